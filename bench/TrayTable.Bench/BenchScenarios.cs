@@ -1,0 +1,11 @@
+namespace TrayTable.Bench;
+
+/// <summary>Every scenario registers itself here.</summary>
+internal static partial class BenchScenarios
+{
+    internal static void RegisterAll()
+    {
+        BenchRunner.Add("tweens", TweensScenario.Run);
+        BenchRunner.Add("routines", RoutinesScenario.Run);
+    }
+}

@@ -1,0 +1,3 @@
+using TrayTable.Bench;
+
+return BenchRunner.Run(args);

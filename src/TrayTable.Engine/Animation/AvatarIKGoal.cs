@@ -1,0 +1,7 @@
+namespace TrayTable.Engine;
+
+public enum AvatarIKGoal : byte
+{
+    LeftHand,
+    RightHand,
+}

@@ -1,0 +1,10 @@
+namespace TrayTable.Engine;
+
+public enum PrimitiveShape : byte
+{
+    Box,
+    Sphere,
+    Cylinder,
+    Capsule,
+    Plane,
+}

@@ -1,0 +1,30 @@
+using System.Numerics;
+
+namespace TrayTable.Engine;
+
+public enum SpriteMode : byte
+{
+    /// <summary>Always faces the camera.</summary>
+    Billboard,
+    /// <summary>Lies flat on the floor, like a marker.</summary>
+    Floor,
+    /// <summary>Faces along its object's forward axis.</summary>
+    Oriented,
+}
+
+/// <summary>An icon drawn by the desktop's own icon painter (pillow, water, sandwich, coin, lock, seat, stewardess, circle, ...).</summary>
+public sealed class SpriteRenderer : Renderer
+{
+    public string Icon = "circle";
+    public Color Color = Color.White;
+    public SpriteMode Mode = SpriteMode.Billboard;
+
+    /// <summary>Width and height in world units before the object's scale.</summary>
+    public Vector2 Size = Vector2.One;
+
+    public Vector3 Center;
+
+    /// <summary>Drawn as a round backing disc behind the icon (for signs).</summary>
+    public bool Backing;
+    public Color BackingColor = Color.White;
+}

@@ -1,0 +1,16 @@
+using System.Numerics;
+
+namespace TrayTable.Engine;
+
+/// <summary>Text drawn at a point in the world, facing the screen.</summary>
+public sealed class WorldLabel : Component
+{
+    public string Text = "";
+    public Color Color = Color.White;
+
+    /// <summary>Font size in interface pixels at a 720-pixel-high window.</summary>
+    public float FontSize = 22f;
+
+    public Vector3 Offset;
+    public bool Outline = true;
+}

@@ -1,0 +1,144 @@
+namespace TrayTable.Engine;
+
+/// <summary>
+/// Steps every running routine once per frame in start order. Waits for a next frame or for
+/// seconds resume in the routine pass of a later frame; end-of-frame waits resume after the IK pass.
+/// </summary>
+public sealed class RoutineScheduler
+{
+    // Timed waits resume when the clock is within this of their end, so that a 0.5 s wait at
+    // 0.1 s frames resumes after exactly five frames despite float rounding.
+    private const double TimeTolerance = 1e-5;
+
+    private readonly World _world;
+    private readonly List<Routine?> _routines = new(256);
+    private bool _hasHoles;
+    private long _endPasses;
+
+    internal RoutineScheduler(World world) => _world = world;
+
+    public int RunningCount
+    {
+        get
+        {
+            int n = 0;
+            foreach (Routine? r in _routines)
+            {
+                if (r is { IsRunning: true }) n++;
+            }
+            return n;
+        }
+    }
+
+    internal Routine Start(Component owner, IEnumerator<Wait> body)
+    {
+        var routine = new Routine(owner, body);
+        if (!owner.IsAlive || !owner.GameObject.ActiveInHierarchy)
+        {
+            // Like starting one on a switched-off object: nothing runs.
+            routine.IsRunning = false;
+            return routine;
+        }
+        (owner.Routines ??= new List<Routine>(2)).Add(routine);
+        _routines.Add(routine);
+        Advance(routine);
+        return routine;
+    }
+
+    internal void Stop(Routine? routine)
+    {
+        if (routine is null || !routine.IsRunning) return;
+        Finish(routine);
+    }
+
+    internal void StopAll(Component owner)
+    {
+        List<Routine>? list = owner.Routines;
+        if (list is null) return;
+        for (int i = list.Count - 1; i >= 0; i--)
+        {
+            if (i < list.Count) Finish(list[i]);
+        }
+    }
+
+    internal void StepFrame()
+    {
+        long frame = _world.Time.FrameCount;
+        double now = _world.Time.TimeAsDouble;
+        int count = _routines.Count;
+        for (int i = 0; i < count; i++)
+        {
+            Routine? r = _routines[i];
+            if (r is null || !r.IsRunning || r.Stepping || r.WaitFrame >= frame) continue;
+            if (r.WaitKind == WaitKind.NextFrame || (r.WaitKind == WaitKind.Seconds && now + TimeTolerance >= r.ResumeAt))
+            {
+                Advance(r);
+            }
+        }
+        Compact();
+    }
+
+    internal void StepEndOfFrame()
+    {
+        long pass = ++_endPasses;
+        int count = _routines.Count;
+        for (int i = 0; i < count; i++)
+        {
+            Routine? r = _routines[i];
+            if (r is null || !r.IsRunning || r.Stepping || r.WaitKind != WaitKind.EndOfFrame || r.WaitEndPass >= pass) continue;
+            Advance(r);
+        }
+        Compact();
+    }
+
+    private void Advance(Routine r)
+    {
+        bool more;
+        r.Stepping = true;
+        try
+        {
+            more = r.Body.MoveNext();
+        }
+        catch (Exception e)
+        {
+            _world.Log.Error($"routine of {r.Owner.GetType().Name} on '{r.Owner.GameObject.Name}' failed: {e.Message}");
+            more = false;
+        }
+        finally
+        {
+            r.Stepping = false;
+        }
+
+        if (!r.IsRunning) return; // stopped from inside its own body
+        if (!more)
+        {
+            Finish(r);
+            return;
+        }
+
+        Wait w = r.Body.Current;
+        r.WaitKind = w.Kind;
+        r.WaitFrame = _world.Time.FrameCount;
+        r.WaitEndPass = _endPasses;
+        r.ResumeAt = _world.Time.TimeAsDouble + Math.Max(0f, w.Duration);
+    }
+
+    private void Finish(Routine r)
+    {
+        r.IsRunning = false;
+        r.Owner.Routines?.Remove(r);
+        int index = _routines.IndexOf(r);
+        if (index >= 0)
+        {
+            _routines[index] = null;
+            _hasHoles = true;
+        }
+    }
+
+    private void Compact()
+    {
+        if (!_hasHoles) return;
+        _routines.RemoveAll(static r => r is null);
+        _hasHoles = false;
+    }
+}

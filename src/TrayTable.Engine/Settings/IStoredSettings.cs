@@ -1,0 +1,15 @@
+namespace TrayTable.Engine;
+
+/// <summary>The game's persistent integers under text keys. Reads come from memory.</summary>
+public interface IStoredSettings : IDisposable
+{
+    int GetInt(string key, int defaultValue);
+    void SetInt(string key, int value);
+    bool HasKey(string key);
+
+    /// <summary>Forgets every key.</summary>
+    void DeleteAll();
+
+    /// <summary>Called by the world at the end of each frame: hands this frame's writes over as one batch.</summary>
+    void EndFrame();
+}

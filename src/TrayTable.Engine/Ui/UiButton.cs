@@ -1,0 +1,33 @@
+namespace TrayTable.Engine;
+
+/// <summary>A pressable rectangle. A click counts only when the button is active and every group above it receives taps.</summary>
+public sealed class UiButton : UiElement
+{
+    private readonly List<Action> _listeners = new();
+
+    public string Label = "";
+    public float FontSize = 30f;
+    public Color Color = new(0.3f, 0.7f, 0.35f);
+    public Color LabelColor = Color.White;
+    public string Icon = "";
+    public bool Interactable = true;
+
+    /// <summary>Set by the desktop for hover and press feedback.</summary>
+    public bool Hovered { get; set; }
+    public bool Pressed { get; set; }
+
+    public void AddListener(Action listener) => _listeners.Add(listener);
+
+    /// <summary>Removes one subscription of the listener; nothing if it has none.</summary>
+    public void RemoveListener(Action listener) => _listeners.Remove(listener);
+
+    public bool CanClick => IsActiveAndEnabled && Interactable && ReceivesTaps;
+
+    /// <summary>Presses the button; returns whether the click counted.</summary>
+    public bool Click()
+    {
+        if (!CanClick) return false;
+        foreach (Action listener in _listeners.ToArray()) listener();
+        return true;
+    }
+}

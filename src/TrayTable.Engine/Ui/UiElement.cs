@@ -1,0 +1,100 @@
+using System.Numerics;
+
+namespace TrayTable.Engine;
+
+/// <summary>
+/// Base of on-screen interface pieces. Sizes and offsets are in interface pixels of a window
+/// 720 pixels high; the layout scales them with the window's height, so the interface keeps its
+/// proportions when the window is resized. An element sits inside the nearest parent element,
+/// or the screen.
+/// </summary>
+public abstract class UiElement : Component
+{
+    public const float ReferenceHeight = 720f;
+
+    public UiAnchor Anchor = UiAnchor.Center;
+
+    /// <summary>Offset of the pivot from the anchor point, y down (for Stretch: the inset on each side).</summary>
+    public Vector2 Position;
+
+    public Vector2 Size = new(100, 40);
+
+    /// <summary>Point of the element that sits on the anchor, 0..1 each way; by default the anchor's own corner or side.</summary>
+    public Vector2? Pivot;
+
+    /// <summary>Parent element of this one, if any.</summary>
+    public UiElement? ParentElement
+    {
+        get
+        {
+            for (Transform? t = Transform.Parent; t is not null; t = t.Parent)
+            {
+                UiElement? e = t.GameObject.GetComponent<UiElement>();
+                if (e is not null) return e;
+            }
+            return null;
+        }
+    }
+
+    /// <summary>Product of the alphas of every group on this object and above.</summary>
+    public float EffectiveAlpha
+    {
+        get
+        {
+            float a = 1f;
+            for (Transform? t = Transform; t is not null; t = t.Parent)
+            {
+                UiGroup? g = t.GameObject.GetComponent<UiGroup>();
+                if (g is not null) a *= Math.Clamp(g.Alpha, 0f, 1f);
+            }
+            return a;
+        }
+    }
+
+    /// <summary>True when every group on this object and above receives taps.</summary>
+    public bool ReceivesTaps
+    {
+        get
+        {
+            for (Transform? t = Transform; t is not null; t = t.Parent)
+            {
+                UiGroup? g = t.GameObject.GetComponent<UiGroup>();
+                if (g is not null && !g.ReceivesTapsSelf) return false;
+            }
+            return true;
+        }
+    }
+
+    /// <summary>Where the element lands in a window of the given size, scaled from its height and the window's scale transform.</summary>
+    public UiRect ComputeRect(float screenWidth, float screenHeight)
+    {
+        float scale = screenHeight / ReferenceHeight;
+        UiRect parent = ParentElement?.ComputeRect(screenWidth, screenHeight) ?? new UiRect(0, 0, screenWidth, screenHeight);
+        Vector3 s = Transform.LocalScale;
+        if (Anchor == UiAnchor.Stretch)
+        {
+            return new UiRect(parent.X + Position.X * scale, parent.Y + Position.Y * scale,
+                MathF.Max(0, parent.Width - 2 * Position.X * scale), MathF.Max(0, parent.Height - 2 * Position.Y * scale));
+        }
+        Vector2 a = AnchorPoint(Anchor);
+        Vector2 pivot = Pivot ?? a;
+        float w = Size.X * scale * s.X;
+        float h = Size.Y * scale * s.Y;
+        float ax = parent.X + parent.Width * a.X + Position.X * scale;
+        float ay = parent.Y + parent.Height * a.Y + Position.Y * scale;
+        return new UiRect(ax - pivot.X * w, ay - pivot.Y * h, w, h);
+    }
+
+    public static Vector2 AnchorPoint(UiAnchor anchor) => anchor switch
+    {
+        UiAnchor.TopLeft => new(0, 0),
+        UiAnchor.Top => new(0.5f, 0),
+        UiAnchor.TopRight => new(1, 0),
+        UiAnchor.Left => new(0, 0.5f),
+        UiAnchor.Right => new(1, 0.5f),
+        UiAnchor.BottomLeft => new(0, 1),
+        UiAnchor.Bottom => new(0.5f, 1),
+        UiAnchor.BottomRight => new(1, 1),
+        _ => new(0.5f, 0.5f),
+    };
+}
