@@ -45,8 +45,8 @@ internal sealed class WalkableGrid
         _freeMaxZ = maxZ - agentRadius;
         _obstacles = ToObstacles(obstacles);
 
-        _walkable = new bool[Columns * Rows];
-        _region = new int[Columns * Rows];
+        _walkable = new bool[CellCount];
+        _region = new int[CellCount];
         MarkWalkable();
         LabelRegions();
     }
@@ -56,14 +56,22 @@ internal sealed class WalkableGrid
     internal float MinZ { get; }
     internal int Columns { get; }
     internal int Rows { get; }
-    internal int CellCount => Columns * Rows;
 
-    internal int Index(int column, int row) => row * Columns + column;
-    internal int ColumnOf(int cell) => cell % Columns;
-    internal int RowOf(int cell) => cell / Columns;
+    /// <summary>
+    /// Cells are stored with a border of blocked cells all round, so a neighbour of any real
+    /// cell is at a fixed offset (±1, ±<see cref="Stride"/>) with no edge checks.
+    /// </summary>
+    internal int Stride => Columns + 2;
+
+    /// <summary>Length of the per-cell arrays, the border included.</summary>
+    internal int CellCount => Stride * (Rows + 2);
+
+    internal int Index(int column, int row) => (row + 1) * Stride + column + 1;
+    internal int ColumnOf(int cell) => cell % Stride - 1;
+    internal int RowOf(int cell) => cell / Stride - 1;
 
     internal bool IsWalkable(int column, int row) =>
-        (uint)column < (uint)Columns && (uint)row < (uint)Rows && _walkable[row * Columns + column];
+        (uint)column < (uint)Columns && (uint)row < (uint)Rows && _walkable[Index(column, row)];
 
     internal bool IsWalkable(int cell) => _walkable[cell];
 
@@ -226,11 +234,10 @@ internal sealed class WalkableGrid
             while (top > 0)
             {
                 int cell = stack[--top];
-                int column = ColumnOf(cell), row = RowOf(cell);
-                if (column > 0) Visit(cell - 1);
-                if (column < Columns - 1) Visit(cell + 1);
-                if (row > 0) Visit(cell - Columns);
-                if (row < Rows - 1) Visit(cell + Columns);
+                Visit(cell - 1);
+                Visit(cell + 1);
+                Visit(cell - Stride);
+                Visit(cell + Stride);
             }
             next++;
 
