@@ -30,13 +30,14 @@ internal sealed class DesktopApp
 
     private int Run()
     {
-        IStoredSettings settings = OpenSettings();
         if (Window.DisplayMissing() || !Window.Open(_options))
         {
             Console.Error.WriteLine(Window.NoDisplay);
-            settings.Dispose();
             return 1;
         }
+
+        // Only now that the game really starts is the save opened (and, with --fresh, emptied).
+        IStoredSettings settings = OpenSettings();
 
         int exitCode = 0;
         _world = new World(_options.Seed ?? (_options.FixedTimeStep ? 1 : Environment.TickCount), settings);

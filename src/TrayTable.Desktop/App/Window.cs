@@ -8,11 +8,8 @@ internal static class Window
     public const string Title = "Tray Table";
     public const string NoDisplay = "cannot open a window: no display; set DISPLAY or run under xvfb-run";
 
-    /// <summary>On Linux without X11 or Wayland there is nothing to open a window on; say so before raylib tries.</summary>
-    public static bool DisplayMissing() =>
-        OperatingSystem.IsLinux()
-        && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-        && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+    /// <summary>True when there is nothing to open a window on; checked before raylib tries, as its failed start crashes.</summary>
+    public static bool DisplayMissing() => !DisplayProbe.CanOpenWindow();
 
     public static bool Open(DesktopOptions o)
     {
