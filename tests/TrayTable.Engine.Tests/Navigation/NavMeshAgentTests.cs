@@ -52,8 +52,10 @@ public class NavMeshAgentTests
         using (tw)
         {
             Assert.True(agent.SetDestination(seat));
-            // The seat is nearer the row's front (z 4.6); the agent's radius keeps it 0.3 short of that.
-            Assert.True(Vector2.Distance(new Vector2(-1.5f, 4.3f), new Vector2(agent.Destination.X, agent.Destination.Z)) < 0.15f, $"ended at {agent.Destination}");
+            // The seat is nearer the row's front (z 4.6); the agent's radius keeps it 0.3 short of
+            // that, give or take half a cell, and straight in front of the seat.
+            Assert.Equal(-1.5f, agent.Destination.X, 2);
+            Assert.InRange(agent.Destination.Z, 4.3f - 0.13f, 4.3f);
             Assert.Equal(agent.Destination.Z - 1f, agent.RemainingDistance, 2);
 
             Assert.True(tw.RunUntil(() => agent.RemainingDistance <= 0.05f, 5f));

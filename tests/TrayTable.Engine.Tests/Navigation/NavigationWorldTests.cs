@@ -32,7 +32,7 @@ public class NavigationWorldTests
 
         Assert.True(nav.FindPath(new Vector3(0f, 0f, 1f), target, path), name);
         Vector3 end = path[^1];
-        Assert.True(Vector2.Distance(expectedEnd, Flat(end)) < 0.15f, $"{name}: ended at {end}");
+        Assert.True(Vector2.Distance(expectedEnd, Flat(end)) < 0.13f, $"{name}: ended at {end}");
         Assert.True(nav.IsWalkable(end), name);
         Assert.Equal(Flat(end), Flat(nav.NearestWalkablePoint(target)));
     }
@@ -75,7 +75,7 @@ public class NavigationWorldTests
         var path = new List<Vector3>();
 
         Assert.True(nav.FindPath(new Vector3(0f, 0f, 2f), new Vector3(1f, 0f, 15f), path));
-        Assert.True(Vector2.Distance(new Vector2(1f, 9.5f), Flat(path[^1])) < 0.15f, $"ended at {path[^1]}");
+        Assert.True(Vector2.Distance(new Vector2(1f, 9.5f), Flat(path[^1])) < 0.13f, $"ended at {path[^1]}");
     }
 
     [Fact]
@@ -88,7 +88,7 @@ public class NavigationWorldTests
 
         Assert.True(nav.FindPath(start, new Vector3(-1.5f, 0f, 1f), path));
         Assert.Equal(start, path[0]);
-        Assert.True(Vector2.Distance(new Vector2(-1.5f, 4.3f), Flat(path[1])) < 0.15f, $"stepped out to {path[1]}");
+        Assert.True(Vector2.Distance(new Vector2(-1.5f, 4.3f), Flat(path[1])) < 0.13f, $"stepped out to {path[1]}");
         Assert.Equal(new Vector3(-1.5f, 0f, 1f), path[^1]);
     }
 
