@@ -17,6 +17,15 @@ internal static class CarryFixture
         return hands;
     }
 
+    /// <summary>A moving carrier with a small solid body, like the player or a stewardess.</summary>
+    public static Hands Carrier(World world, string name, Vector3 position, int maxCount = 5)
+    {
+        Hands hands = Hands(world, maxCount, position, name);
+        hands.GameObject.AddComponent<RigidBody>();
+        hands.GameObject.AddComponent<SphereCollider>().Radius = 0.3f;
+        return hands;
+    }
+
     public static T Item<T>(World world, float stackOffset = 0.4f, bool pivotInCenter = true, Vector3 position = default) where T : IStack, new()
     {
         GameObject go = world.CreateObject(typeof(T).Name);

@@ -12,6 +12,8 @@ public static class LevelOne
     public static LevelContext Build(World world, int buildIndex)
     {
         var ctx = new LevelContext(world, buildIndex);
+        // Only walls, counters and seat rows stand in the way; zones and loose items never do.
+        world.Physics.BlockingLayers = Layers.Mask(GameLayers.Obstacles);
         CabinBuilder.Build(ctx);
         SupplyBuilder.Build(ctx);
         PlayerBuilder.Build(ctx);
