@@ -1,0 +1,83 @@
+using System.Numerics;
+using TrayTable.Engine;
+
+namespace TrayTable.Game;
+
+/// <summary>
+/// A bundle of money on the floor. The player collects it by walking over it: it credits its
+/// value once, shrinks away and is removed. Its stack collider marks the spot it lies on, even
+/// while the pack is still flying there.
+/// </summary>
+public sealed class MoneyPack : Component
+{
+    private const float ShrinkDuration = 0.3f;
+    private const float DebugSphereRadius = 0.1f;
+    private static readonly Color DebugColor = new(0.2f, 1f, 0.3f);
+
+    internal Collider? _trigger;
+    internal Collider? _stackTrigger;
+    public int value = 5;
+    public bool pickable = true;
+
+    public void DiactivateForATime(float duration) => StartRoutine(DisableForTime(duration));
+
+    public void DiactivateForATime(float duration, Vector3 postion) => StartRoutine(DisableForTime(duration, postion));
+
+    internal IEnumerator<Wait> DisableForTime(float duration)
+    {
+        SetTriggerEnabled(false);
+        yield return Wait.Seconds(duration);
+        SetTriggerEnabled(true);
+    }
+
+    /// <summary>Keeps the pack from being collected while it flies to <paramref name="postion"/>, whose spot the stack collider holds meanwhile.</summary>
+    internal IEnumerator<Wait> DisableForTime(float duration, Vector3 postion)
+    {
+        SetTriggerEnabled(false);
+        if (_stackTrigger is not null)
+        {
+            _stackTrigger.Transform.SetParent(null);
+            _stackTrigger.Transform.Position = postion;
+        }
+        yield return Wait.Seconds(duration);
+        if (_stackTrigger is { IsAlive: true })
+        {
+            _stackTrigger.Transform.SetParent(Transform);
+            _stackTrigger.Transform.LocalPosition = Vector3.Zero;
+        }
+        SetTriggerEnabled(true);
+    }
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (!pickable) return;
+        Wallet? wallet = other.GetComponent<Wallet>();
+        if (wallet is null) return;
+        pickable = false;
+        wallet.AddMoney(value);
+        if (_stackTrigger is not null) _stackTrigger.Enabled = false;
+        Tweens.Scale(Transform, Vector3.Zero, ShrinkDuration, Ease.Spring).OnComplete(Remove);
+    }
+
+    protected override void OnFrame()
+    {
+        if (_stackTrigger is { IsAlive: true }) World.Debug.Sphere(_stackTrigger.Transform.Position, DebugSphereRadius, DebugColor);
+    }
+
+    private void Remove()
+    {
+        // The stack collider may lie detached at a landing spot, away from the pack's own tree.
+        if (_stackTrigger is { IsAlive: true })
+        {
+            GameObject holder = _stackTrigger.GameObject;
+            _stackTrigger.Destroy();
+            if (holder.Transform.Parent is null && holder != GameObject) holder.Destroy();
+        }
+        GameObject.Destroy();
+    }
+
+    private void SetTriggerEnabled(bool enabled)
+    {
+        if (_trigger is not null) _trigger.Enabled = enabled;
+    }
+}

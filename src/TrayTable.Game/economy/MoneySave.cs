@@ -1,0 +1,29 @@
+using TrayTable.Engine;
+
+namespace TrayTable.Game;
+
+/// <summary>Keeps the wallet's balance in the stored settings under "MoneyCount".</summary>
+public sealed class MoneySave : Component
+{
+    public const string MoneyKey = "MoneyCount";
+
+    /// <summary>What the key holds when nothing was ever stored.</summary>
+    private const int NothingStored = -1;
+
+    public void SaveMoney(int moneyCount) => World.Settings.SetInt(MoneyKey, moneyCount);
+
+    /// <summary>False when nothing is stored; <paramref name="amount"/> is then 0.</summary>
+    public bool LoadMoney(out int amount)
+    {
+        amount = 0;
+        if (World.Settings.GetInt(MoneyKey, NothingStored) == NothingStored) return false;
+        amount = World.Settings.GetInt(MoneyKey, 0);
+        return true;
+    }
+
+    protected override void OnCreate()
+    {
+        // The save is useless on its own: it always comes with the wallet it serves.
+        if (GetComponent<Wallet>() is null) GameObject.AddComponent<Wallet>();
+    }
+}

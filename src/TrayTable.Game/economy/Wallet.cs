@@ -1,0 +1,71 @@
+using TrayTable.Engine;
+
+namespace TrayTable.Game;
+
+/// <summary>
+/// The player's balance. Money packs credit it, purchase markers debit it, the level progress
+/// listens to its spending, and every change is shown on the balance label and stored.
+/// </summary>
+public sealed class Wallet : Component
+{
+    internal UiText? _moneyText;
+    internal bool _saveMoney = true;
+    internal int _startMoney;
+    internal MoneySave? _saveSystem;
+    private int _moneyValue;
+
+    /// <summary>The new balance, after every change.</summary>
+    public event Action<int>? OnMoneyChange;
+
+    /// <summary>The amount just added.</summary>
+    public event Action<int>? OnMoneyAdd;
+
+    /// <summary>The price just paid.</summary>
+    public event Action<int>? OnMoneySpend;
+
+    public int Balance => _moneyValue;
+
+    public void AddMoney(int count)
+    {
+        _moneyValue += count;
+        UpdateTextValue();
+        OnMoneyChange?.Invoke(_moneyValue);
+        OnMoneyAdd?.Invoke(count);
+    }
+
+    /// <summary>Pays the price if the balance covers it; otherwise changes nothing and answers false.</summary>
+    public bool Buy(int price)
+    {
+        if (!CanAfford(price)) return false;
+        _moneyValue -= price;
+        UpdateTextValue();
+        OnMoneyChange?.Invoke(_moneyValue);
+        OnMoneySpend?.Invoke(price);
+        return true;
+    }
+
+    public bool CanAfford(int count) => _moneyValue - count >= 0;
+
+    public void UpdateTextValue()
+    {
+        if (_moneyText is not null) _moneyText.Text = MoneyText.Balance(_moneyValue);
+    }
+
+    protected override void OnCreate()
+    {
+        if (_saveMoney)
+        {
+            int start = _startMoney;
+            if (_saveSystem is not null && _saveSystem.LoadMoney(out int stored)) start = stored;
+            _moneyValue = start;
+            // Stored at once, so the key exists from the very first start on.
+            _saveSystem?.SaveMoney(_moneyValue);
+        }
+        else
+        {
+            _moneyValue = _startMoney;
+        }
+        if (_saveSystem is not null) OnMoneyChange += _saveSystem.SaveMoney;
+        UpdateTextValue();
+    }
+}
