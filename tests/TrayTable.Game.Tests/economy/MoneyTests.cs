@@ -95,7 +95,7 @@ public class MoneyTests
         using (tw)
         {
             spawner.SpawnMoney(60);
-            tw.Run(2.5f);
+            tw.Run(3f); // the last of 60 packs lands 0.4 + 2 * 0.02 * 59 s after the call
 
             List<Vector3> spots = Packs(tw).Select(p => p.Transform.Position).ToList();
             Assert.Equal(60, spots.Count);

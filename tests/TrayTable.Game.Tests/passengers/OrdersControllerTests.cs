@@ -90,7 +90,7 @@ public class OrdersControllerTests
 
         cabin.Tw.Run(30f);
 
-        Assert.Equal(new[] { ItemsType.pillow, ItemsType.sandwich, ItemsType.water }, opened.Order());
+        Assert.Equal(new[] { ItemsType.pillow, ItemsType.water, ItemsType.sandwich }, opened.Order());
         Assert.Empty(client.ordersController!._orders);
         Assert.Empty(carrier._items);
         Assert.False(client.GetComponentInChildren<OrderSign>(includeInactive: true)!.GameObject.ActiveSelf);

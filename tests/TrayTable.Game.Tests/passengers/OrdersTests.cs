@@ -8,9 +8,9 @@ public class OrdersTests
     private static readonly Vector3 FarAway = new(0f, 0f, 9f);
 
     /// <summary>One seated passenger whose only order (of kind T) is open, and an empty-handed carrier away from it.</summary>
-    private static (CabinFixture cabin, Client client, T order, Hands carrier) OpenOrder<T>() where T : Order
+    private static (CabinFixture cabin, Client client, T order, Hands carrier) OpenOrder<T>(float timeToGetAngry = 5f) where T : Order
     {
-        var cabin = new CabinFixture(seats: 1, tune: CabinFixture.OnlyOrder<T>(delay: 0.5f));
+        var cabin = new CabinFixture(seats: 1, tune: CabinFixture.OnlyOrder<T>(delay: 0.5f, timeToGetAngry: timeToGetAngry));
         Hands carrier = cabin.MakeCarrier(FarAway);
         Client client = cabin.SeatEveryone()[0];
         T order = client.GetComponent<T>()!;
@@ -101,7 +101,7 @@ public class OrdersTests
     [Fact]
     public void serving_runs_the_registry_then_the_controller_then_the_end_after_the_drink()
     {
-        var (cabin, client, order, carrier) = OpenOrder<WaterOrder>();
+        var (cabin, client, order, carrier) = OpenOrder<WaterOrder>(timeToGetAngry: 1f);
         using (cabin)
         {
             var seen = new List<string>();
