@@ -10,6 +10,7 @@ internal sealed class BenchResult
     public string Name { get; }
     public List<double> FrameMicros { get; } = new();
     public long AllocatedBytes { get; set; }
+    public long MainThreadAllocatedBytes { get; set; }
     public int SteadyFrames { get; set; }
     public List<string> Notes { get; } = new();
 
@@ -25,21 +26,29 @@ internal sealed class BenchResult
 
     public double BytesPerFrame => SteadyFrames == 0 ? 0 : (double)AllocatedBytes / SteadyFrames;
 
+    public double MainThreadBytesPerFrame => SteadyFrames == 0 ? 0 : (double)MainThreadAllocatedBytes / SteadyFrames;
+
     public string Format()
     {
-        string line = $"{Name,-10} median {Percentile(50),8:F1} us   p99 {Percentile(99),8:F1} us   worst {Worst,8:F1} us   alloc {BytesPerFrame,8:F1} B/frame";
+        string line = $"{Name,-10} median {Percentile(50),8:F1} us   p99 {Percentile(99),8:F1} us   worst {Worst,8:F1} us   alloc {BytesPerFrame,8:F1} B/frame ({MainThreadBytesPerFrame:F1} on the main thread)";
         return Notes.Count == 0 ? line : line + Environment.NewLine + string.Join(Environment.NewLine, Notes.Select(n => "           " + n));
     }
 
     /// <summary>Times <paramref name="frame"/> over warm-up and measured frames, counting bytes allocated on all threads in the measured ones.</summary>
-    public static BenchResult Measure(string name, int warmupFrames, int frames, Action frame)
+    /// <param name="between">Untimed work after each frame, standing for the rest of a real frame.</param>
+    public static BenchResult Measure(string name, int warmupFrames, int frames, Action frame, Action? between = null)
     {
         var result = new BenchResult(name);
-        for (int i = 0; i < warmupFrames; i++) frame();
+        for (int i = 0; i < warmupFrames; i++)
+        {
+            frame();
+            between?.Invoke();
+        }
         result.FrameMicros.Capacity = frames;
         GC.Collect();
         GC.WaitForPendingFinalizers();
         long before = GC.GetTotalAllocatedBytes(true);
+        long beforeHere = GC.GetAllocatedBytesForCurrentThread();
         long freq = Stopwatch.Frequency;
         for (int i = 0; i < frames; i++)
         {
@@ -47,8 +56,10 @@ internal sealed class BenchResult
             frame();
             long t1 = Stopwatch.GetTimestamp();
             result.FrameMicros.Add((t1 - t0) * 1_000_000.0 / freq);
+            between?.Invoke();
         }
         long after = GC.GetTotalAllocatedBytes(true);
+        result.MainThreadAllocatedBytes = GC.GetAllocatedBytesForCurrentThread() - beforeHere;
         // The timing list itself grows while measuring; it was sized before, so it adds nothing here.
         result.AllocatedBytes = after - before;
         result.SteadyFrames = frames;

@@ -7,5 +7,6 @@ internal static partial class BenchScenarios
     {
         BenchRunner.Add("tweens", TweensScenario.Run);
         BenchRunner.Add("routines", RoutinesScenario.Run);
+        BenchRunner.Add("settings", SettingsScenario.Run);
     }
 }

@@ -1,0 +1,21 @@
+namespace TrayTable.Engine;
+
+/// <summary>
+/// One frame's writes on their way to the disk. Batches are pooled and reused, so handing a
+/// frame over allocates nothing once the pool is warm.
+/// </summary>
+internal sealed class SettingsBatch
+{
+    internal readonly Dictionary<string, int> Writes = new(16, StringComparer.Ordinal);
+
+    /// <summary>Everything stored before this batch's writes is to be forgotten.</summary>
+    internal bool DeleteAll;
+
+    internal bool IsEmpty => !DeleteAll && Writes.Count == 0;
+
+    internal void Clear()
+    {
+        Writes.Clear();
+        DeleteAll = false;
+    }
+}

@@ -1,0 +1,201 @@
+using System.Collections.Concurrent;
+using Microsoft.Data.Sqlite;
+
+namespace TrayTable.Engine;
+
+/// <summary>
+/// The background thread that owns the save file's connection. The main thread's share of a
+/// frame is two lock-free queue operations: it never waits for the disk, and while writes keep
+/// coming it makes no system call either, because the writer looks for work every millisecond
+/// and only parks (and must be woken) after a quiet spell. Commits run with no lock held.
+/// </summary>
+internal sealed class SettingsWriter : IDisposable
+{
+    private static readonly TimeSpan DrainTimeout = TimeSpan.FromSeconds(10);
+
+    // About a quarter of a second of polling before the writer parks.
+    private const int PollsBeforeParking = 250;
+
+    // A parked writer also looks again now and then, so a lost wake-up can only delay a commit.
+    private const int ParkedTimeoutMs = 1000;
+
+    private readonly object _gate = new();
+    private readonly ConcurrentQueue<SettingsBatch> _queue = new();
+    private readonly ConcurrentQueue<SettingsBatch> _pool = new();
+    private readonly List<SettingsBatch> _taken = new(8);
+    private readonly ConcurrentQueue<string> _problems = new();
+    private readonly SqliteConnection _connection;
+    private readonly SqliteCommand _upsert;
+    private readonly SqliteParameter _key;
+    private readonly SqliteParameter _value;
+    private readonly SqliteCommand _deleteAll;
+    private readonly string _path;
+    private readonly Thread _thread;
+
+    // Writes that a failed commit could not save; retried with the next batch.
+    private readonly Dictionary<string, int> _unsaved = new(StringComparer.Ordinal);
+    private bool _unsavedDeleteAll;
+    private bool _failing;
+
+    private volatile bool _stopping;
+    private int _parked;
+    private long _handedOver;
+    private long _written;
+
+    internal SettingsWriter(SqliteConnection connection, string path)
+    {
+        _connection = connection;
+        _path = path;
+        _upsert = connection.CreateCommand();
+        _upsert.CommandText = "INSERT INTO settings (key, value) VALUES ($key, $value) ON CONFLICT (key) DO UPDATE SET value = excluded.value";
+        _key = _upsert.Parameters.Add("$key", SqliteType.Text);
+        _value = _upsert.Parameters.Add("$value", SqliteType.Integer);
+        _deleteAll = connection.CreateCommand();
+        _deleteAll.CommandText = "DELETE FROM settings";
+        for (int i = 0; i < 8; i++) _pool.Enqueue(new SettingsBatch());
+        _thread = new Thread(Run) { IsBackground = true, Name = "settings writer" };
+        _thread.Start();
+    }
+
+    /// <summary>Batches handed over that the writer has committed (or failed to and kept for the next try).</summary>
+    internal long WrittenBatches => Interlocked.Read(ref _written);
+
+    /// <summary>Queues a full batch and returns an empty one to fill next. Called on the main thread only.</summary>
+    internal SettingsBatch HandOver(SettingsBatch full)
+    {
+        _queue.Enqueue(full);
+        Interlocked.Increment(ref _handedOver); // also a full fence: the parked flag is read after the enqueue is visible
+        if (Volatile.Read(ref _parked) != 0)
+        {
+            lock (_gate) Monitor.PulseAll(_gate);
+        }
+        // Only when the writer lags several frames behind does the pool run dry.
+        return _pool.TryDequeue(out SettingsBatch? next) ? next : new SettingsBatch();
+    }
+
+    /// <summary>Messages about failed commits, to be logged on the main thread.</summary>
+    internal bool TryTakeProblem(out string message) => _problems.TryDequeue(out message!);
+
+    /// <summary>Blocks until every batch handed over so far is written; false on timeout.</summary>
+    internal bool WaitUntilWritten(TimeSpan timeout)
+    {
+        long target = Interlocked.Read(ref _handedOver);
+        long deadline = Environment.TickCount64 + (long)timeout.TotalMilliseconds;
+        lock (_gate)
+        {
+            while (Interlocked.Read(ref _written) < target)
+            {
+                long left = deadline - Environment.TickCount64;
+                if (left <= 0 || !_thread.IsAlive) return false;
+                Monitor.Wait(_gate, (int)Math.Min(left, 100));
+            }
+        }
+        return true;
+    }
+
+    /// <summary>Writes everything still queued, then closes the file.</summary>
+    public void Dispose()
+    {
+        if (_stopping) return;
+        _stopping = true;
+        lock (_gate) Monitor.PulseAll(_gate);
+        if (!_thread.Join(DrainTimeout))
+        {
+            _problems.Enqueue($"The settings in {_path} took too long to save; the last changes may be lost.");
+            return;
+        }
+        _upsert.Dispose();
+        _deleteAll.Dispose();
+        _connection.Dispose();
+    }
+
+    private void Run()
+    {
+        int idlePolls = 0;
+        while (true)
+        {
+            if (TakeQueued())
+            {
+                idlePolls = 0;
+                Commit(_taken);
+                Recycle();
+                continue;
+            }
+            if (_stopping) return; // and nothing is left to write
+            if (idlePolls++ < PollsBeforeParking)
+            {
+                Thread.Sleep(1);
+                continue;
+            }
+            Park();
+            idlePolls = 0;
+        }
+    }
+
+    private void Park()
+    {
+        lock (_gate)
+        {
+            Interlocked.Exchange(ref _parked, 1); // a full fence before looking at the queue once more
+            if (_queue.IsEmpty && !_stopping) Monitor.Wait(_gate, ParkedTimeoutMs);
+            Volatile.Write(ref _parked, 0);
+        }
+    }
+
+    private bool TakeQueued()
+    {
+        while (_queue.TryDequeue(out SettingsBatch? b)) _taken.Add(b);
+        return _taken.Count > 0;
+    }
+
+    private void Recycle()
+    {
+        foreach (SettingsBatch b in _taken)
+        {
+            b.Clear();
+            _pool.Enqueue(b);
+        }
+        Interlocked.Add(ref _written, _taken.Count);
+        _taken.Clear();
+        lock (_gate) Monitor.PulseAll(_gate); // for anyone in WaitUntilWritten
+    }
+
+    private void Commit(List<SettingsBatch> batches)
+    {
+        // Merge in order: a later delete-everything drops the writes before it.
+        foreach (SettingsBatch b in batches)
+        {
+            if (b.DeleteAll)
+            {
+                _unsaved.Clear();
+                _unsavedDeleteAll = true;
+            }
+            foreach (KeyValuePair<string, int> w in b.Writes) _unsaved[w.Key] = w.Value;
+        }
+
+        try
+        {
+            using SqliteTransaction tx = _connection.BeginTransaction();
+            _deleteAll.Transaction = tx;
+            _upsert.Transaction = tx;
+            if (_unsavedDeleteAll) _deleteAll.ExecuteNonQuery();
+            foreach (KeyValuePair<string, int> w in _unsaved)
+            {
+                _key.Value = w.Key;
+                _value.Value = w.Value;
+                _upsert.ExecuteNonQuery();
+            }
+            tx.Commit();
+            _unsaved.Clear();
+            _unsavedDeleteAll = false;
+            if (_failing) _problems.Enqueue($"Saving settings to {_path} works again.");
+            _failing = false;
+        }
+        catch (Exception e) when (e is SqliteException or IOException or InvalidOperationException)
+        {
+            // Keep the writes and try again with the next batch; say so once, not every frame.
+            if (!_failing) _problems.Enqueue($"Could not save settings to {_path} ({e.Message}); will keep trying.");
+            _failing = true;
+        }
+    }
+}

@@ -1,0 +1,135 @@
+using Microsoft.Data.Sqlite;
+
+namespace TrayTable.Engine;
+
+/// <summary>
+/// Settings kept in a SQLite file. Every value is loaded when the file opens and read from
+/// memory after that; a write updates memory and joins this frame's batch, which
+/// <see cref="EndFrame"/> hands to a background writer that commits it in one transaction.
+/// A kill loses at most the batches not yet committed, and the file always opens again.
+/// </summary>
+public sealed class SqliteStoredSettings : IStoredSettings
+{
+    private readonly Dictionary<string, int> _values;
+    private readonly SettingsWriter _writer;
+    private readonly Action<string> _report;
+    private SettingsBatch _batch;
+    private bool _disposed;
+
+    private SqliteStoredSettings(string path, SqliteConnection connection, Dictionary<string, int> values, Action<string> report)
+    {
+        FilePath = path;
+        _values = values;
+        _report = report;
+        _writer = new SettingsWriter(connection, path);
+        _batch = new SettingsBatch();
+    }
+
+    public string FilePath { get; }
+
+    /// <summary>
+    /// Opens the save file in <paramref name="folder"/>, creating the folder when missing. Never
+    /// throws: a damaged file is moved aside and the store starts empty; a folder that cannot be
+    /// written gives a store in memory. Either way <paramref name="report"/> gets one line saying so.
+    /// </summary>
+    public static IStoredSettings Open(string folder, Action<string> report)
+    {
+        string path;
+        try
+        {
+            path = SaveLocation.SettingsFile(folder);
+            Directory.CreateDirectory(folder);
+        }
+        catch (Exception e)
+        {
+            return InMemory(report, $"Cannot use the save folder {folder} ({e.Message}); this session will not be saved.");
+        }
+
+        var values = new Dictionary<string, int>(StringComparer.Ordinal);
+        try
+        {
+            return new SqliteStoredSettings(path, SaveFile.OpenAndLoad(path, values), values, report);
+        }
+        catch (Exception e) when (SaveFile.IsDamage(e))
+        {
+            return StartOver(path, values, report, e);
+        }
+        catch (Exception e)
+        {
+            return InMemory(report, $"Cannot open the save file {path} ({e.Message}); this session will not be saved.");
+        }
+    }
+
+    public int GetInt(string key, int defaultValue) => _values.TryGetValue(key, out int v) ? v : defaultValue;
+
+    public bool HasKey(string key) => _values.ContainsKey(key);
+
+    public void SetInt(string key, int value)
+    {
+        _values[key] = value;
+        _batch.Writes[key] = value;
+    }
+
+    public void DeleteAll()
+    {
+        _values.Clear();
+        _batch.Writes.Clear();
+        _batch.DeleteAll = true;
+    }
+
+    public void EndFrame()
+    {
+        if (_disposed) return;
+        if (!_batch.IsEmpty) _batch = _writer.HandOver(_batch);
+        ReportProblems();
+    }
+
+    /// <summary>Blocks until every batch handed over so far is committed; for tests and the bench.</summary>
+    internal bool WaitUntilWritten(TimeSpan timeout) => _writer.WaitUntilWritten(timeout);
+
+    internal long WrittenBatches => _writer.WrittenBatches;
+
+    /// <summary>Hands over what this frame wrote, waits for the writer to commit everything, and closes the file.</summary>
+    public void Dispose()
+    {
+        if (_disposed) return;
+        EndFrame();
+        _disposed = true;
+        _writer.Dispose();
+        ReportProblems();
+    }
+
+    private void ReportProblems()
+    {
+        while (_writer.TryTakeProblem(out string message)) _report(message);
+    }
+
+    private static IStoredSettings StartOver(string path, Dictionary<string, int> values, Action<string> report, Exception damage)
+    {
+        string movedTo;
+        try
+        {
+            movedTo = SaveFile.MoveAside(path, DateTime.UtcNow);
+        }
+        catch (Exception e)
+        {
+            return InMemory(report, $"The save file {path} is damaged ({damage.Message}) and could not be moved aside ({e.Message}); this session will not be saved.");
+        }
+
+        report($"The save file {path} was damaged ({damage.Message}); it was moved to {movedTo} and the game starts with nothing stored.");
+        try
+        {
+            return new SqliteStoredSettings(path, SaveFile.OpenAndLoad(path, values), values, report);
+        }
+        catch (Exception e)
+        {
+            return InMemory(report, $"Cannot create a new save file {path} ({e.Message}); this session will not be saved.");
+        }
+    }
+
+    private static MemoryStoredSettings InMemory(Action<string> report, string message)
+    {
+        report(message);
+        return new MemoryStoredSettings();
+    }
+}

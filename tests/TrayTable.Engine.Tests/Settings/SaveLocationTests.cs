@@ -1,0 +1,30 @@
+namespace TrayTable.Engine.Tests;
+
+public class SaveLocationTests
+{
+    [Theory]
+    [InlineData(false, "/data/xdg", "/home/ann", "/data/xdg/tray-table")]
+    [InlineData(false, "", "/home/ann", "/home/ann/.local/share/tray-table")]
+    [InlineData(false, null, "/home/ann", "/home/ann/.local/share/tray-table")]
+    [InlineData(false, "relative/path", "/home/ann", "/home/ann/.local/share/tray-table")]
+    public void the_default_folder_follows_the_platform_rules(bool windows, string? xdg, string home, string expected)
+    {
+        var env = new Dictionary<string, string?> { ["XDG_DATA_HOME"] = xdg, ["HOME"] = home };
+        string folder = SaveLocation.DefaultFolder(windows, k => env.GetValueOrDefault(k), "/unused", "/unused");
+        Assert.Equal(expected, folder);
+    }
+
+    [Fact]
+    public void windows_uses_the_roaming_application_data_folder()
+    {
+        var env = new Dictionary<string, string?> { ["APPDATA"] = "/roaming", ["XDG_DATA_HOME"] = "/data/xdg" };
+        Assert.Equal(Path.Combine("/roaming", "tray-table"), SaveLocation.DefaultFolder(true, k => env.GetValueOrDefault(k), "/home", "/appdata"));
+    }
+
+    [Fact]
+    public void a_chosen_folder_wins()
+    {
+        Assert.Equal(Path.GetFullPath("my-saves"), SaveLocation.Folder("my-saves"));
+        Assert.EndsWith("tray-table", SaveLocation.Folder(null));
+    }
+}

@@ -1,0 +1,229 @@
+using System.Diagnostics;
+using Microsoft.Data.Sqlite;
+
+namespace TrayTable.Engine.Tests;
+
+public class SqliteStoredSettingsTests
+{
+    private static (IStoredSettings store, List<string> report) Open(string folder)
+    {
+        var report = new List<string>();
+        return (SqliteStoredSettings.Open(folder, report.Add), report);
+    }
+
+    [Fact]
+    public void values_survive_a_reopen_and_a_wipe_survives_too()
+    {
+        using var temp = new TempFolder();
+        (IStoredSettings first, List<string> report) = Open(temp.Path);
+        Assert.IsType<SqliteStoredSettings>(first);
+        first.SetInt("MoneyCount", 10);
+        first.SetInt("old", 1);
+        first.EndFrame();
+        first.DeleteAll();
+        first.SetInt("MoneyCount", 250);
+        first.SetInt("SceneIndex", 1);
+        first.SetInt("SceneIndex", 0); // the last write of a frame wins
+        first.Dispose();
+
+        (IStoredSettings second, _) = Open(temp.Path);
+        using (second)
+        {
+            Assert.Equal(250, second.GetInt("MoneyCount", -1));
+            Assert.Equal(0, second.GetInt("SceneIndex", -1));
+            Assert.False(second.HasKey("old"));
+            Assert.Equal(-1, second.GetInt("missing", -1));
+        }
+        Assert.Empty(report);
+    }
+
+    [Theory]
+    [InlineData("x'); DROP TABLE settings; --")]
+    [InlineData("\"quoted\" and 'single'")]
+    [InlineData("$key")]
+    [InlineData("")]
+    [InlineData("-123456789")]
+    public void any_text_is_a_plain_key(string key)
+    {
+        using var temp = new TempFolder();
+        (IStoredSettings store, _) = Open(temp.Path);
+        store.SetInt(key, 7);
+        store.SetInt("other", 8);
+        store.Dispose();
+
+        (IStoredSettings again, List<string> report) = Open(temp.Path);
+        using (again)
+        {
+            Assert.Equal(7, again.GetInt(key, 0));
+            Assert.Equal(8, again.GetInt("other", 0));
+        }
+        Assert.Empty(report);
+    }
+
+    [Fact]
+    public void the_end_of_each_frame_commits_while_the_game_runs()
+    {
+        using var temp = new TempFolder();
+        (IStoredSettings store, _) = Open(temp.Path);
+        using var world = new TestWorld(settings: store);
+        world.World.Settings.SetInt("MoneyCount", 42);
+        world.Step();
+        Assert.True(((SqliteStoredSettings)store).WaitUntilWritten(TimeSpan.FromSeconds(10)));
+
+        // A second connection sees the committed value while the game still holds the file.
+        using var reader = new SqliteConnection($"Data Source={SaveLocation.SettingsFile(temp.Path)};Pooling=False");
+        reader.Open();
+        using SqliteCommand select = reader.CreateCommand();
+        select.CommandText = "SELECT value FROM settings WHERE key = 'MoneyCount'";
+        Assert.Equal(42L, select.ExecuteScalar());
+    }
+
+    [Fact]
+    public void a_process_killed_while_writing_keeps_every_committed_batch()
+    {
+        using var temp = new TempFolder();
+        string assembly = typeof(SettingsWriterChild).Assembly.Location;
+        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        start.ArgumentList.Add(assembly);
+        start.ArgumentList.Add(SettingsWriterChild.Mode);
+        start.ArgumentList.Add(temp.Path);
+
+        int committed = 0;
+        using (Process child = Process.Start(start)!)
+        {
+            try
+            {
+                var watch = Stopwatch.StartNew();
+                while (committed < 400 && watch.Elapsed < TimeSpan.FromSeconds(60))
+                {
+                    string? line = child.StandardOutput.ReadLine();
+                    if (line is null) break;
+                    if (line.StartsWith("committed ", StringComparison.Ordinal)) committed = int.Parse(line["committed ".Length..]);
+                }
+            }
+            finally
+            {
+                // Killed mid-flight: the child keeps writing batches right up to this moment.
+                child.Kill();
+                child.WaitForExit();
+            }
+            Assert.True(committed >= 400, "the child never got going: " + child.StandardError.ReadToEnd());
+        }
+
+        (IStoredSettings store, List<string> report) = Open(temp.Path);
+        using (store)
+        {
+            Assert.Empty(report);
+            int frame = store.GetInt("frame", 0);
+            Assert.True(frame >= committed, $"frame {frame} was committed as {committed}");
+            // Each batch is one transaction: all of a frame's writes, or none.
+            Assert.Equal(-frame, store.GetInt("check", 0));
+            Assert.Equal(frame, store.GetInt("slot" + frame % 50, 0));
+        }
+    }
+
+    public static TheoryData<string, byte[]> DamagedFiles()
+    {
+        byte[] valid = ValidSaveFile();
+        var data = new TheoryData<string, byte[]>
+        {
+            { "garbage", Enumerable.Range(0, 5000).Select(i => (byte)(i * 31 + 7)).ToArray() },
+            { "a text file", System.Text.Encoding.UTF8.GetBytes("MoneyCount=250\nSceneIndex=1\n") },
+            { "truncated header", valid[..60] },
+            { "truncated pages", valid[..(valid.Length - 4096 + 100)] },
+        };
+        byte[] scribbled = (byte[])valid.Clone();
+        for (int i = 4096; i < scribbled.Length; i++) scribbled[i] = 0xA5;
+        data.Add("pages overwritten", scribbled);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(DamagedFiles))]
+    public void a_damaged_file_is_moved_aside_and_the_store_starts_empty(string kind, byte[] content)
+    {
+        using var temp = new TempFolder();
+        string path = SaveLocation.SettingsFile(temp.Path);
+        File.WriteAllBytes(path, content);
+
+        (IStoredSettings store, List<string> report) = Open(temp.Path);
+        Assert.IsType<SqliteStoredSettings>(store);
+        Assert.False(store.HasKey("MoneyCount"), kind);
+        string moved = Assert.Single(temp.Names(), n => n.Contains(".damaged-"));
+        Assert.Equal(content, File.ReadAllBytes(temp.File(moved)));
+        string line = Assert.Single(report);
+        Assert.Contains(path, line);
+        Assert.Contains(temp.File(moved), line);
+
+        // The fresh file works like any other.
+        store.SetInt("MoneyCount", 5);
+        store.Dispose();
+        (IStoredSettings again, List<string> reportAgain) = Open(temp.Path);
+        using (again) Assert.Equal(5, again.GetInt("MoneyCount", 0));
+        Assert.Empty(reportAgain);
+    }
+
+    [Fact]
+    public void a_second_damaged_file_in_the_same_second_gets_its_own_name()
+    {
+        using var temp = new TempFolder();
+        string path = SaveLocation.SettingsFile(temp.Path);
+        var now = new DateTime(2026, 12, 22, 21, 30, 0, DateTimeKind.Utc);
+        File.WriteAllText(path, "one");
+        string first = SaveFile.MoveAside(path, now);
+        File.WriteAllText(path, "two");
+        string second = SaveFile.MoveAside(path, now);
+        Assert.NotEqual(first, second);
+        Assert.Equal("one", File.ReadAllText(first));
+        Assert.Equal("two", File.ReadAllText(second));
+        Assert.Contains("20261222-213000", first);
+    }
+
+    [Fact]
+    public void a_missing_folder_is_created()
+    {
+        using var temp = new TempFolder();
+        string folder = Path.Combine(temp.Path, "deep", "er");
+        (IStoredSettings store, List<string> report) = Open(folder);
+        using (store)
+        {
+            Assert.IsType<SqliteStoredSettings>(store);
+            Assert.True(File.Exists(SaveLocation.SettingsFile(folder)));
+        }
+        Assert.Empty(report);
+    }
+
+    [Fact]
+    public void a_folder_that_cannot_be_written_leaves_the_game_on_a_store_in_memory()
+    {
+        using var temp = new TempFolder();
+        // A plain file where the folder should be: no user, not even root, can create the save in it.
+        string folder = temp.File("not-a-folder");
+        File.WriteAllText(folder, "");
+        (IStoredSettings store, List<string> report) = Open(Path.Combine(folder, "saves"));
+        using (store)
+        {
+            Assert.IsType<MemoryStoredSettings>(store);
+            store.SetInt("MoneyCount", 3);
+            store.EndFrame();
+            Assert.Equal(3, store.GetInt("MoneyCount", 0));
+        }
+        Assert.Contains(folder, Assert.Single(report));
+    }
+
+    private static byte[] ValidSaveFile()
+    {
+        using var temp = new TempFolder();
+        (IStoredSettings store, _) = Open(temp.Path);
+        // Enough keys to need several pages, so cutting the file loses some of them.
+        for (int i = 0; i < 400; i++) store.SetInt("key number " + i, i);
+        store.SetInt("MoneyCount", 250);
+        store.Dispose();
+        return File.ReadAllBytes(SaveLocation.SettingsFile(temp.Path));
+    }
+}
