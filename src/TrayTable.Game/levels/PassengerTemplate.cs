@@ -33,8 +33,10 @@ public static class PassengerTemplate
         new(0.2f, 0.22f, 0.3f), new(0.3f, 0.3f, 0.32f), new(0.35f, 0.28f, 0.2f), new(0.15f, 0.3f, 0.45f),
     };
 
-    /// <param name="serveReach">Half the width and depth of the volume in which a carrier hands items over.</param>
-    public static Prefab<Client> Create(float serveReach = 1.1f) => new("Passenger", world =>
+    private static readonly Vector3 DefaultServeVolume = new(2.2f, Height, 2.2f);
+
+    /// <param name="serveVolume">Size of the box, around the passenger, in which a carrier hands items over.</param>
+    public static Prefab<Client> Create(Vector3? serveVolume = null) => new("Passenger", world =>
     {
         RandomSource random = world.Random;
         GameObject root = world.CreateObject("Passenger");
@@ -56,7 +58,7 @@ public static class PassengerTemplate
 
         BoxCollider trigger = root.AddComponent<BoxCollider>();
         trigger.IsTrigger = true;
-        trigger.Size = new Vector3(serveReach * 2f, Height, serveReach * 2f);
+        trigger.Size = serveVolume ?? DefaultServeVolume;
         trigger.Center = new Vector3(0f, Height / 2f, 0f);
 
         PillowOrder pillow = root.AddComponent<PillowOrder>();
