@@ -8,5 +8,6 @@ internal static partial class BenchScenarios
         BenchRunner.Add("tweens", TweensScenario.Run);
         BenchRunner.Add("routines", RoutinesScenario.Run);
         BenchRunner.Add("settings", SettingsScenario.Run);
+        BenchRunner.Add("navigation", NavigationScenario.Run);
     }
 }

@@ -3,49 +3,74 @@ using System.Numerics;
 namespace TrayTable.Engine;
 
 /// <summary>
-/// Walks its object along paths on the walkable area. Switching it off (<see cref="Component.Enabled"/>
-/// = false) leaves the object where it is and stops it.
+/// Walks its object along paths on the walkable area, every frame, on the ground plane: it keeps
+/// its height, speeds up from rest, slows down into the stopping distance and turns to face where
+/// it goes. Switching it off (<see cref="Component.Enabled"/> = false, or its object off) leaves
+/// the object where it is and forgets the path; switched on again, it waits for a new destination.
+/// Agents do not avoid each other.
 /// </summary>
 public sealed class NavMeshAgent : Component
 {
-    private readonly List<Vector3> _path = new();
-    private int _corner;
+    private const float ArrivalTolerance = 1e-4f;
 
+    private readonly List<Vector3> _path = new(32);
+    private int _corner;
+    private float _lengthAfterCorner;
+    private float _currentSpeed;
+
+    /// <summary>Top speed in units per second.</summary>
     public float Speed = 3.5f;
+
+    /// <summary>Units per second squared, both speeding up and braking; zero or less means at once.</summary>
     public float Acceleration = 8f;
+
+    /// <summary>The walk ends this far (along the path) before the end of the path.</summary>
     public float StoppingDistance;
+
+    /// <summary>The agent's size; the walkable area is built for one radius (<see cref="NavigationWorld.Build"/>).</summary>
     public float Radius = 0.3f;
+
+    /// <summary>Degrees per second at which it turns to face its motion.</summary>
     public float AngularSpeed = 540f;
 
+    /// <summary>How far it moved in the last frame, per second.</summary>
     public Vector3 Velocity { get; private set; }
+
+    /// <summary>True while it has a path whose end it has not reached.</summary>
     public bool HasPath => _corner < _path.Count;
+
+    /// <summary>The end of the current path, at the agent's height: the asked-for point, or the nearest walkable point to it.</summary>
     public Vector3 Destination { get; private set; }
 
-    /// <summary>Length of the path still to walk; valid right after <see cref="SetDestination"/>, 0 at the destination.</summary>
-    public float RemainingDistance
-    {
-        get
-        {
-            if (!HasPath) return 0f;
-            float sum = Vector3.Distance(Transform.Position, _path[_corner]);
-            for (int i = _corner + 1; i < _path.Count; i++) sum += Vector3.Distance(_path[i - 1], _path[i]);
-            return sum;
-        }
-    }
+    /// <summary>The corners of the current path, its start first.</summary>
+    public IReadOnlyList<Vector3> PathCorners => _path;
 
+    /// <summary>Length of the path still to walk, on the ground plane; valid right after <see cref="SetDestination"/>, 0 at the destination.</summary>
+    public float RemainingDistance => HasPath ? DistanceToCorner(Transform.Position) + _lengthAfterCorner : 0f;
+
+    /// <summary>Plans a path to the target (or the nearest walkable point to it); false, standing still, when the agent is off, the target is not a number or no path exists.</summary>
     public bool SetDestination(Vector3 target)
     {
         if (!IsActiveAndEnabled) return false;
-        Destination = target;
-        bool found = World.Navigation.FindPath(Transform.Position, target, _path);
-        _corner = _path.Count > 1 ? 1 : _path.Count;
-        return found;
+        if (!World.Navigation.FindPath(Transform.Position, target, _path) || _path.Count == 0)
+        {
+            ResetPath();
+            return false;
+        }
+        Destination = _path[^1];
+        _corner = 1;
+        _lengthAfterCorner = 0f;
+        for (int i = 2; i < _path.Count; i++) _lengthAfterCorner += PlanarDistance(_path[i - 1], _path[i]);
+        return true;
     }
 
+    /// <summary>Stops and forgets the path.</summary>
     public void ResetPath()
     {
         _path.Clear();
         _corner = 0;
+        _lengthAfterCorner = 0f;
+        _currentSpeed = 0f;
         Velocity = Vector3.Zero;
     }
 
@@ -53,25 +78,96 @@ public sealed class NavMeshAgent : Component
 
     protected internal override void OnFrame()
     {
-        if (!HasPath) return;
         float dt = Time.DeltaTime;
-        Vector3 pos = Transform.Position;
-        Vector3 next = _path[_corner];
-        Vector3 to = next - pos;
-        to.Y = 0;
-        float step = Speed * dt;
-        if (to.Length() <= step)
+        if (!HasPath || !(dt > 0f))
         {
-            Transform.Position = new Vector3(next.X, pos.Y, next.Z);
+            Velocity = Vector3.Zero;
+            return;
+        }
+        Vector3 position = Transform.Position;
+        float remaining = DistanceToCorner(position) + _lengthAfterCorner;
+        if (!float.IsFinite(remaining))
+        {
+            ResetPath();
+            return;
+        }
+
+        float stop = StoppingDistance > 0f && float.IsFinite(StoppingDistance) ? StoppingDistance : 0f;
+        if (remaining <= stop + ArrivalTolerance)
+        {
+            Arrive(remaining);
+            return;
+        }
+
+        _currentSpeed = NextSpeed(remaining - stop, dt);
+        Vector2 flat = WalkAlongPath(new Vector2(position.X, position.Z), MathF.Min(_currentSpeed * dt, remaining - stop));
+        var moved = new Vector3(flat.X, position.Y, flat.Y);
+        Velocity = (moved - position) / dt;
+        Transform.Position = moved;
+        FaceMotion(dt);
+        if (!HasPath)
+        {
+            _currentSpeed = 0f;
+            Velocity = Vector3.Zero;
+        }
+    }
+
+    /// <summary>Accelerates towards top speed but never faster than it can still brake to a halt in the distance left.</summary>
+    private float NextSpeed(float distanceLeft, float dt)
+    {
+        float top = Speed > 0f && float.IsFinite(Speed) ? Speed : 0f;
+        bool instant = !(Acceleration > 0f) || !float.IsFinite(Acceleration);
+        if (instant) return top;
+        float braking = MathF.Sqrt(2f * Acceleration * distanceLeft);
+        float wanted = MathF.Min(top, braking);
+        float step = Acceleration * dt;
+        return _currentSpeed < wanted ? MathF.Min(wanted, _currentSpeed + step) : MathF.Max(wanted, _currentSpeed - step);
+    }
+
+    /// <summary>Moves the point along the corners, turning corners without losing any of the distance.</summary>
+    private Vector2 WalkAlongPath(Vector2 p, float distance)
+    {
+        while (distance > 0f && HasPath)
+        {
+            var corner = new Vector2(_path[_corner].X, _path[_corner].Z);
+            float toCorner = Vector2.Distance(p, corner);
+            if (toCorner > distance)
+            {
+                return p + (corner - p) / toCorner * distance;
+            }
+            p = corner;
+            distance -= toCorner;
             _corner++;
+            if (HasPath) _lengthAfterCorner = MathF.Max(0f, _lengthAfterCorner - PlanarDistance(_path[_corner - 1], _path[_corner]));
         }
-        else
+        return p;
+    }
+
+    private void Arrive(float remaining)
+    {
+        _currentSpeed = 0f;
+        Velocity = Vector3.Zero;
+        // At the very end the path is done; resting inside a stopping distance keeps it, so a
+        // push away from the end makes the agent walk back.
+        if (remaining <= ArrivalTolerance)
         {
-            Vector3 dir = Vector3.Normalize(to);
-            Velocity = dir * Speed;
-            Transform.Position = pos + dir * step;
-            Transform.Rotation = MathUtil.RotateTowards(Transform.Rotation, MathUtil.LookRotation(dir), AngularSpeed * dt);
+            _corner = _path.Count;
+            _lengthAfterCorner = 0f;
         }
-        if (!HasPath) Velocity = Vector3.Zero;
+    }
+
+    private void FaceMotion(float dt)
+    {
+        var heading = new Vector3(Velocity.X, 0f, Velocity.Z);
+        if (heading.LengthSquared() < 1e-8f || !(AngularSpeed > 0f)) return;
+        Transform.Rotation = MathUtil.RotateTowards(Transform.Rotation, MathUtil.LookRotation(heading), AngularSpeed * dt);
+    }
+
+    private float DistanceToCorner(Vector3 position) => PlanarDistance(position, _path[_corner]);
+
+    private static float PlanarDistance(Vector3 a, Vector3 b)
+    {
+        float dx = a.X - b.X, dz = a.Z - b.Z;
+        return MathF.Sqrt(dx * dx + dz * dz);
     }
 }

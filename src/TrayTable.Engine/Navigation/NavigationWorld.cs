@@ -2,27 +2,148 @@ using System.Numerics;
 
 namespace TrayTable.Engine;
 
-/// <summary>The walkable area of the level and path queries on it.</summary>
+/// <summary>
+/// The walkable area of the level and path queries on it. The level builds it once from its floor
+/// rectangle and obstacle boxes; until then every path is a straight line.
+/// </summary>
 public sealed class NavigationWorld
 {
-    private readonly World _world;
+    public const float DefaultCellSize = 0.25f;
+    public const float DefaultAgentRadius = 0.3f;
 
-    internal NavigationWorld(World world) => _world = world;
+    private WalkableGrid? _grid;
+    private GridPathfinder? _pathfinder;
 
-    public bool IsBuilt { get; private set; }
-
-    /// <summary>Builds the walkable grid from the floor rectangle (x/z) and obstacle boxes (centre, size), inflated by the agent radius.</summary>
-    public void Build(Vector2 floorMin, Vector2 floorMax, IReadOnlyList<(Vector3 Center, Vector3 Size)> obstacles, float cellSize = 0.25f, float agentRadius = 0.3f)
+    internal NavigationWorld(World world)
     {
-        IsBuilt = true;
     }
 
-    /// <summary>Fills <paramref name="path"/> with corner points from start to the (nearest walkable) end; false when there is no way.</summary>
+    public bool IsBuilt => _grid is not null;
+
+    /// <summary>Cell size in use; a grid that would be too fine for its floor gets coarser cells.</summary>
+    public float CellSize => _grid?.CellSize ?? 0f;
+
+    public float AgentRadius { get; private set; }
+
+    /// <summary>
+    /// Builds the walkable grid from the floor rectangle (x/z) and obstacle boxes (centre, size;
+    /// only their x/z extent counts), inflated by the agent radius. A floor that is not a finite
+    /// rectangle leaves the area unbuilt.
+    /// </summary>
+    public void Build(Vector2 floorMin, Vector2 floorMax, IReadOnlyList<(Vector3 Center, Vector3 Size)> obstacles, float cellSize = DefaultCellSize, float agentRadius = DefaultAgentRadius)
+    {
+        if (!IsFinite(floorMin) || !IsFinite(floorMax))
+        {
+            Clear();
+            return;
+        }
+        if (!(cellSize > 0f) || !float.IsFinite(cellSize)) cellSize = DefaultCellSize;
+        if (!(agentRadius >= 0f) || !float.IsFinite(agentRadius)) agentRadius = 0f;
+        AgentRadius = agentRadius;
+        _grid = new WalkableGrid(floorMin, floorMax, obstacles, cellSize, agentRadius);
+        _pathfinder = new GridPathfinder(_grid);
+    }
+
+    /// <summary>Forgets the walkable area; paths are straight lines again.</summary>
+    public void Clear()
+    {
+        _grid = null;
+        _pathfinder = null;
+        AgentRadius = 0f;
+    }
+
+    /// <summary>Whether an agent may stand at the point (anywhere, while nothing is built).</summary>
+    public bool IsWalkable(Vector3 point)
+    {
+        if (!IsFinite(point)) return false;
+        return _grid?.IsWalkableAt(Flat(point)) ?? true;
+    }
+
+    /// <summary>The walkable point nearest to <paramref name="point"/> (at its height); the point itself when it is walkable, nothing is built or nothing is walkable.</summary>
+    public Vector3 NearestWalkablePoint(Vector3 point)
+    {
+        if (_grid is null || !IsFinite(point)) return point;
+        _grid.TryNearestWalkable(Flat(point), -1, out Vector2 nearest, out _);
+        return OnGround(nearest, point.Y);
+    }
+
+    /// <summary>
+    /// Fills <paramref name="path"/> with corner points from <paramref name="start"/> to the end,
+    /// all at the start's height. Ends off the walkable area, or walkable but cut off from the
+    /// start, are replaced by the nearest point the start can reach. False, with an empty path,
+    /// for points that are not finite or when nothing at all is walkable.
+    /// </summary>
     public bool FindPath(Vector3 start, Vector3 end, List<Vector3> path)
     {
         path.Clear();
+        if (!IsFinite(start) || !IsFinite(end)) return false;
+        if (_grid is null || _pathfinder is null)
+        {
+            path.Add(start);
+            AddCorner(path, Flat(end), start.Y);
+            return true;
+        }
+
+        Vector2 from = Flat(start);
+        if (!_grid.TryNearestWalkable(from, -1, out Vector2 entry, out int startCell)) return false;
+        _grid.TryNearestWalkable(Flat(end), _grid.RegionOf(startCell), out Vector2 exit, out int endCell);
+
         path.Add(start);
-        path.Add(end);
+        AddCorner(path, entry, start.Y);
+        if (startCell == endCell || _grid.LineOfSight(entry, exit))
+        {
+            AddCorner(path, exit, start.Y);
+            return true;
+        }
+        if (!_pathfinder.Search(startCell, endCell))
+        {
+            path.Clear();
+            return false;
+        }
+        PullString(_pathfinder.Route, entry, exit, path, start.Y);
         return true;
     }
+
+    /// <summary>
+    /// Keeps only the cells where the walk must turn: from each corner, the route is followed as
+    /// long as the next cell centre is still in straight sight, and the last one seen becomes the
+    /// next corner.
+    /// </summary>
+    private void PullString(ReadOnlySpan<int> route, Vector2 entry, Vector2 exit, List<Vector3> path, float y)
+    {
+        WalkableGrid grid = _grid!;
+        Vector2 anchor = entry;
+        int anchorIndex = 0;
+        Vector2 previous = entry;
+        int last = route.Length - 1;
+        for (int i = 1; i <= last; i++)
+        {
+            Vector2 candidate = i == last ? exit : grid.CellCentre(route[i]);
+            if (!grid.LineOfSight(anchor, candidate))
+            {
+                // Neighbouring cells always see each other; the guard only keeps rounding from stalling.
+                bool neighbour = anchorIndex == i - 1;
+                anchor = neighbour ? candidate : previous;
+                anchorIndex = neighbour ? i : i - 1;
+                AddCorner(path, anchor, y);
+            }
+            previous = candidate;
+        }
+        AddCorner(path, exit, y);
+    }
+
+    private static void AddCorner(List<Vector3> path, Vector2 point, float y)
+    {
+        Vector3 corner = OnGround(point, y);
+        if (path.Count > 0 && Vector3.DistanceSquared(path[^1], corner) < 1e-10f) return;
+        path.Add(corner);
+    }
+
+    private static Vector2 Flat(Vector3 v) => new(v.X, v.Z);
+
+    private static Vector3 OnGround(Vector2 p, float y) => new(p.X, y, p.Y);
+
+    private static bool IsFinite(Vector2 v) => float.IsFinite(v.X) && float.IsFinite(v.Y);
+
+    private static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
 }

@@ -15,6 +15,9 @@ public sealed partial class World : IDisposable
     private readonly HookList _physicsHooks = new(static c => c.PhysicsSlot, static (c, s) => c.PhysicsSlot = s);
     private readonly HookList _ikHooks = new(static c => c.IkSlot, static (c, s) => c.IkSlot = s);
     private int _buildDepth;
+
+    /// <summary>Bumped when components are added or destroyed or an object changes parent; physics checks which colliders move with a body only then.</summary>
+    internal int StructureVersion { get; private set; }
     private float _physicsAccumulator;
 
     public World(int seed = 1, IStoredSettings? settings = null)
@@ -163,6 +166,7 @@ public sealed partial class World : IDisposable
 
     internal void OnComponentAdded(Component c)
     {
+        StructureVersion++;
         GameObject go = c.GameObject;
         if (!go.Awake) return;
         c.InstanceId = InstanceIds.For(c, go.BuildIndex);
@@ -195,6 +199,7 @@ public sealed partial class World : IDisposable
 
     internal void OnParentChanged(GameObject go)
     {
+        StructureVersion++;
         if (go.Transform.Parent is null)
         {
             if (!_roots.Contains(go)) _roots.Add(go);
@@ -221,6 +226,7 @@ public sealed partial class World : IDisposable
     internal void DestroyComponent(Component c)
     {
         if (!c.IsAlive) return;
+        StructureVersion++;
         RoutineScheduler.StopAll(c);
         DisableHooks(c);
         if (c.Created) SafeCall(c, static x => x.OnDestroy());
@@ -240,6 +246,7 @@ public sealed partial class World : IDisposable
 
     private void DestroyTree(GameObject go)
     {
+        StructureVersion++;
         foreach (Transform child in go.Transform.Children.ToArray()) DestroyTree(child.GameObject);
         foreach (Component c in go.Components.ToArray())
         {
