@@ -18,6 +18,8 @@ public static class LevelOne
         SupplyBuilder.Build(ctx);
         PlayerBuilder.Build(ctx);
         LooseItemsBuilder.Build(ctx);
+        EconomyBuilder.Build(ctx);
+        PassengerBuilder.Build(ctx);
         CameraBuilder.Build(ctx);
         NavigationBuilder.Build(ctx);
         return ctx;
