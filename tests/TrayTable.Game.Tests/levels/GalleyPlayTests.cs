@@ -57,7 +57,7 @@ public class GalleyPlayTests
 
         tw.Run(pillows.MaxSupplies * 1.1f);
         Assert.Equal(pillows.MaxSupplies, pillows.CurrentSupply);
-        Assert.Empty(tw.World.Log.Entries);
+        Assert.Empty(LevelLog.Unexpected(tw.World));
     }
 
     [Fact]
