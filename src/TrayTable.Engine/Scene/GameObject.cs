@@ -143,7 +143,11 @@ public sealed class GameObject
 
     internal void RemoveComponent(Component component) => _components.Remove(component);
 
-    internal void MarkDead() => IsAlive = false;
+    internal void MarkDead()
+    {
+        IsAlive = false;
+        Transform.MarkDestroyed();
+    }
 
     internal string HierarchyPath()
     {

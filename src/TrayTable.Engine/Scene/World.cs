@@ -26,7 +26,7 @@ public sealed partial class World : IDisposable
         Random = new RandomSource(seed);
         Log = new Log(Time);
         Debug = new DebugDraw(Time);
-        Tweens = new TweenManager();
+        Tweens = new TweenManager(Log);
         RoutineScheduler = new RoutineScheduler(this);
         Settings = settings ?? new MemoryStoredSettings();
         Scenes = new SceneManager(this);
