@@ -10,5 +10,6 @@ internal static partial class BenchScenarios
         BenchRunner.Add("settings", SettingsScenario.Run);
         BenchRunner.Add("navigation", NavigationScenario.Run);
         BenchRunner.Add("galley", GalleyScenario.Run);
+        BenchRunner.Add("cabin", CabinScenario.Run);
     }
 }
