@@ -19,7 +19,7 @@ internal static class PassengerBuilder
     private const float FirstRowZ = RowsStartZ + 1.2f;
     // Rows stand back to back, so the aisle is the only way to a seat.
     private const float BlockDepth = RowPitch - 0.1f;
-    private const float SeatHeight = 0.45f;
+    private const float SeatHeight = 0.38f;
     private const float SeatPitch = (SeatOuterX - SeatInnerX) / SeatsPerSide;
 
     private static readonly Color SeatFabric = Color.FromBytes(44, 86, 160);

@@ -11,6 +11,7 @@ public static class PassengerTemplate
 {
     public const float Height = 1.6f;
     public const float WalkSpeed = 2.4f;
+    private const float SignHeight = 1.85f;
 
     private static readonly Color[] Shirts =
     {
@@ -64,17 +65,24 @@ public static class PassengerTemplate
         PillowOrder pillow = root.AddComponent<PillowOrder>();
         pillow.orderType = ItemsType.pillow;
         pillow.orderSprite = "pillow";
-        pillow._pillowPoint = Point(world, root, "PillowPoint", new Vector3(0f, 0.95f, -0.18f));
+        // Tucked upright between the back and the seat.
+        pillow._pillowPoint = Point(world, root, "PillowPoint", new Vector3(0f, 0.98f, -0.17f));
+        pillow._pillowPoint.LocalEulerAngles = new Vector3(90f, 0f, 0f);
 
         WaterOrder water = root.AddComponent<WaterOrder>();
         water.orderType = ItemsType.water;
         water.orderSprite = "water";
-        water._leftHandPoint = Point(world, root, "LeftHandPoint", new Vector3(-0.22f, 0.85f, 0.3f));
+        water._leftHandPoint = Point(world, root, "LeftHandPoint", new Vector3(-0.18f, 0.5f, 0.32f));
 
         SandwichOrder sandwich = root.AddComponent<SandwichOrder>();
         sandwich.orderType = ItemsType.sandwich;
         sandwich.orderSprite = "sandwich";
-        sandwich._sandwichPoint = Point(world, root, "SandwichPoint", new Vector3(0.18f, 0.85f, 0.3f));
+        sandwich._sandwichPoint = Point(world, root, "SandwichPoint", new Vector3(0.18f, 0.52f, 0.32f));
+
+        PassengerHands hands = root.AddComponent<PassengerHands>();
+        hands._animator = animator;
+        hands._water = water;
+        hands._sandwich = sandwich;
 
         OrdersController orders = root.AddComponent<OrdersController>();
         orders._orders.AddRange(new Order[] { pillow, water, sandwich });
@@ -93,7 +101,8 @@ public static class PassengerTemplate
 
     private static OrderSign MakeSign(World world, GameObject root)
     {
-        GameObject signObject = world.CreateObject("OrderSign", root.Transform, new Vector3(0f, Height + 0.55f, 0f));
+        // Above the head of the seated passenger, who orders only once seated.
+        GameObject signObject = world.CreateObject("OrderSign", root.Transform, new Vector3(0f, SignHeight, 0f));
         SpriteRenderer picture = signObject.AddComponent<SpriteRenderer>();
         picture.Mode = SpriteMode.Billboard;
         picture.Size = new Vector2(0.55f, 0.55f);
