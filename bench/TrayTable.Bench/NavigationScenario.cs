@@ -14,7 +14,10 @@ internal static class NavigationScenario
     {
         using var world = new TestWorld(seed: 11);
         NavigationWorld nav = world.World.Navigation;
-        nav.Build(new Vector2(-6f, -20f), new Vector2(6f, 20f), Cabin());
+        List<(Vector3 Center, Vector3 Size)> cabin = Cabin();
+        nav.Build(new Vector2(-6f, -20f), new Vector2(6f, 20f), cabin);
+        // Levels may rebuild the area when a purchase adds a row, so its cost matters too.
+        BenchResult build = BenchResult.Measure("build", 20, 200, () => nav.Build(new Vector2(-6f, -20f), new Vector2(6f, 20f), cabin));
         var path = new List<Vector3>(64);
 
         var galleyCorner = new Vector3(-5.5f, 0f, -19.5f);
@@ -35,6 +38,7 @@ internal static class NavigationScenario
             nav.FindPath(from, to, path);
         });
         r.Notes.Add($"random pairs: median {mixed.Percentile(50):F1} us, p99 {mixed.Percentile(99):F1} us, worst {mixed.Worst:F1} us, alloc {mixed.BytesPerFrame:F1} B/query");
+        r.Notes.Add($"building the area: median {build.Percentile(50):F1} us, worst {build.Worst:F1} us");
         return r;
     }
 

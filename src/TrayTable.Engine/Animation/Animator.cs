@@ -45,9 +45,12 @@ public sealed class Animator : Component
 
     public void SetIKPosition(AvatarIKGoal goal, Vector3 position) => Goal(goal).Position = position;
     public void SetIKRotation(AvatarIKGoal goal, Quaternion rotation) => Goal(goal).Rotation = rotation;
-    public void SetIKPositionWeight(AvatarIKGoal goal, float weight) => Goal(goal).PositionWeight = Math.Clamp(weight, 0f, 1f);
-    public void SetIKRotationWeight(AvatarIKGoal goal, float weight) => Goal(goal).RotationWeight = Math.Clamp(weight, 0f, 1f);
+    public void SetIKPositionWeight(AvatarIKGoal goal, float weight) => Goal(goal).PositionWeight = Weight(weight);
+    public void SetIKRotationWeight(AvatarIKGoal goal, float weight) => Goal(goal).RotationWeight = Weight(weight);
     public IkGoal GetIK(AvatarIKGoal goal) => goal == AvatarIKGoal.LeftHand ? _left : _right;
+
+    /// <summary>Weights are 0..1; one that is not a number counts as 0, so a bad value never bends an arm into nowhere.</summary>
+    private static float Weight(float weight) => float.IsNaN(weight) ? 0f : Math.Clamp(weight, 0f, 1f);
 
     private ref IkGoal Goal(AvatarIKGoal goal)
     {

@@ -5,11 +5,12 @@ namespace TrayTable.Engine;
 /// <summary>
 /// The on-screen stick's logic: turns pointer drags, keys and a gamepad's stick into a direction
 /// on the ground plane (x = right, z = up on the stick), at most 1 long and zero inside the dead
-/// zone. It is shown and hidden through its object. The desktop feeds it every frame.
+/// zone. It is shown and hidden through its object; hidden, it reads zero and takes no input.
+/// The desktop feeds it every frame; when several sources move at once the strongest one wins.
 /// </summary>
 public sealed class Joystick : Component
 {
-    /// <summary>Fraction of full deflection below which the stick reads zero.</summary>
+    /// <summary>Fraction of full deflection below which the stick reads zero; past it the reading grows from zero again, so there is no jump.</summary>
     public float DeadZone = 0.1f;
 
     /// <summary>Drag distance in interface pixels that counts as full deflection.</summary>
@@ -31,12 +32,13 @@ public sealed class Joystick : Component
     {
         get
         {
-            if (!InputEnabled) return Vector3.Zero;
-            Vector2 raw = _pointer != Vector2.Zero ? _pointer : _keys != Vector2.Zero ? _keys : _pad;
-            float len = raw.Length();
-            if (len <= DeadZone || len < 1e-6f) return Vector3.Zero;
-            if (len > 1f) raw /= len;
-            return new Vector3(raw.X, 0f, raw.Y);
+            if (!InputEnabled || !IsActiveAndEnabled) return Vector3.Zero;
+            Vector2 raw = Strongest(Strongest(_pointer, _keys), _pad);
+            float length = MathF.Min(raw.Length(), 1f);
+            float deadZone = float.IsNaN(DeadZone) ? 0f : Math.Clamp(DeadZone, 0f, 0.95f);
+            if (length <= deadZone || length < 1e-6f) return Vector3.Zero;
+            Vector2 scaled = raw / raw.Length() * ((length - deadZone) / (1f - deadZone));
+            return new Vector3(scaled.X, 0f, scaled.Y);
         }
     }
 
@@ -61,12 +63,12 @@ public sealed class Joystick : Component
     /// <summary>A drag from <paramref name="origin"/> to <paramref name="current"/> in window pixels (y down), <paramref name="scale"/> pixels per interface pixel.</summary>
     public void FeedDrag(Vector2 origin, Vector2 current, float scale = 1f)
     {
-        if (!InputEnabled) return;
+        if (!TakesInput || !IsFinite(origin) || !IsFinite(current)) return;
         DragOrigin = origin;
         DragCurrent = current;
-        Vector2 d = (current - origin) / MathF.Max(1e-3f, DragRadius * scale);
-        _pointer = new Vector2(d.X, -d.Y);
-        if (_pointer.Length() > 1f) _pointer = Vector2.Normalize(_pointer);
+        float radius = DragRadius * scale;
+        Vector2 d = (current - origin) / (radius > 1e-3f && float.IsFinite(radius) ? radius : 1e-3f);
+        _pointer = Clamp(new Vector2(d.X, -d.Y));
     }
 
     public void ReleaseDrag()
@@ -78,15 +80,15 @@ public sealed class Joystick : Component
     /// <summary>Key axes, each -1..1 (x right, y up).</summary>
     public void FeedKeys(float x, float y)
     {
-        if (!InputEnabled) return;
+        if (!TakesInput) return;
         _keys = Clamp(new Vector2(x, y));
     }
 
     /// <summary>A gamepad stick, each -1..1 (x right, y up).</summary>
     public void FeedGamepad(float x, float y)
     {
-        if (!InputEnabled) return;
-        _pad = Clamp(new Vector2(float.IsNaN(x) ? 0 : x, float.IsNaN(y) ? 0 : y));
+        if (!TakesInput) return;
+        _pad = Clamp(new Vector2(x, y));
     }
 
     public void Show() => GameObject.SetActive(true);
@@ -94,5 +96,16 @@ public sealed class Joystick : Component
 
     protected internal override void OnDisable() => Reset();
 
-    private static Vector2 Clamp(Vector2 v) => v.LengthSquared() > 1f ? Vector2.Normalize(v) : v;
+    private bool TakesInput => InputEnabled && IsActiveAndEnabled;
+
+    private static Vector2 Strongest(Vector2 a, Vector2 b) => b.LengthSquared() > a.LengthSquared() ? b : a;
+
+    /// <summary>Caps the length at 1; a reading that is not a number (a flaky driver) counts as centred.</summary>
+    private static Vector2 Clamp(Vector2 v)
+    {
+        if (!IsFinite(v)) return Vector2.Zero;
+        return v.LengthSquared() > 1f ? Vector2.Normalize(v) : v;
+    }
+
+    private static bool IsFinite(Vector2 v) => float.IsFinite(v.X) && float.IsFinite(v.Y);
 }

@@ -39,7 +39,7 @@ public sealed class NavMeshAgent : Component
     /// <summary>True while it has a path whose end it has not reached.</summary>
     public bool HasPath => _corner < _path.Count;
 
-    /// <summary>The end of the current path: the asked-for point, or the nearest walkable point to it.</summary>
+    /// <summary>The end of the current path, at the agent's height: the asked-for point, or the nearest walkable point to it.</summary>
     public Vector3 Destination { get; private set; }
 
     /// <summary>The corners of the current path, its start first.</summary>
@@ -48,10 +48,10 @@ public sealed class NavMeshAgent : Component
     /// <summary>Length of the path still to walk, on the ground plane; valid right after <see cref="SetDestination"/>, 0 at the destination.</summary>
     public float RemainingDistance => HasPath ? DistanceToCorner(Transform.Position) + _lengthAfterCorner : 0f;
 
-    /// <summary>Plans a path to the target (or the nearest walkable point to it); false when the agent is off or no path exists.</summary>
+    /// <summary>Plans a path to the target (or the nearest walkable point to it); false, standing still, when the agent is off, the target is not a number or no path exists.</summary>
     public bool SetDestination(Vector3 target)
     {
-        if (!IsAlive || !IsActiveAndEnabled) return false;
+        if (!IsActiveAndEnabled) return false;
         if (!World.Navigation.FindPath(Transform.Position, target, _path) || _path.Count == 0)
         {
             ResetPath();

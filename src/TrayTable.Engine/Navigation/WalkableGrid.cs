@@ -287,23 +287,32 @@ internal sealed class WalkableGrid
         return best;
     }
 
-    /// <summary>Moves from a walkable centre towards the target as far as the area stays walkable (bisection).</summary>
+    /// <summary>
+    /// Moves from the nearest walkable cell towards the target as far as the area stays walkable
+    /// (bisection). It sets out from the cell's point nearest the target when that is walkable,
+    /// so the answer does not lean towards the cell's centre.
+    /// </summary>
     private Vector2 EdgeTowards(Vector2 centre, Vector2 target, int region)
     {
-        Vector2 towards = target - centre;
+        // Just inside the cell, so that a point on its border does not count as the next cell's.
+        var half = new Vector2(CellSize * 0.499f);
+        Vector2 closest = Vector2.Clamp(target, centre - half, centre + half);
+        Vector2 inside = IsWalkablePoint(closest, region) ? closest : centre;
+        Vector2 towards = target - inside;
         float length = towards.Length();
-        if (length < 1e-6f) return centre;
-        // The edge lies within about a cell of the nearest centre; a short span keeps the bisection fine.
-        Vector2 far = centre + towards / length * MathF.Min(length, 1.5f * CellSize);
-        Vector2 inside = centre;
+        if (length < 1e-6f) return inside;
+        // The edge lies within about a cell of the nearest cell; a short span keeps the bisection fine.
+        Vector2 far = inside + towards / length * MathF.Min(length, 1.5f * CellSize);
         for (int i = 0; i < 12; i++)
         {
             Vector2 mid = (inside + far) * 0.5f;
-            if (IsFree(mid.X, mid.Y) && IsWalkableAt(mid, region)) inside = mid;
+            if (IsWalkablePoint(mid, region)) inside = mid;
             else far = mid;
         }
         return inside;
     }
+
+    private bool IsWalkablePoint(Vector2 p, int region) => IsFree(p.X, p.Y) && IsWalkableAt(p, region);
 
     private static Obstacle[] ToObstacles(IReadOnlyList<(Vector3 Center, Vector3 Size)>? boxes)
     {

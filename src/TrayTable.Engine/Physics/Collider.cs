@@ -5,7 +5,9 @@ namespace TrayTable.Engine;
 /// <summary>
 /// A collision volume on its object's layer. Trigger volumes report contacts; solid ones block
 /// rigid-body moves and are hit by ray casts. It belongs to a moving body when its object or a
-/// parent has a <see cref="RigidBody"/> or a <see cref="NavMeshAgent"/>; otherwise it is static.
+/// parent has a <see cref="RigidBody"/> or a <see cref="NavMeshAgent"/>; otherwise it is static,
+/// even when a tween moves it. The volume follows the object's placement and lossy scale; a
+/// volume of zero size never touches anything.
 /// </summary>
 public abstract class Collider : Component
 {
@@ -14,29 +16,32 @@ public abstract class Collider : Component
     /// <summary>Centre in the object's local space.</summary>
     public Vector3 Center;
 
+    /// <summary>Where this collider lives in <see cref="PhysicsWorld"/> while it is switched on (or waiting for its exit reports).</summary>
+    internal int Slot = -1;
+
     public int Layer => GameObject.Layer;
 
     /// <summary>The body this collider moves with, if any.</summary>
     public RigidBody? AttachedRigidBody => GameObject.GetComponentInParent<RigidBody>();
 
+    /// <summary>The world-space volume as the physics step last saw it; false while switched off or of zero size.</summary>
+    public bool TryGetWorldBounds(out Vector3 min, out Vector3 max) => World.Physics.TryGetBounds(this, out min, out max);
+
+    /// <summary>The shape's own size numbers, compared each step so that resizing at run time is noticed.</summary>
+    internal abstract Vector4 ShapeParameters { get; }
+
+    /// <summary>The world-space volume from the current placement; false when it has no size.</summary>
+    internal abstract bool ComputeVolume(out ColliderVolume volume);
+
     protected internal override void OnEnable() => World.Physics.Register(this);
 
     protected internal override void OnDisable() => World.Physics.Unregister(this);
-}
 
-public sealed class BoxCollider : Collider
-{
-    public Vector3 Size = Vector3.One;
-}
+    private protected static bool IsUsable(float value) => value > 0f && float.IsFinite(value);
 
-public sealed class SphereCollider : Collider
-{
-    public float Radius = 0.5f;
-}
-
-/// <summary>A capsule standing along the local y axis.</summary>
-public sealed class CapsuleCollider : Collider
-{
-    public float Radius = 0.5f;
-    public float Height = 2f;
+    private protected static Vector3 AbsScale(Transform t)
+    {
+        Vector3 s = t.LossyScale;
+        return new Vector3(MathF.Abs(s.X), MathF.Abs(s.Y), MathF.Abs(s.Z));
+    }
 }

@@ -2,39 +2,216 @@ using System.Numerics;
 
 namespace TrayTable.Engine;
 
-/// <summary>Contacts, rigid-body moves and ray casts of one world.</summary>
-public sealed class PhysicsWorld
+/// <summary>
+/// Contacts, rigid-body moves and ray casts of one world. Each physics step reads where every
+/// switched-on collider is, applies the moves asked of rigid bodies (sliding along solid static
+/// colliders on blocking layers), then finds and reports trigger contacts. Ray casts see the
+/// colliders where that step saw them, plus those switched on since; <see cref="SyncTransforms"/>
+/// brings the rest up to date when a caller needs it sooner.
+/// </summary>
+public sealed partial class PhysicsWorld
 {
-    private readonly World _world;
-    private readonly List<Collider> _colliders = new();
+    private const float DefaultCellSize = 2f;
 
-    internal PhysicsWorld(World world) => _world = world;
+    private readonly World _world;
+    private readonly SpatialGrid _grid = new(DefaultCellSize);
+    private readonly List<int> _freeSlots = new();
+    private ColliderSlot[] _slots = new ColliderSlot[64];
+    private int _slotCount;
+    private int _queryStamp;
+    private int _seenStructureVersion = -1;
+
+    internal PhysicsWorld(World world)
+    {
+        _world = world;
+        _enterHook = c => c.OnTriggerEnter(_reportOther!);
+        _exitHook = c => c.OnTriggerExit(_reportOther!);
+    }
 
     /// <summary>Whether ray casts hit trigger volumes; off by default.</summary>
     public bool QueriesHitTriggers { get; set; }
 
-    internal void Register(Collider c)
+    /// <summary>
+    /// Layers whose solid static colliders stop rigid-body moves; all of them by default. A floor
+    /// that bodies stand on may block too, as long as they stand on it rather than in it.
+    /// </summary>
+    public int BlockingLayers { get; set; } = Layers.All;
+
+    /// <summary>Side of a broadphase grid cell in world units; a few times the size of a typical collider.</summary>
+    public float CellSize
     {
-        if (!_colliders.Contains(c)) _colliders.Add(c);
+        get => _grid.CellSize;
+        set
+        {
+            if (!(value > 0f) || !float.IsFinite(value) || value == _grid.CellSize) return;
+            _grid.Reset(value);
+            for (int id = 0; id < _slotCount; id++)
+            {
+                ref ColliderSlot s = ref _slots[id];
+                s.Cells = default;
+                if (s.Collider is not null && s.Valid) Place(id, ref s);
+            }
+        }
     }
 
-    internal void Unregister(Collider c) => _colliders.Remove(c);
+    /// <summary>Colliders switched on now.</summary>
+    public int ColliderCount { get; private set; }
+
+    public void SetLayerBlocks(int layer, bool blocks)
+    {
+        if (layer is < 0 or > 31) return;
+        BlockingLayers = blocks ? BlockingLayers | (1 << layer) : BlockingLayers & ~(1 << layer);
+    }
+
+    public bool LayerBlocks(int layer) => Layers.Contains(BlockingLayers, layer);
+
+    /// <summary>Reads every switched-on collider's placement now instead of at the next physics step.</summary>
+    public void SyncTransforms()
+    {
+        RefreshMovingFlags();
+        for (int id = 0; id < _slotCount; id++)
+        {
+            if (_slots[id].On) Sync(id);
+        }
+    }
+
+    internal bool TryGetBounds(Collider c, out Vector3 min, out Vector3 max)
+    {
+        min = max = Vector3.Zero;
+        if (c.Slot < 0) return false;
+        ref ColliderSlot s = ref _slots[c.Slot];
+        if (!s.On || !s.Valid) return false;
+        min = s.Volume.Min;
+        max = s.Volume.Max;
+        return true;
+    }
+
+    internal void Register(Collider c)
+    {
+        if (c.Slot >= 0)
+        {
+            // Switched off and on again before the step saw it off: a re-arm.
+            ref ColliderSlot existing = ref _slots[c.Slot];
+            if (!existing.On)
+            {
+                existing.On = true;
+                existing.Rearmed = true;
+                ColliderCount++;
+            }
+            existing.Synced = false;
+            existing.Moving = IsOnMovingBody(c);
+            Sync(c.Slot);
+            return;
+        }
+        int id = TakeSlot();
+        _slots[id] = new ColliderSlot { Collider = c, On = true, Moving = IsOnMovingBody(c) };
+        c.Slot = id;
+        ColliderCount++;
+        Sync(id);
+    }
+
+    internal void Unregister(Collider c)
+    {
+        if (c.Slot < 0) return;
+        ref ColliderSlot s = ref _slots[c.Slot];
+        if (!s.On) return;
+        s.On = false;
+        ColliderCount--;
+    }
 
     /// <summary>Applies rigid-body moves, then finds and reports trigger contacts.</summary>
     internal void Step(float dt)
     {
-        foreach (RigidBody body in _world.FindAll<RigidBody>())
+        SyncTransforms();
+        ApplyMoves();
+        FindContacts();
+        ReleaseSwitchedOff();
+        Report();
+    }
+
+    private int TakeSlot()
+    {
+        if (_freeSlots.Count > 0)
         {
-            if (body.PendingPosition is Vector3 p) body.Transform.Position = p;
-            if (body.PendingRotation is Quaternion q) body.Transform.Rotation = q;
-            body.PendingPosition = null;
-            body.PendingRotation = null;
+            int last = _freeSlots[^1];
+            _freeSlots.RemoveAt(_freeSlots.Count - 1);
+            return last;
+        }
+        if (_slotCount == _slots.Length) Array.Resize(ref _slots, _slots.Length * 2);
+        return _slotCount++;
+    }
+
+    /// <summary>Frees the slots of colliders that stayed off through a step; their exits were found just now.</summary>
+    private void ReleaseSwitchedOff()
+    {
+        for (int id = 0; id < _slotCount; id++)
+        {
+            ref ColliderSlot s = ref _slots[id];
+            s.Rearmed = false;
+            if (s.On || s.Collider is null) continue;
+            _grid.Remove(id, s.Cells);
+            s.Collider.Slot = -1;
+            s = default;
+            _freeSlots.Add(id);
         }
     }
 
-    public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, out RaycastHit hit)
+    /// <summary>Recomputes the volume when the placement, size or centre changed since it was last read.</summary>
+    private void Sync(int id)
     {
-        hit = default;
+        ref ColliderSlot s = ref _slots[id];
+        Collider c = s.Collider!;
+        s.Trigger = c.IsTrigger;
+        int version = c.Transform.Version;
+        Vector4 shape = c.ShapeParameters;
+        if (s.Synced && version == s.TransformVersion && shape == s.Shape && c.Center == s.Center) return;
+        s.Synced = true;
+        s.TransformVersion = version;
+        s.Shape = shape;
+        s.Center = c.Center;
+        s.Valid = c.ComputeVolume(out s.Volume);
+        if (s.Valid)
+        {
+            Place(id, ref s);
+        }
+        else
+        {
+            _grid.Remove(id, s.Cells);
+            s.Cells = default;
+        }
+    }
+
+    private void Place(int id, ref ColliderSlot s)
+    {
+        GridRange next = _grid.RangeOf(s.Volume.Min, s.Volume.Max);
+        _grid.Move(id, ref s.Cells, next);
+    }
+
+    /// <summary>Bodies and agents come and go, and objects change parents, rarely: look again only then.</summary>
+    private void RefreshMovingFlags()
+    {
+        if (_seenStructureVersion == _world.StructureVersion) return;
+        _seenStructureVersion = _world.StructureVersion;
+        for (int id = 0; id < _slotCount; id++)
+        {
+            ref ColliderSlot s = ref _slots[id];
+            if (s.Collider is not null) s.Moving = IsOnMovingBody(s.Collider);
+        }
+    }
+
+    private static bool IsOnMovingBody(Collider c)
+    {
+        for (Transform? t = c.Transform; t is not null; t = t.Parent)
+        {
+            IReadOnlyList<Component> components = t.GameObject.Components;
+            for (int i = 0; i < components.Count; i++)
+            {
+                Component k = components[i];
+                if (k.IsAlive && k is RigidBody or NavMeshAgent) return true;
+            }
+        }
         return false;
     }
+
+    private int NextQuery() => ++_queryStamp;
 }

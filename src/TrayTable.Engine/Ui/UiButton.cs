@@ -16,18 +16,35 @@ public sealed class UiButton : UiElement
     public bool Hovered { get; set; }
     public bool Pressed { get; set; }
 
-    public void AddListener(Action listener) => _listeners.Add(listener);
+    public void AddListener(Action? listener)
+    {
+        if (listener is not null) _listeners.Add(listener);
+    }
 
     /// <summary>Removes one subscription of the listener; nothing if it has none.</summary>
     public void RemoveListener(Action listener) => _listeners.Remove(listener);
 
     public bool CanClick => IsActiveAndEnabled && Interactable && ReceivesTaps;
 
-    /// <summary>Presses the button; returns whether the click counted.</summary>
+    /// <summary>
+    /// Presses the button; returns whether the click counted. The listeners present at the press
+    /// run in the order they were added; one that fails is logged and the others still run, so a
+    /// broken handler cannot take the game down from a click.
+    /// </summary>
     public bool Click()
     {
         if (!CanClick) return false;
-        foreach (Action listener in _listeners.ToArray()) listener();
+        foreach (Action listener in _listeners.ToArray())
+        {
+            try
+            {
+                listener();
+            }
+            catch (Exception e)
+            {
+                Log.Error($"button '{GameObject.Name}' listener failed: {e.GetType().Name}: {e.Message}");
+            }
+        }
         return true;
     }
 }

@@ -36,7 +36,7 @@ public abstract class UiElement : Component
         }
     }
 
-    /// <summary>Product of the alphas of every group on this object and above.</summary>
+    /// <summary>Product of the alphas of every switched-on group on this object and above.</summary>
     public float EffectiveAlpha
     {
         get
@@ -45,13 +45,13 @@ public abstract class UiElement : Component
             for (Transform? t = Transform; t is not null; t = t.Parent)
             {
                 UiGroup? g = t.GameObject.GetComponent<UiGroup>();
-                if (g is not null) a *= Math.Clamp(g.Alpha, 0f, 1f);
+                if (g is not null && g.Enabled) a *= float.IsNaN(g.Alpha) ? 0f : Math.Clamp(g.Alpha, 0f, 1f);
             }
             return a;
         }
     }
 
-    /// <summary>True when every group on this object and above receives taps.</summary>
+    /// <summary>True when every switched-on group on this object and above receives taps.</summary>
     public bool ReceivesTaps
     {
         get
@@ -59,7 +59,7 @@ public abstract class UiElement : Component
             for (Transform? t = Transform; t is not null; t = t.Parent)
             {
                 UiGroup? g = t.GameObject.GetComponent<UiGroup>();
-                if (g is not null && !g.ReceivesTapsSelf) return false;
+                if (g is not null && g.Enabled && !g.ReceivesTapsSelf) return false;
             }
             return true;
         }

@@ -1,6 +1,6 @@
 namespace TrayTable.Engine;
 
-/// <summary>Fades everything below it and decides whether buttons below it can be pressed.</summary>
+/// <summary>Fades everything below it and decides whether buttons below it can be pressed; switched off, it does neither.</summary>
 public sealed class UiGroup : Component
 {
     public float Alpha = 1f;

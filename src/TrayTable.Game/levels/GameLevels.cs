@@ -5,9 +5,15 @@ namespace TrayTable.Game;
 /// <summary>The game's two levels by build index. The desktop registers them and loads index 0 at start.</summary>
 public static class GameLevels
 {
-    /// <summary>Registers the level builders; false while the game has no levels of its own yet.</summary>
+    public const int FirstLevel = 0;
+    public const int SecondLevel = 1;
+
+    /// <summary>Registers the level builders; true once the game has levels of its own.</summary>
     public static bool Register(SceneManager scenes)
     {
-        return false;
+        scenes.Register(FirstLevel, world => LevelOne.Build(world, FirstLevel));
+        // Until the second cabin is designed it is laid out like the first.
+        scenes.Register(SecondLevel, world => LevelOne.Build(world, SecondLevel));
+        return true;
     }
 }

@@ -52,8 +52,10 @@ public class NavMeshAgentTests
         using (tw)
         {
             Assert.True(agent.SetDestination(seat));
-            // The seat is nearer the row's front (z 4.6); the agent's radius keeps it 0.3 short of that.
-            Assert.True(Vector2.Distance(new Vector2(-1.5f, 4.3f), new Vector2(agent.Destination.X, agent.Destination.Z)) < 0.15f, $"ended at {agent.Destination}");
+            // The seat is nearer the row's front (z 4.6); the agent's radius keeps it 0.3 short of
+            // that, give or take half a cell, and straight in front of the seat.
+            Assert.Equal(-1.5f, agent.Destination.X, 2);
+            Assert.InRange(agent.Destination.Z, 4.3f - 0.13f, 4.3f);
             Assert.Equal(agent.Destination.Z - 1f, agent.RemainingDistance, 2);
 
             Assert.True(tw.RunUntil(() => agent.RemainingDistance <= 0.05f, 5f));
@@ -63,15 +65,23 @@ public class NavMeshAgentTests
         }
     }
 
-    [Fact]
-    public void an_agent_switched_off_mid_walk_stays_put_and_waits_for_a_new_destination_when_on_again()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void an_agent_switched_off_mid_walk_stays_put_and_waits_for_a_new_destination_when_on_again(bool viaItsObject)
     {
         (TestWorld tw, NavMeshAgent agent) = SmallCabin.WithAgent(new Vector3(0f, 0f, 1f));
         using (tw)
         {
+            void Switch(bool on)
+            {
+                if (viaItsObject) agent.GameObject.SetActive(on);
+                else agent.Enabled = on;
+            }
+
             agent.SetDestination(new Vector3(0f, 0f, 15f));
             tw.Run(0.5f);
-            agent.Enabled = false;
+            Switch(false);
             Vector3 stoppedAt = agent.Transform.Position;
             Assert.True(stoppedAt.Z > 1.2f);
             Assert.False(agent.HasPath);
@@ -82,30 +92,13 @@ public class NavMeshAgentTests
             tw.Run(0.5f);
             Assert.Equal(stoppedAt, agent.Transform.Position);
 
-            agent.Enabled = true;
+            Switch(true);
             tw.Run(0.5f);
             Assert.Equal(stoppedAt, agent.Transform.Position);
 
             Assert.True(agent.SetDestination(new Vector3(0f, 0f, 10f)));
             Assert.True(tw.RunUntil(() => !agent.HasPath, 10f));
             Assert.Equal(10f, agent.Transform.Position.Z, 3);
-        }
-    }
-
-    [Fact]
-    public void switching_the_object_off_stops_the_walk_like_switching_the_agent_off()
-    {
-        (TestWorld tw, NavMeshAgent agent) = SmallCabin.WithAgent(new Vector3(0f, 0f, 1f));
-        using (tw)
-        {
-            agent.SetDestination(new Vector3(0f, 0f, 15f));
-            tw.Run(0.3f);
-            agent.GameObject.SetActive(false);
-            Vector3 stoppedAt = agent.Transform.Position;
-            agent.GameObject.SetActive(true);
-            tw.Run(0.5f);
-            Assert.Equal(stoppedAt, agent.Transform.Position);
-            Assert.False(agent.HasPath);
         }
     }
 

@@ -32,7 +32,7 @@ public class NavigationWorldTests
 
         Assert.True(nav.FindPath(new Vector3(0f, 0f, 1f), target, path), name);
         Vector3 end = path[^1];
-        Assert.True(Vector2.Distance(expectedEnd, Flat(end)) < 0.15f, $"{name}: ended at {end}");
+        Assert.True(Vector2.Distance(expectedEnd, Flat(end)) < 0.13f, $"{name}: ended at {end}");
         Assert.True(nav.IsWalkable(end), name);
         Assert.Equal(Flat(end), Flat(nav.NearestWalkablePoint(target)));
     }
@@ -66,6 +66,38 @@ public class NavigationWorldTests
     }
 
     [Fact]
+    public void every_segment_of_every_path_stays_on_the_walkable_area()
+    {
+        using var tw = new TestWorld(seed: 5);
+        NavigationWorld nav = tw.World.Navigation;
+        var boxes = new List<(Vector3, Vector3)>(SmallCabin.Row)
+        {
+            (new Vector3(0f, 0f, 12f), new Vector3(3f, 1f, 3f)),
+            (new Vector3(-2f, 0f, 16f), new Vector3(1f, 1f, 1f)),
+            (new Vector3(1.9f, 0f, 15.3f), new Vector3(0.5f, 1f, 2f)),
+        };
+        nav.Build(SmallCabin.FloorMin, SmallCabin.FloorMax, boxes, 0.25f, 0.3f);
+        var path = new List<Vector3>();
+        RandomSource random = tw.World.Random;
+
+        for (int n = 0; n < 300; n++)
+        {
+            Vector3 from = nav.NearestWalkablePoint(new Vector3(random.Range(-3f, 3f), 0f, random.Range(0f, 20f)));
+            Vector3 to = new(random.Range(-4f, 4f), 0f, random.Range(-1f, 21f));
+            Assert.True(nav.FindPath(from, to, path));
+            for (int i = 1; i < path.Count; i++)
+            {
+                int samples = (int)(Vector3.Distance(path[i - 1], path[i]) / 0.02f) + 1;
+                for (int k = 0; k <= samples; k++)
+                {
+                    Vector3 p = Vector3.Lerp(path[i - 1], path[i], k / (float)samples);
+                    Assert.True(nav.IsWalkable(p), $"path {n} from {from} to {to}, segment {i} leaves the area at {p}");
+                }
+            }
+        }
+    }
+
+    [Fact]
     public void a_walkable_target_cut_off_from_the_start_ends_at_the_nearest_reachable_point()
     {
         using var tw = new TestWorld();
@@ -75,7 +107,7 @@ public class NavigationWorldTests
         var path = new List<Vector3>();
 
         Assert.True(nav.FindPath(new Vector3(0f, 0f, 2f), new Vector3(1f, 0f, 15f), path));
-        Assert.True(Vector2.Distance(new Vector2(1f, 9.5f), Flat(path[^1])) < 0.15f, $"ended at {path[^1]}");
+        Assert.True(Vector2.Distance(new Vector2(1f, 9.5f), Flat(path[^1])) < 0.13f, $"ended at {path[^1]}");
     }
 
     [Fact]
@@ -88,7 +120,7 @@ public class NavigationWorldTests
 
         Assert.True(nav.FindPath(start, new Vector3(-1.5f, 0f, 1f), path));
         Assert.Equal(start, path[0]);
-        Assert.True(Vector2.Distance(new Vector2(-1.5f, 4.3f), Flat(path[1])) < 0.15f, $"stepped out to {path[1]}");
+        Assert.True(Vector2.Distance(new Vector2(-1.5f, 4.3f), Flat(path[1])) < 0.13f, $"stepped out to {path[1]}");
         Assert.Equal(new Vector3(-1.5f, 0f, 1f), path[^1]);
     }
 

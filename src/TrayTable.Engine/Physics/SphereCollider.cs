@@ -1,0 +1,26 @@
+using System.Numerics;
+
+namespace TrayTable.Engine;
+
+/// <summary>A ball around the centre; a stretched object makes it as big as its largest axis.</summary>
+public sealed class SphereCollider : Collider
+{
+    public float Radius = 0.5f;
+
+    internal override Vector4 ShapeParameters => new(Radius, 0f, 0f, 0f);
+
+    internal override bool ComputeVolume(out ColliderVolume volume)
+    {
+        Transform t = Transform;
+        Vector3 s = AbsScale(t);
+        float r = Radius * MathF.Max(s.X, MathF.Max(s.Y, s.Z));
+        if (!IsUsable(r))
+        {
+            volume = default;
+            return false;
+        }
+        Vector3 c = t.TransformPoint(Center);
+        volume = ColliderVolume.Capsule(c, c, r);
+        return volume.IsFinite;
+    }
+}

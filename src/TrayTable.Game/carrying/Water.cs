@@ -1,0 +1,6 @@
+namespace TrayTable.Game;
+
+/// <summary>A glass of water on its coaster.</summary>
+public class Water : IStack
+{
+}

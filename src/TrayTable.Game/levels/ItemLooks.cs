@@ -1,0 +1,88 @@
+using System.Numerics;
+using TrayTable.Engine;
+
+namespace TrayTable.Game;
+
+/// <summary>
+/// What the three items look like, built from a few primitives each and sized to read at a glance
+/// from the camera: a puffy pillow with a white headrest band, a glass of water on a coaster, and a
+/// layered sandwich. The same looks serve as shelf items, templates and loose items.
+/// </summary>
+public static class ItemLooks
+{
+    public const float PillowHeight = 0.2f;
+    public const float WaterHeight = 0.27f;
+    public const float SandwichHeight = 0.17f;
+
+    private static readonly List<Material> PillowCovers = Palette.Pillows.Select(c => new Material("pillow cover", c)).ToList();
+
+    public static Pillow Pillow(World world, Transform? parent = null)
+    {
+        GameObject go = world.CreateObject("Pillow", parent);
+        MeshRenderer cover = Shapes.Draw(go, PrimitiveShape.Sphere, new Vector3(0.56f, PillowHeight, 0.4f), Palette.Pillows[0], gloss: 0.1f);
+        Shapes.Part(world, go.Transform, "Band", PrimitiveShape.Box, Vector3.Zero, new Vector3(0.12f, PillowHeight * 1.05f, 0.3f), Color.White);
+        RandomMaterial colours = go.AddComponent<RandomMaterial>();
+        colours._renderer = cover;
+        colours._materials = PillowCovers;
+        Pillow pillow = go.AddComponent<Pillow>();
+        pillow.pivotInCenter = true;
+        pillow.stackOffset = PillowHeight;
+        return pillow;
+    }
+
+    public static Water Water(World world, Transform? parent = null)
+    {
+        GameObject go = world.CreateObject("Water", parent);
+        Shapes.Draw(go, PrimitiveShape.Cylinder, new Vector3(0.26f, 0.02f, 0.26f), Palette.Coaster, center: new Vector3(0f, 0.01f, 0f));
+        Shapes.Part(world, go.Transform, "Drink", PrimitiveShape.Cylinder, new Vector3(0f, 0.11f, 0f), new Vector3(0.13f, 0.17f, 0.13f), Palette.WaterFill, gloss: 0.6f);
+        Shapes.Part(world, go.Transform, "Glass", PrimitiveShape.Cylinder, new Vector3(0f, 0.145f, 0f), new Vector3(0.16f, 0.25f, 0.16f), Palette.Glass, gloss: 0.9f);
+        Water water = go.AddComponent<Water>();
+        water.pivotInCenter = false;
+        water.stackOffset = WaterHeight;
+        return water;
+    }
+
+    public static Sandwich Sandwich(World world, Transform? parent = null)
+    {
+        GameObject go = world.CreateObject("Sandwich", parent);
+        var bread = new Vector3(0.32f, 0.05f, 0.26f);
+        Shapes.Part(world, go.Transform, "BottomSlice", PrimitiveShape.Box, new Vector3(0f, 0.025f, 0f), bread, Palette.Bread);
+        Shapes.Part(world, go.Transform, "Lettuce", PrimitiveShape.Box, new Vector3(0f, 0.06f, 0f), new Vector3(0.36f, 0.02f, 0.3f), Palette.Lettuce);
+        Shapes.Part(world, go.Transform, "Tomato", PrimitiveShape.Box, new Vector3(0f, 0.08f, 0f), new Vector3(0.3f, 0.025f, 0.24f), Palette.Tomato);
+        Shapes.Part(world, go.Transform, "Cheese", PrimitiveShape.Box, new Vector3(0.02f, 0.1f, 0.01f), new Vector3(0.34f, 0.015f, 0.28f), Palette.Cheese);
+        Shapes.Part(world, go.Transform, "TopSlice", PrimitiveShape.Box, new Vector3(0f, 0.13f, 0f), bread, Palette.Bread);
+        Shapes.Part(world, go.Transform, "Crust", PrimitiveShape.Box, new Vector3(0f, 0.157f, 0f), new Vector3(0.26f, 0.006f, 0.2f), Palette.Crust);
+
+        ParticleEffect crumbs = world.CreateObject("Crumbs", go.Transform, new Vector3(0f, 0.1f, 0f)).AddComponent<ParticleEffect>();
+        crumbs.Style = ParticleStyle.Puff;
+        crumbs.Color = Palette.Bread;
+        crumbs.Count = 12;
+        crumbs.ParticleSize = 0.04f;
+
+        Sandwich sandwich = go.AddComponent<Sandwich>();
+        sandwich.pivotInCenter = false;
+        sandwich.stackOffset = SandwichHeight;
+        sandwich._eatingParticles = crumbs;
+        return sandwich;
+    }
+
+    public static IStack Of(ItemsType kind, World world, Transform? parent = null) => kind switch
+    {
+        ItemsType.pillow => Pillow(world, parent),
+        ItemsType.water => Water(world, parent),
+        _ => Sandwich(world, parent),
+    };
+
+    /// <summary>The template a supplier copies for every item it hands out.</summary>
+    public static Prefab<IStack> Template(ItemsType kind) => new(kind.ToString(), world => Of(kind, world));
+
+    public static float HeightOf(ItemsType kind) => kind switch
+    {
+        ItemsType.pillow => PillowHeight,
+        ItemsType.water => WaterHeight,
+        _ => SandwichHeight,
+    };
+
+    /// <summary>The icon id the desktop paints for a kind.</summary>
+    public static string IconOf(ItemsType kind) => kind.ToString();
+}

@@ -1,0 +1,64 @@
+using System.Numerics;
+using TrayTable.Engine;
+
+namespace TrayTable.Game;
+
+/// <summary>The interface root with the joystick, and the flight attendant with her hands, arms and body.</summary>
+internal static class PlayerBuilder
+{
+    private const float Height = 1.7f;
+    private const float Speed = 4.5f;
+    private const int StackCapacity = 5;
+
+    /// <summary>The stack base: in front of the chest, where the hands hold a tray.</summary>
+    private static readonly Vector3 HoldPoint = new(0f, 1.02f, 0.42f);
+
+    public static void Build(LevelContext ctx)
+    {
+        World world = ctx.World;
+        Transform canvas = world.CreateObject("Canvas").Transform;
+        ctx.UiRoot = canvas;
+        Joystick joystick = world.CreateObject("Joystick", canvas).AddComponent<Joystick>();
+        ctx.Joystick = joystick;
+
+        GameObject go = world.CreateObject("Player");
+        go.Transform.Position = CabinLayout.PlayerStart;
+        go.Layer = GameLayers.Player;
+
+        go.AddComponent<RigidBody>();
+        CapsuleCollider body = go.AddComponent<CapsuleCollider>();
+        body.Radius = 0.3f;
+        body.Height = Height;
+        body.Center = new Vector3(0f, Height / 2f, 0f);
+
+        go.AddComponent<Animator>();
+        CharacterRenderer look = go.AddComponent<CharacterRenderer>();
+        look.Height = Height;
+        look.Material = new Material("uniform", Palette.Uniform);
+        look.LegColor = Palette.UniformSkirt;
+        look.HairColor = new Color(0.35f, 0.22f, 0.12f);
+        look.Cap = true;
+        look.CapColor = Palette.Cap;
+        look.CastsShadow = true;
+
+        Transform hold = world.CreateObject("HoldPosition", go.Transform, HoldPoint).Transform;
+        Hands hands = go.AddComponent<Hands>();
+        hands._maxCount = StackCapacity;
+        hands._holdPosition = hold;
+
+        IKControl ik = go.AddComponent<IKControl>();
+        ik.leftHandObj = world.CreateObject("LeftHandTarget", hold, new Vector3(-0.2f, 0.04f, -0.04f)).Transform;
+        ik.rightHandObj = world.CreateObject("RightHandTarget", hold, new Vector3(0.2f, 0.04f, -0.04f)).Transform;
+
+        world.CreateObject("CameraTarget", go.Transform, new Vector3(0f, 1f, 0f)).AddComponent<PlayerCameraTarget>();
+
+        Player player = go.AddComponent<Player>();
+        player._input = joystick;
+        player._speed = Speed;
+        player._hands = hands;
+        player._handsIK = ik;
+
+        ctx.Player = player;
+        ctx.PlayerHands = hands;
+    }
+}

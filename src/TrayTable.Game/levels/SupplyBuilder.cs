@@ -1,0 +1,131 @@
+using System.Numerics;
+using TrayTable.Engine;
+using static TrayTable.Game.CabinLayout;
+
+namespace TrayTable.Game;
+
+/// <summary>
+/// The galley: three counters (pillows on the left wall, water on the back wall, sandwiches on
+/// the right wall), each with its shelf of display items, its zone with the circle marker in
+/// front of it and a sign with the item's picture above it.
+/// </summary>
+internal static class SupplyBuilder
+{
+    private const float CounterLength = 2f;
+    private const float CounterDepth = 0.8f;
+    private const float CounterHeight = 0.9f;
+    private const float ZoneSize = 1.3f;
+    private const float ZoneGap = 0.85f;
+
+    /// <summary>How a kind's shelf is laid out: columns along the counter, rows towards the room, layers up.</summary>
+    private readonly record struct ShelfPlan(int Columns, int Rows, int Layers, float ColumnPitch, float RowPitch);
+
+    public static void Build(LevelContext ctx)
+    {
+        Transform galley = ctx.World.CreateObject("Galley").Transform;
+        float sideX = HalfWidth - CounterDepth / 2f;
+        float sideZ = -3.9f;
+        Build(ctx, galley, ItemsType.pillow, new Vector3(-sideX, 0f, sideZ), Vector3.UnitX, new ShelfPlan(3, 1, 3, 0.62f, 0f));
+        Build(ctx, galley, ItemsType.water, new Vector3(0f, 0f, BackZ + CounterDepth / 2f), Vector3.UnitZ, new ShelfPlan(4, 2, 1, 0.4f, 0.3f));
+        Build(ctx, galley, ItemsType.sandwich, new Vector3(sideX, 0f, sideZ), -Vector3.UnitX, new ShelfPlan(4, 1, 2, 0.46f, 0f));
+    }
+
+    private static void Build(LevelContext ctx, Transform galley, ItemsType kind, Vector3 counterCentre, Vector3 outward, ShelfPlan plan)
+    {
+        World world = ctx.World;
+        Vector3 along = Vector3.Cross(Vector3.UnitY, outward);
+        Quaternion facing = MathUtil.LookRotation(outward, Vector3.UnitY);
+        GameObject root = At(world, kind + "Supplier", galley, counterCentre);
+
+        Vector3 footprint = Abs(along * CounterLength) + Abs(outward * CounterDepth) + Vector3.UnitY * CounterHeight;
+        GameObject counter = At(world, "Counter", root.Transform, counterCentre);
+        Shapes.Draw(counter, PrimitiveShape.Box, footprint, Palette.Counter, center: new Vector3(0f, CounterHeight / 2f, 0f));
+        Shapes.Box(world, counter.Transform, "Top", new Vector3(0f, CounterHeight + 0.02f, 0f), footprint with { Y = 0.04f } + new Vector3(0.06f, 0f, 0.06f), Palette.CounterTop, gloss: 0.4f);
+        ctx.AddObstacle(counter, counterCentre + Vector3.UnitY * (CounterHeight / 2f), footprint);
+
+        Transform shelf = At(world, "Shelf", root.Transform, counterCentre).Transform;
+        FillShelf(ctx, shelf, kind, counterCentre, along, outward, facing, plan);
+
+        Vector3 zonePosition = counterCentre + outward * (CounterDepth / 2f + ZoneGap);
+        HandsTrigger zone = BuildZone(world, root.Transform, kind, zonePosition, facing);
+
+        // Low over the counter, so that from the camera it floats above the shelf and not over the zone.
+        GameObject sign = At(world, "Sign", root.Transform, counterCentre + new Vector3(0f, 1.55f, 0f) + outward * 0.15f);
+        SpriteRenderer picture = sign.AddComponent<SpriteRenderer>();
+        picture.Icon = ItemLooks.IconOf(kind);
+        picture.Mode = SpriteMode.Oriented;
+        picture.Size = new Vector2(0.55f, 0.55f);
+        picture.Backing = true;
+        sign.AddComponent<Billboard>();
+
+        Prefab<IStack> template = ItemLooks.Template(kind);
+        Supplier supplier = root.AddComponent<Supplier>();
+        supplier._trigger = zone;
+        supplier._itemTemplate = template;
+        supplier._suppliesType = kind;
+        supplier._suppliesParent = shelf;
+        supplier._isMaxAtStart = true;
+
+        ctx.Suppliers[kind] = supplier;
+        ctx.ItemTemplates[kind] = template;
+    }
+
+    /// <summary>
+    /// Display items go bottom layer first and across the counter, so the shelf empties from the
+    /// top and grows back from the bottom, evenly over the columns.
+    /// </summary>
+    private static void FillShelf(LevelContext ctx, Transform shelf, ItemsType kind, Vector3 counterCentre, Vector3 along, Vector3 outward, Quaternion facing, ShelfPlan plan)
+    {
+        float height = ItemLooks.HeightOf(kind);
+        for (int layer = 0; layer < plan.Layers; layer++)
+        {
+            for (int row = 0; row < plan.Rows; row++)
+            {
+                for (int column = 0; column < plan.Columns; column++)
+                {
+                    IStack item = ItemLooks.Of(kind, ctx.World, shelf);
+                    float a = (column - (plan.Columns - 1) / 2f) * plan.ColumnPitch;
+                    float o = (row - (plan.Rows - 1) / 2f) * plan.RowPitch;
+                    float y = CounterHeight + 0.04f + layer * height + (item.pivotInCenter ? height / 2f : 0f);
+                    item.Transform.Position = counterCentre + along * a + outward * o + Vector3.UnitY * y;
+                    item.Transform.Rotation = facing;
+                }
+            }
+        }
+    }
+
+    private static HandsTrigger BuildZone(World world, Transform parent, ItemsType kind, Vector3 position, Quaternion facing)
+    {
+        GameObject go = At(world, kind + "Zone", parent, position);
+        go.Layer = GameLayers.Zones;
+        go.Transform.Rotation = facing;
+        BoxCollider volume = go.AddComponent<BoxCollider>();
+        volume.IsTrigger = true;
+        volume.Size = new Vector3(ZoneSize, 1.2f, ZoneSize);
+        volume.Center = new Vector3(0f, 0.6f, 0f);
+
+        SpriteRenderer circle = go.AddComponent<SpriteRenderer>();
+        circle.Icon = "circle";
+        circle.Mode = SpriteMode.Floor;
+        circle.Size = new Vector2(ZoneSize + 0.2f, ZoneSize + 0.2f);
+        circle.Center = new Vector3(0f, 0.02f, 0f);
+        circle.Color = Palette.ZoneOpen;
+
+        HandsTrigger zone = go.AddComponent<HandsTrigger>();
+        zone._circleSprite = circle;
+        zone._myCollider = volume;
+        zone._normalColor = Palette.ZoneOpen;
+        zone._blockedColor = Palette.ZoneBlocked;
+        return zone;
+    }
+
+    private static Vector3 Abs(Vector3 v) => Vector3.Abs(v);
+
+    /// <summary>A child placed at a world position.</summary>
+    private static GameObject At(World world, string name, Transform parent, Vector3 position)
+    {
+        GameObject go = world.CreateObject(name, parent);
+        go.Transform.Position = position;
+        return go;
+    }
+}

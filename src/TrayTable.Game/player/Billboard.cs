@@ -1,0 +1,18 @@
+using TrayTable.Engine;
+
+namespace TrayTable.Game;
+
+/// <summary>Keeps its object's forward axis pointing at the main camera.</summary>
+public sealed class Billboard : Component
+{
+    private Camera? targetCamera;
+
+    protected override void OnCreate() => targetCamera = World.MainCamera;
+
+    protected override void OnPhysicsStep()
+    {
+        targetCamera ??= World.MainCamera;
+        if (targetCamera is null) return;
+        Transform.LookAt(targetCamera.Transform.Position, System.Numerics.Vector3.UnitY);
+    }
+}

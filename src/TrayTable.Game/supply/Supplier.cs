@@ -1,0 +1,135 @@
+using System.Numerics;
+using TrayTable.Engine;
+
+namespace TrayTable.Game;
+
+/// <summary>
+/// A shelf of display items served through a zone. While a carrier stands in the zone it gets a
+/// fresh copy of the item every <see cref="_takeDelay"/> seconds, made where the top shown shelf
+/// item stood (which is hidden), so the item seems to fly from the shelf into the stack. The shelf
+/// grows back one item every <see cref="_respawnTime"/> seconds. Display items 0 to
+/// <c>_currentSupply</c>−1 are shown, the rest hidden: taking hides the highest shown one and a
+/// refill shows the lowest hidden one.
+/// </summary>
+public sealed class Supplier : INeedTrigger
+{
+    private const float GrowInDuration = 0.3f;
+
+    internal Prefab<IStack>? _itemTemplate;
+    internal ItemsType _suppliesType;
+    internal float _takeDelay = 0.5f;
+    internal float _respawnTime = 1f;
+    private float _timeToRespawn;
+    internal Transform? _suppliesParent;
+    internal bool _searchOnStart = true;
+    internal List<IStack> _supplies = new();
+    internal bool _isMaxAtStart;
+    internal int _countOnStart = 1;
+    private Hands? _hands;
+    private int _maxSupplies;
+    private int _currentSupply;
+    private Routine? _countDown;
+
+    /// <summary>The kind of item this supplier gives.</summary>
+    public ItemsType suppliesType => _suppliesType;
+
+    /// <summary>Display items shown on the shelf now.</summary>
+    public int CurrentSupply => _currentSupply;
+
+    public int MaxSupplies => _maxSupplies;
+
+    protected override void OnStart()
+    {
+        if (_searchOnStart && _suppliesParent is not null)
+        {
+            _supplies.AddRange(_suppliesParent.GameObject.GetComponentsInChildren<IStack>());
+        }
+        _maxSupplies = _supplies.Count;
+        if (_isMaxAtStart) _countOnStart = _maxSupplies;
+        // A start count beyond the shelf shows the whole shelf rather than breaking the count.
+        _countOnStart = Math.Clamp(_countOnStart, 0, _maxSupplies);
+        _currentSupply = _countOnStart;
+        UpdateSuppliesCount();
+    }
+
+    protected override void OnPhysicsStep()
+    {
+        _timeToRespawn += Time.DeltaTime;
+        if (_timeToRespawn > _respawnTime)
+        {
+            AddSupply();
+            _timeToRespawn = 0f;
+        }
+    }
+
+    public override void OnTriggerStart(Component? flag)
+    {
+        _hands = flag as Hands;
+        if (_countDown is not null) StopRoutine(_countDown);
+        _countDown = StartRoutine(TakeSupplies(_hands));
+    }
+
+    public override void OnTriggerEnd()
+    {
+        if (_countDown is not null) StopRoutine(_countDown);
+    }
+
+    /// <summary>Hands one item to the carrier every <see cref="_takeDelay"/> seconds until stopped.</summary>
+    public IEnumerator<Wait> TakeSupplies(Hands? hands)
+    {
+        while (true)
+        {
+            yield return Wait.Seconds(_takeDelay);
+            if (hands is not { IsAlive: true }) continue;
+            if (GetLastSupply(out Transform? point) && hands.CanTakeItems())
+            {
+                IStack? copy = SpawnSupply(point!);
+                if (copy is not null) hands.TakeItem(copy);
+            }
+        }
+    }
+
+    /// <summary>Shows display items 0 to <see cref="_countOnStart"/>−1 and hides the rest.</summary>
+    public void UpdateSuppliesCount()
+    {
+        for (int i = 0; i < _maxSupplies; i++) _supplies[i].GameObject.SetActive(i < _countOnStart);
+    }
+
+    /// <summary>The highest shown display item, if any.</summary>
+    public bool GetLastSupply(out Transform? point)
+    {
+        point = _currentSupply > 0 ? _supplies[_currentSupply - 1].Transform : null;
+        return point is not null;
+    }
+
+    /// <summary>True when the first display item is a <typeparamref name="T"/>; the example only picks the class.</summary>
+    public bool HasItem<T>(T? example) where T : IStack => _supplies.Count > 0 && _supplies[0] is T;
+
+    private IStack? SpawnSupply(Transform point)
+    {
+        if (_itemTemplate is null) return null;
+        IStack copy = _itemTemplate.Instantiate(World, point.Position, point.Rotation);
+        copy.ItemFromSpawed(GetCurrentSupply());
+        PutAwaySupply();
+        return copy;
+    }
+
+    private void AddSupply()
+    {
+        if (_currentSupply >= _maxSupplies) return;
+        Transform item = _supplies[_currentSupply].Transform;
+        _currentSupply++;
+        Vector3 scale = item.LocalScale;
+        item.LocalScale = Vector3.Zero;
+        item.GameObject.SetActive(true);
+        Tweens.Scale(item, scale, GrowInDuration, Ease.OutCubic);
+    }
+
+    private void PutAwaySupply()
+    {
+        _currentSupply--;
+        _supplies[_currentSupply].OnFromSupplytake();
+    }
+
+    private IStack GetCurrentSupply() => _supplies[_currentSupply - 1];
+}

@@ -1,0 +1,95 @@
+using System.Numerics;
+
+namespace TrayTable.Engine.Tests;
+
+public class UiLayoutTests
+{
+    private static UiPanel Panel(TestWorld tw, UiAnchor anchor, Vector2 position, Vector2 size, Transform? parent = null)
+    {
+        UiPanel panel = tw.Create("panel", parent).AddComponent<UiPanel>();
+        panel.Anchor = anchor;
+        panel.Position = position;
+        panel.Size = size;
+        return panel;
+    }
+
+    // A 100 x 40 element, 10 right and 20 down from its anchor, in the reference 1280 x 720 window.
+    public static TheoryData<UiAnchor, UiRect> Anchors => new()
+    {
+        { UiAnchor.TopLeft, new UiRect(10, 20, 100, 40) },
+        { UiAnchor.Top, new UiRect(640 + 10 - 50, 20, 100, 40) },
+        { UiAnchor.TopRight, new UiRect(1280 + 10 - 100, 20, 100, 40) },
+        { UiAnchor.Left, new UiRect(10, 360 + 20 - 20, 100, 40) },
+        { UiAnchor.Center, new UiRect(640 + 10 - 50, 360 + 20 - 20, 100, 40) },
+        { UiAnchor.Right, new UiRect(1280 + 10 - 100, 360 + 20 - 20, 100, 40) },
+        { UiAnchor.BottomLeft, new UiRect(10, 720 + 20 - 40, 100, 40) },
+        { UiAnchor.Bottom, new UiRect(640 + 10 - 50, 720 + 20 - 40, 100, 40) },
+        { UiAnchor.BottomRight, new UiRect(1280 + 10 - 100, 720 + 20 - 40, 100, 40) },
+        { UiAnchor.Stretch, new UiRect(10, 20, 1260, 680) },
+    };
+
+    [Theory]
+    [MemberData(nameof(Anchors))]
+    public void an_anchored_rect_lands_in_place_and_keeps_its_proportions_when_the_window_grows(UiAnchor anchor, UiRect atReference)
+    {
+        using var tw = new TestWorld();
+        UiPanel panel = Panel(tw, anchor, new Vector2(10, 20), new Vector2(100, 40));
+
+        Assert.Equal(atReference, panel.ComputeRect(1280, 720));
+        // Half as big again each way: every figure scales with the window.
+        UiRect big = panel.ComputeRect(1920, 1080);
+        Assert.Equal(new UiRect(atReference.X * 1.5f, atReference.Y * 1.5f, atReference.Width * 1.5f, atReference.Height * 1.5f), big);
+    }
+
+    [Fact]
+    public void a_wider_window_keeps_sizes_from_its_height_and_edges_at_their_edges()
+    {
+        using var tw = new TestWorld();
+        UiPanel right = Panel(tw, UiAnchor.TopRight, new Vector2(-20, 20), new Vector2(200, 60));
+        UiPanel centre = Panel(tw, UiAnchor.Center, Vector2.Zero, new Vector2(200, 60));
+
+        UiRect r = right.ComputeRect(2560, 720);
+        Assert.Equal(new UiRect(2560 - 20 - 200, 20, 200, 60), r);
+        Assert.Equal(new Vector2(1280, 360), centre.ComputeRect(2560, 720).Center);
+    }
+
+    [Fact]
+    public void a_child_hangs_from_its_parent_rect_and_scales_with_its_own_scale_around_its_pivot()
+    {
+        using var tw = new TestWorld();
+        UiPanel parent = Panel(tw, UiAnchor.Center, Vector2.Zero, new Vector2(400, 200));
+        UiPanel child = Panel(tw, UiAnchor.BottomRight, new Vector2(-10, -10), new Vector2(50, 50), parent.Transform);
+
+        Assert.Equal(new UiRect(440, 260, 400, 200), parent.ComputeRect(1280, 720));
+        Assert.Equal(new UiRect(840 - 10 - 50, 460 - 10 - 50, 50, 50), child.ComputeRect(1280, 720));
+
+        child.Pivot = new Vector2(0.5f, 0.5f);
+        child.Transform.LocalScale = new Vector3(2, 2, 1);
+        UiRect popped = child.ComputeRect(1280, 720);
+        Assert.Equal(new Vector2(830, 450), popped.Center);
+        Assert.Equal((100f, 100f), (popped.Width, popped.Height));
+    }
+
+    [Fact]
+    public void a_press_goes_to_the_topmost_clickable_button_under_it_at_any_window_size()
+    {
+        using var tw = new TestWorld();
+        UiButton under = tw.Create("under").AddComponent<UiButton>();
+        UiButton over = tw.Create("over").AddComponent<UiButton>();
+        foreach (UiButton b in new[] { under, over })
+        {
+            b.Anchor = UiAnchor.Center;
+            b.Size = new Vector2(200, 80);
+        }
+        int underClicks = 0, overClicks = 0;
+        under.AddListener(() => underClicks++);
+        over.AddListener(() => overClicks++);
+
+        Assert.Same(over, tw.World.Ui.ButtonAt(new Vector2(960 + 140, 540), 1920, 1080));
+        Assert.Null(tw.World.Ui.ButtonAt(new Vector2(960 + 160, 540), 1920, 1080));
+
+        over.GameObject.AddComponent<UiGroup>().ReceivesTapsSelf = false;
+        Assert.True(tw.World.Ui.ClickAt(new Vector2(640, 360), 1280, 720));
+        Assert.Equal((1, 0), (underClicks, overClicks));
+    }
+}
