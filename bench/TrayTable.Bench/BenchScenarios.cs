@@ -11,5 +11,6 @@ internal static partial class BenchScenarios
         BenchRunner.Add("navigation", NavigationScenario.Run);
         BenchRunner.Add("galley", GalleyScenario.Run);
         BenchRunner.Add("cabin", CabinScenario.Run);
+        BenchRunner.Add("render", RenderScenario.Run);
     }
 }
