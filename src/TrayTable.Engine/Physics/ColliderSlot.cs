@@ -6,6 +6,7 @@ namespace TrayTable.Engine;
 internal struct ColliderSlot
 {
     public Collider? Collider;
+    public Transform? Transform;
     public ColliderVolume Volume;
     public GridRange Cells;
 

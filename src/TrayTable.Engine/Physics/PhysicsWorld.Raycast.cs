@@ -3,9 +3,9 @@ using System.Numerics;
 namespace TrayTable.Engine;
 
 /// <summary>
-/// Ray casts over switched-on solid colliders (and triggers when <see cref="QueriesHitTriggers"/>).
-/// The ray walks the broadphase cells in order and stops once the nearest hit lies before the
-/// next cell.
+/// Ray casts over switched-on solid colliders (and triggers when <see cref="QueriesHitTriggers"/>),
+/// where they are at the moment of the cast. The ray walks the broadphase cells in order and
+/// stops once the nearest hit lies before the next cell.
 /// </summary>
 public sealed partial class PhysicsWorld
 {
@@ -20,6 +20,7 @@ public sealed partial class PhysicsWorld
         float length = direction.Length();
         if (!(length > 1e-9f) || !float.IsFinite(length) || !float.IsFinite(origin.X + origin.Y + origin.Z) || !(maxDistance > 0f)) return false;
         Vector3 dir = direction / length;
+        SyncTransforms();
         var ray = new RayQuery(origin, dir, maxDistance, layerMask, NextQuery());
         foreach (int j in _grid.Wide) TestRay(j, ref ray);
         if (!_grid.IsEmpty) WalkCells(ref ray);

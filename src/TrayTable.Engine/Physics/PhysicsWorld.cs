@@ -4,10 +4,10 @@ namespace TrayTable.Engine;
 
 /// <summary>
 /// Contacts, rigid-body moves and ray casts of one world. Each physics step reads where every
-/// switched-on collider is, applies the moves asked of rigid bodies (sliding along solid static
-/// colliders on blocking layers), then finds and reports trigger contacts. Ray casts see the
-/// colliders where that step saw them, plus those switched on since; <see cref="SyncTransforms"/>
-/// brings the rest up to date when a caller needs it sooner.
+/// switched-on collider is (and its size, centre and trigger flag), applies the moves asked of
+/// rigid bodies (sliding along solid static colliders on blocking layers), then finds and
+/// reports trigger contacts. Ray casts read the colliders afresh first, so they see what was
+/// moved or resized a moment before.
 /// </summary>
 public sealed partial class PhysicsWorld
 {
@@ -65,8 +65,8 @@ public sealed partial class PhysicsWorld
 
     public bool LayerBlocks(int layer) => Layers.Contains(BlockingLayers, layer);
 
-    /// <summary>Reads every switched-on collider's placement now instead of at the next physics step.</summary>
-    public void SyncTransforms()
+    /// <summary>Reads every switched-on collider's placement and size now; only changed ones cost more than a look.</summary>
+    internal void SyncTransforms()
     {
         RefreshMovingFlags();
         for (int id = 0; id < _slotCount; id++)
@@ -104,7 +104,7 @@ public sealed partial class PhysicsWorld
             return;
         }
         int id = TakeSlot();
-        _slots[id] = new ColliderSlot { Collider = c, On = true, Moving = IsOnMovingBody(c) };
+        _slots[id] = new ColliderSlot { Collider = c, Transform = c.Transform, On = true, Moving = IsOnMovingBody(c) };
         c.Slot = id;
         ColliderCount++;
         Sync(id);
@@ -162,7 +162,7 @@ public sealed partial class PhysicsWorld
         ref ColliderSlot s = ref _slots[id];
         Collider c = s.Collider!;
         s.Trigger = c.IsTrigger;
-        int version = c.Transform.Version;
+        int version = s.Transform!.Version;
         Vector4 shape = c.ShapeParameters;
         if (s.Synced && version == s.TransformVersion && shape == s.Shape && c.Center == s.Center) return;
         s.Synced = true;
