@@ -9,5 +9,7 @@ internal static partial class BenchScenarios
         BenchRunner.Add("routines", RoutinesScenario.Run);
         BenchRunner.Add("settings", SettingsScenario.Run);
         BenchRunner.Add("navigation", NavigationScenario.Run);
+        BenchRunner.Add("physics", PhysicsScenario.Run);
+        BenchRunner.Add("scale", PhysicsScenario.RunScale);
     }
 }

@@ -20,7 +20,7 @@ public sealed partial class PhysicsWorld
         float length = direction.Length();
         if (!(length > 1e-9f) || !float.IsFinite(length) || !float.IsFinite(origin.X + origin.Y + origin.Z) || !(maxDistance > 0f)) return false;
         Vector3 dir = direction / length;
-        SyncTransforms();
+        SyncIfStale();
         var ray = new RayQuery(origin, dir, maxDistance, layerMask, NextQuery());
         foreach (int j in _grid.Wide) TestRay(j, ref ray);
         if (!_grid.IsEmpty) WalkCells(ref ray);
@@ -84,10 +84,12 @@ public sealed partial class PhysicsWorld
 
     private void TestRay(int j, ref RayQuery ray)
     {
+        ref SlotBounds hot = ref _hot[j];
+        if (hot.QueryStamp == ray.Query) return;
+        hot.QueryStamp = ray.Query;
+        if (!hot.IsLive || (hot.Has(SlotBounds.Trigger) && !QueriesHitTriggers)) return;
         ref ColliderSlot s = ref _slots[j];
-        if (s.QueryStamp == ray.Query) return;
-        s.QueryStamp = ray.Query;
-        if (!s.On || !s.Valid || (s.Trigger && !QueriesHitTriggers) || !Layers.Contains(ray.LayerMask, s.Collider!.Layer)) return;
+        if (!Layers.Contains(ray.LayerMask, s.Layer)) return;
         if (!RayTests.Hit(ray.Origin, ray.Direction, s.Volume, out float distance, out Vector3 normal) || distance > ray.Best) return;
         if (distance == ray.Best && ray.Collider is not null) return; // a tie keeps the first found
         ray.Best = distance;

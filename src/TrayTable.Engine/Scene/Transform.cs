@@ -166,6 +166,7 @@ public sealed class Transform
     private void Touch()
     {
         Version++;
+        GameObject.World.TransformChanges++;
         for (int i = 0; i < _children.Count; i++) _children[i].Touch();
     }
 
