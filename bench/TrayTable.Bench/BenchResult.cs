@@ -39,7 +39,10 @@ internal sealed class BenchResult
     public static BenchResult Measure(string name, int warmupFrames, int frames, Action frame, Action? between = null)
     {
         var result = new BenchResult(name);
-        for (int i = 0; i < warmupFrames; i++)
+        // Warm up for a number of frames and at least a couple of seconds, so the JIT has
+        // finished recompiling the hot code before anything is measured.
+        long warmUntil = Stopwatch.GetTimestamp() + 2 * Stopwatch.Frequency;
+        for (int i = 0; i < warmupFrames || Stopwatch.GetTimestamp() < warmUntil; i++)
         {
             frame();
             between?.Invoke();

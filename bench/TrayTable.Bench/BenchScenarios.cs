@@ -11,5 +11,7 @@ internal static partial class BenchScenarios
         BenchRunner.Add("navigation", NavigationScenario.Run);
         BenchRunner.Add("physics", PhysicsScenario.Run);
         BenchRunner.Add("scale", PhysicsScenario.RunScale);
+        BenchRunner.Add("galley", GalleyScenario.Run);
+        BenchRunner.Add("cabin", CabinScenario.Run);
     }
 }

@@ -3,47 +3,49 @@ using TrayTable.Engine;
 
 namespace TrayTable.Bench;
 
-/// <summary>2,500 running tweens on 2,500 objects, each restarted as soon as it finishes.</summary>
+/// <summary>2,500 running tweens on 2,500 objects, each restarted from its completion action.</summary>
 internal static class TweensScenario
 {
     internal static BenchResult Run()
     {
         const int count = 2500;
         using var world = new TestWorld(seed: 7);
+        TweenManager tweens = world.World.Tweens;
         var transforms = new Transform[count];
-        var ids = new int[count];
+        var restarts = new Action[count];
         var eases = new[] { Ease.Linear, Ease.InCubic, Ease.OutCubic, Ease.InOutCubic, Ease.Spring };
-        for (int i = 0; i < count; i++)
-        {
-            transforms[i] = world.Create("t" + i).Transform;
-        }
+        int completed = 0;
+        for (int i = 0; i < count; i++) transforms[i] = world.Create("t" + i).Transform;
 
         void Restart(int i)
         {
+            completed++;
             Transform t = transforms[i];
-            float d = 0.2f + (i % 17) * 0.05f;
+            // Durations vary per restart, so finishing spreads over the frames as it does in play
+            // rather than marching in lock-step bursts.
+            float d = 0.2f + world.World.Random.Range(0f, 0.8f);
             Ease e = eases[i % eases.Length];
-            ids[i] = (i % 3) switch
+            Tween tween = (i % 3) switch
             {
-                0 => world.World.Tweens.Move(t, new Vector3(i % 10, 0, (i * 7) % 13) - t.Position * 0.5f, d, e).Id,
-                1 => world.World.Tweens.Scale(t, new Vector3(1 + (i % 5) * 0.1f), d, e).Id,
-                _ => world.World.Tweens.RotateLocal(t, new Vector3(0, (i * 37) % 360, 0), d, e).Id,
+                0 => tweens.Move(t, new Vector3(i % 10, 0, (i * 7) % 13) - t.Position * 0.5f, d, e),
+                1 => tweens.Scale(t, new Vector3(1 + (i % 5) * 0.1f), d, e),
+                _ => tweens.RotateLocal(t, new Vector3(0, (i * 37) % 360, 0), d, e),
             };
+            tween.OnComplete(restarts[i]);
         }
 
-        for (int i = 0; i < count; i++) Restart(i);
-
-        void Frame()
+        // One action per tween, made once, so restarting allocates nothing.
+        for (int i = 0; i < count; i++)
         {
-            world.Step();
-            for (int i = 0; i < count; i++)
-            {
-                if (!world.World.Tweens.IsRunning(ids[i])) Restart(i);
-            }
+            int index = i;
+            restarts[i] = () => Restart(index);
         }
+        for (int i = 0; i < count; i++) Restart(i);
+        completed = 0;
 
-        BenchResult r = BenchResult.Measure("tweens", 300, 3000, Frame);
-        r.Notes.Add($"running tweens {world.World.Tweens.RunningCount}, capacity {world.World.Tweens.Capacity}");
+        BenchResult r = BenchResult.Measure("tweens", 300, 3000, world.Step);
+        double perFrame = completed / (double)world.World.Time.FrameCount;
+        r.Notes.Add($"running tweens {tweens.RunningCount}, capacity {tweens.Capacity}, {perFrame:F0} finish and restart per frame");
         return r;
     }
 }

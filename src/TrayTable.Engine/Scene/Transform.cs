@@ -6,6 +6,12 @@ namespace TrayTable.Engine;
 /// Placement of a scene object: local position, rotation and scale relative to its parent,
 /// and the world placement derived from them. Rotations combine as parent * local, so the
 /// local rotation applies first.
+/// <para>
+/// The world placement is cached and recomputed only when read after a change here or above.
+/// A change marks this transform and everything below it stale; a stale transform's children
+/// are always stale too, so marking stops at the first one that already is. Writing a local
+/// value of a transform nobody has read since its last change costs one flag test.
+/// </para>
 /// </summary>
 public sealed class Transform
 {
@@ -14,33 +20,71 @@ public sealed class Transform
     private Quaternion _localRotation = Quaternion.Identity;
     private Vector3 _localScale = Vector3.One;
 
+    private bool _stale = true;
+
+    // Made on the first read of a world value, kept apart so that the fields a tween or a
+    // movement writes every frame stay together in a small object.
+    private WorldPlacement? _world;
+
+    private sealed class WorldPlacement
+    {
+        internal bool InverseStale = true;
+        internal int Version;
+        internal Vector3 Position;
+        internal Quaternion Rotation = Quaternion.Identity;
+        internal Vector3 LossyScale = Vector3.One;
+        internal Matrix4x4 Matrix = Matrix4x4.Identity;
+        internal Matrix4x4 InverseMatrix = Matrix4x4.Identity;
+    }
+
     internal Transform(GameObject gameObject) => GameObject = gameObject;
 
     public GameObject GameObject { get; }
     public Transform? Parent { get; private set; }
+
+    /// <summary>Mirrors the object's end, so hot loops (tweens) need not visit the object.</summary>
+    internal bool IsDestroyed { get; private set; }
     public IReadOnlyList<Transform> Children => _children;
     public int ChildCount => _children.Count;
     public Transform GetChild(int index) => _children[index];
 
-    /// <summary>Bumped on every change here or above, so drawing code can cache matrices.</summary>
-    public int Version { get; private set; }
+    /// <summary>Changes whenever the world placement has changed (here or above) since it was last read, so drawing code can cache matrices.</summary>
+    public int Version
+    {
+        get
+        {
+            return Refresh().Version;
+        }
+    }
 
     public Vector3 LocalPosition
     {
         get => _localPosition;
-        set { _localPosition = value; Touch(); }
+        set
+        {
+            _localPosition = value;
+            if (!_stale) MarkStale();
+        }
     }
 
     public Quaternion LocalRotation
     {
         get => _localRotation;
-        set { _localRotation = Quaternion.Normalize(value); Touch(); }
+        set
+        {
+            _localRotation = Quaternion.Normalize(value);
+            if (!_stale) MarkStale();
+        }
     }
 
     public Vector3 LocalScale
     {
         get => _localScale;
-        set { _localScale = value; Touch(); }
+        set
+        {
+            _localScale = value;
+            if (!_stale) MarkStale();
+        }
     }
 
     public Vector3 LocalEulerAngles
@@ -51,13 +95,19 @@ public sealed class Transform
 
     public Vector3 Position
     {
-        get => Parent is null ? _localPosition : Parent.TransformPoint(_localPosition);
+        get
+        {
+            return Parent is null ? _localPosition : Refresh().Position;
+        }
         set => LocalPosition = Parent is null ? value : Parent.InverseTransformPoint(value);
     }
 
     public Quaternion Rotation
     {
-        get => Parent is null ? _localRotation : Quaternion.Normalize(Parent.Rotation * _localRotation);
+        get
+        {
+            return Parent is null ? _localRotation : Refresh().Rotation;
+        }
         set => LocalRotation = Parent is null ? value : Quaternion.Inverse(Parent.Rotation) * value;
     }
 
@@ -68,23 +118,47 @@ public sealed class Transform
     }
 
     /// <summary>World scale, ignoring the skew that rotated non-uniform parents would add.</summary>
-    public Vector3 LossyScale => Parent is null ? _localScale : Parent.LossyScale * _localScale;
+    public Vector3 LossyScale
+    {
+        get
+        {
+            return Parent is null ? _localScale : Refresh().LossyScale;
+        }
+    }
 
     public Vector3 Forward => Vector3.Transform(Vector3.UnitZ, Rotation);
     public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
     public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
 
-    public Matrix4x4 LocalMatrix =>
-        Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
+    /// <summary>Scale, then rotation, then translation (row vectors: parent = local * matrix).</summary>
+    public Matrix4x4 LocalMatrix
+    {
+        get
+        {
+            Matrix4x4 m = Matrix4x4.CreateFromQuaternion(_localRotation);
+            m.M11 *= _localScale.X; m.M12 *= _localScale.X; m.M13 *= _localScale.X;
+            m.M21 *= _localScale.Y; m.M22 *= _localScale.Y; m.M23 *= _localScale.Y;
+            m.M31 *= _localScale.Z; m.M32 *= _localScale.Z; m.M33 *= _localScale.Z;
+            m.M41 = _localPosition.X; m.M42 = _localPosition.Y; m.M43 = _localPosition.Z;
+            return m;
+        }
+    }
 
     /// <summary>Local-to-world matrix (row vectors: world = local * matrix).</summary>
-    public Matrix4x4 WorldMatrix => Parent is null ? LocalMatrix : LocalMatrix * Parent.WorldMatrix;
+    public Matrix4x4 WorldMatrix => Refresh().Matrix;
 
     public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, WorldMatrix);
 
     public Vector3 InverseTransformPoint(Vector3 world)
     {
-        return Matrix4x4.Invert(WorldMatrix, out Matrix4x4 inverse) ? Vector3.Transform(world, inverse) : world - Position;
+        WorldPlacement w = Refresh();
+        if (w.InverseStale)
+        {
+            // A zero scale has no inverse: fall back to undoing just the translation.
+            if (!Matrix4x4.Invert(w.Matrix, out w.InverseMatrix)) w.InverseMatrix = Matrix4x4.CreateTranslation(-w.Position);
+            w.InverseStale = false;
+        }
+        return Vector3.Transform(world, w.InverseMatrix);
     }
 
     public Vector3 TransformDirection(Vector3 local) => Vector3.Transform(local, Rotation);
@@ -118,13 +192,19 @@ public sealed class Transform
             if (p == this) return; // would make a cycle
         }
 
-        Vector3 pos = Position;
-        Quaternion rot = Rotation;
-        Vector3 scale = LossyScale;
+        Vector3 pos = default, scale = default;
+        Quaternion rot = default;
+        if (worldPositionStays)
+        {
+            pos = Position;
+            rot = Rotation;
+            scale = LossyScale;
+        }
 
         Parent?._children.Remove(this);
         Parent = parent;
         parent?._children.Add(this);
+        MarkStale();
         GameObject.OnParentChanged();
 
         if (worldPositionStays)
@@ -132,9 +212,8 @@ public sealed class Transform
             Position = pos;
             Rotation = rot;
             Vector3 parentScale = parent?.LossyScale ?? Vector3.One;
-            _localScale = new Vector3(SafeDiv(scale.X, parentScale.X), SafeDiv(scale.Y, parentScale.Y), SafeDiv(scale.Z, parentScale.Z));
+            LocalScale = new Vector3(SafeDiv(scale.X, parentScale.X), SafeDiv(scale.Y, parentScale.Y), SafeDiv(scale.Z, parentScale.Z));
         }
-        Touch();
     }
 
     public int GetSiblingIndex() => Parent is null ? GameObject.World.RootIndexOf(GameObject) : Parent._children.IndexOf(this);
@@ -157,17 +236,47 @@ public sealed class Transform
         return false;
     }
 
+    internal void MarkDestroyed() => IsDestroyed = true;
+
     internal void DetachFromParentForDestroy()
     {
         Parent?._children.Remove(this);
         Parent = null;
     }
 
-    private void Touch()
+    private void MarkStale()
     {
-        Version++;
+        if (_stale) return;
+        _stale = true;
         GameObject.World.TransformChanges++;
-        for (int i = 0; i < _children.Count; i++) _children[i].Touch();
+        for (int i = 0; i < _children.Count; i++) _children[i].MarkStale();
+    }
+
+    /// <summary>The cached world placement, recomputed first if a change here or above made it stale.</summary>
+    private WorldPlacement Refresh()
+    {
+        WorldPlacement w = _world ??= new WorldPlacement();
+        if (!_stale) return w;
+        Transform? parent = Parent;
+        if (parent is null)
+        {
+            w.Position = _localPosition;
+            w.Rotation = _localRotation;
+            w.LossyScale = _localScale;
+            w.Matrix = LocalMatrix;
+        }
+        else
+        {
+            WorldPlacement p = parent.Refresh();
+            w.Matrix = LocalMatrix * p.Matrix;
+            w.Position = new Vector3(w.Matrix.M41, w.Matrix.M42, w.Matrix.M43);
+            w.Rotation = Quaternion.Normalize(p.Rotation * _localRotation);
+            w.LossyScale = p.LossyScale * _localScale;
+        }
+        w.InverseStale = true;
+        w.Version++;
+        _stale = false;
+        return w;
     }
 
     private static float SafeDiv(float a, float b) => MathF.Abs(b) < 1e-9f ? a : a / b;

@@ -13,6 +13,7 @@ public enum Ease
 public static class Easing
 {
     /// <summary>Progress for a time fraction t in 0..1.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     public static float Evaluate(Ease ease, float t)
     {
         if (t <= 0f) return 0f;
@@ -33,8 +34,14 @@ public static class Easing
                     return 1f - u * u * u / 2f;
                 }
             case Ease.Spring:
-                // A damped sine on top of a straight rise: above 1 for a while near the end, then back to 1.
-                return (MathF.Sin(t * MathF.PI * (0.2f + 2.5f * t * t * t)) * MathF.Pow(1f - t, 2.2f) + t) * (1f + 1.2f * (1f - t));
+            {
+                // A sine whose frequency rises, damped by about (1 - t)^2.2, on top of a straight
+                // rise: it peaks near 1.09 just past halfway, dips a little below 1 and settles.
+                // The polynomial stands in for the power (within 0.005) at a fraction of its cost.
+                float u = 1f - t;
+                float damping = u * u * (0.75f + 0.25f * u);
+                return (MathF.Sin(t * MathF.PI * (0.2f + 2.5f * t * t * t)) * damping + t) * (1f + 1.2f * u);
+            }
             default:
                 return t;
         }

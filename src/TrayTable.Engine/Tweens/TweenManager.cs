@@ -1,10 +1,12 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace TrayTable.Engine;
 
 /// <summary>
 /// Every tween of the world, stepped once per frame in start order. Storage is a growable array
 /// of slots (room for <see cref="InitialCapacity"/> up front), so stepping allocates nothing.
+/// A completion action that throws is logged and the frame goes on.
 /// </summary>
 public sealed class TweenManager
 {
@@ -12,28 +14,35 @@ public sealed class TweenManager
 
     private struct Slot
     {
-        public int Id;
-        public TweenTarget Target;
         public Transform? Transform;
         public UiGroup? Group;
+        public Action? OnComplete;
         public Vector4 From;
         public Vector4 To;
-        public float Duration;
-        public float Delay;
+        public int Id;
         public float Elapsed;
-        public Ease Ease;
+        public float Delay;
+        public float Duration;
+        public float InverseDuration; // 0 for a tween that ends as soon as it begins
+        // For rotations, fixed when the tween begins: the coefficients of the progress correction.
+        public float SlerpA;
+        public float SlerpB;
+        public int CreatedInPass;
+        public TweenTarget Target;
         public bool Begun;
-        public long CreatedInPass;
-        public Action? OnComplete;
+        public Ease Ease;
     }
 
-    private readonly Dictionary<int, int> _slotOfId = new(InitialCapacity * 2);
-    private Slot[] _slots = new Slot[InitialCapacity];
+    private readonly Log? _log;
+    private readonly TweenIds _slotOfId = new(InitialCapacity * 2);
     private readonly Stack<int> _free = new(InitialCapacity);
+    private Slot[] _slots = new Slot[InitialCapacity];
     private int _used; // slots [0, _used) have been handed out at least once
     private int _nextId = 1;
-    private long _pass;
+    private int _pass;
     private bool _inPass;
+
+    public TweenManager(Log? log = null) => _log = log;
 
     public int RunningCount => _slotOfId.Count;
     public int Capacity => _slots.Length;
@@ -58,13 +67,12 @@ public sealed class TweenManager
     public Tween Fade(UiGroup group, float alphaTarget, float duration, Ease ease = Ease.Linear) =>
         Add(TweenTarget.GroupAlpha, null, group, new Vector4(alphaTarget, 0, 0, 0), duration, ease);
 
-    public bool IsRunning(int id) => id != 0 && _slotOfId.ContainsKey(id);
+    public bool IsRunning(int id) => _slotOfId.TryGet(id, out _);
 
     /// <summary>Stops a tween without its completion action; 0, unknown and finished ids do nothing.</summary>
     public void Cancel(int id)
     {
-        if (id == 0 || !_slotOfId.Remove(id, out int slot)) return;
-        Release(slot);
+        if (_slotOfId.Remove(id, out int slot)) Release(slot);
     }
 
     /// <summary>Cancels every tween that drives this transform.</summary>
@@ -78,57 +86,68 @@ public sealed class TweenManager
 
     internal void SetEase(int id, Ease ease)
     {
-        if (_slotOfId.TryGetValue(id, out int s)) _slots[s].Ease = ease;
+        if (_slotOfId.TryGet(id, out int s)) _slots[s].Ease = ease;
     }
 
     internal void SetDelay(int id, float seconds)
     {
-        if (_slotOfId.TryGetValue(id, out int s)) _slots[s].Delay = MathF.Max(0f, seconds);
+        if (_slotOfId.TryGet(id, out int s)) _slots[s].Delay = Sanitize(seconds);
     }
 
     internal void SetOnComplete(int id, Action action)
     {
-        if (_slotOfId.TryGetValue(id, out int s)) _slots[s].OnComplete += action;
+        if (_slotOfId.TryGet(id, out int s)) _slots[s].OnComplete += action;
     }
 
     internal void Step(float dt)
     {
-        _pass++;
+        int pass = ++_pass;
         _inPass = true;
         try
         {
+            Slot[] slots = _slots;
             int used = _used;
             for (int i = 0; i < used; i++)
             {
-                ref Slot s = ref _slots[i];
-                if (s.Id == 0 || s.CreatedInPass == _pass) continue;
+                ref Slot s = ref slots[i];
+                if (s.Id == 0 || s.CreatedInPass == pass) continue;
                 if (!TargetAlive(in s))
                 {
-                    _slotOfId.Remove(s.Id);
+                    _slotOfId.Remove(s.Id, out _);
                     Release(i);
                     continue;
                 }
-                s.Elapsed += dt;
-                if (s.Elapsed < s.Delay) continue;
-                if (!s.Begun)
-                {
-                    s.From = Read(in s);
-                    s.Begun = true;
-                }
-                float t = s.Duration <= 0f ? 1f : MathF.Min(1f, (s.Elapsed - s.Delay) / s.Duration);
+                float elapsed = s.Elapsed += dt;
+                if (elapsed < s.Delay) continue;
+                if (!s.Begun) Begin(ref s);
+                float t = s.InverseDuration == 0f ? 1f : MathF.Min(1f, (elapsed - s.Delay) * s.InverseDuration);
                 Apply(in s, Easing.Evaluate(s.Ease, t));
                 if (t >= 1f)
                 {
-                    Action? done = s.OnComplete;
-                    _slotOfId.Remove(s.Id);
-                    Release(i);
-                    done?.Invoke();
+                    Complete(i);
+                    slots = _slots; // a completion action may have started tweens and grown the array
                 }
             }
         }
         finally
         {
             _inPass = false;
+        }
+    }
+
+    private void Complete(int slot)
+    {
+        Action? done = _slots[slot].OnComplete;
+        _slotOfId.Remove(_slots[slot].Id, out _);
+        Release(slot);
+        if (done is null) return;
+        try
+        {
+            done();
+        }
+        catch (Exception e)
+        {
+            _log?.Error($"a tween's completion action failed: {e.GetType().Name}: {e.Message}");
         }
     }
 
@@ -147,18 +166,19 @@ public sealed class TweenManager
 
         int id = _nextId++;
         if (_nextId <= 0) _nextId = 1;
-        _slots[slot] = new Slot
-        {
-            Id = id,
-            Target = target,
-            Transform = transform,
-            Group = group,
-            To = to,
-            Duration = duration,
-            Ease = ease,
-            CreatedInPass = _inPass ? _pass : -1,
-        };
-        _slotOfId[id] = slot;
+        duration = Sanitize(duration);
+        ref Slot s = ref _slots[slot];
+        s = default;
+        s.Id = id;
+        s.Target = target;
+        s.Transform = transform;
+        s.Group = group;
+        s.To = to;
+        s.Duration = duration;
+        s.InverseDuration = duration > 0f ? 1f / duration : 0f;
+        s.Ease = ease;
+        s.CreatedInPass = _inPass ? _pass : -1;
+        _slotOfId.Add(id, slot);
         return new Tween(this, id);
     }
 
@@ -168,8 +188,29 @@ public sealed class TweenManager
         _free.Push(slot);
     }
 
+    /// <summary>Negative, infinite and not-a-number times count as none, so a tween always ends.</summary>
+    private static float Sanitize(float seconds) => seconds > 0f && float.IsFinite(seconds) ? seconds : 0f;
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static bool TargetAlive(in Slot s) =>
-        s.Target == TweenTarget.GroupAlpha ? s.Group is { IsAlive: true } : s.Transform is not null && s.Transform.GameObject.IsAlive;
+        s.Transform is { } t ? !t.IsDestroyed : s.Group is { IsAlive: true };
+
+    private static void Begin(ref Slot s)
+    {
+        s.From = Read(in s);
+        s.Begun = true;
+        if (s.Target is not (TweenTarget.Rotation or TweenTarget.LocalRotation)) return;
+        // The short way round: q and -q are the same rotation.
+        float dot = Vector4.Dot(s.From, s.To);
+        if (dot < 0f)
+        {
+            s.To = -s.To;
+            dot = -dot;
+        }
+        float d = MathF.Min(dot, 1f);
+        s.SlerpA = 1.0904f + d * (-3.2452f + d * (3.55645f - d * 1.43519f));
+        s.SlerpB = 0.848013f + d * (-1.06021f + d * 0.215638f);
+    }
 
     private static Vector4 Read(in Slot s) => s.Target switch
     {
@@ -181,24 +222,25 @@ public sealed class TweenManager
         _ => new Vector4(s.Group!.Alpha, 0, 0, 0),
     };
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static void Apply(in Slot s, float p)
     {
         switch (s.Target)
         {
             case TweenTarget.Position:
-                s.Transform!.Position = Lerp3(s.From, s.To, p);
+                s.Transform!.Position = Lerp3(in s, p);
                 break;
             case TweenTarget.LocalPosition:
-                s.Transform!.LocalPosition = Lerp3(s.From, s.To, p);
+                s.Transform!.LocalPosition = Lerp3(in s, p);
                 break;
             case TweenTarget.Rotation:
-                s.Transform!.Rotation = SlerpShort(s.From, s.To, p);
+                s.Transform!.Rotation = Slerp(in s, p);
                 break;
             case TweenTarget.LocalRotation:
-                s.Transform!.LocalRotation = SlerpShort(s.From, s.To, p);
+                s.Transform!.LocalRotation = Slerp(in s, p);
                 break;
             case TweenTarget.LocalScale:
-                s.Transform!.LocalScale = Lerp3(s.From, s.To, p);
+                s.Transform!.LocalScale = Lerp3(in s, p);
                 break;
             case TweenTarget.GroupAlpha:
                 s.Group!.Alpha = s.From.X + (s.To.X - s.From.X) * p;
@@ -206,28 +248,29 @@ public sealed class TweenManager
         }
     }
 
-    private static Vector3 Lerp3(Vector4 a, Vector4 b, float p) => new(a.X + (b.X - a.X) * p, a.Y + (b.Y - a.Y) * p, a.Z + (b.Z - a.Z) * p);
-
-    private static Quaternion SlerpShort(Vector4 a, Vector4 b, float p)
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static Vector3 Lerp3(in Slot s, float p)
     {
-        var qa = new Quaternion(a.X, a.Y, a.Z, a.W);
-        var qb = new Quaternion(b.X, b.Y, b.Z, b.W);
-        if (p >= 1f) return qb;
-        if (Quaternion.Dot(qa, qb) < 0f) qb = -qb;
-        return Quaternion.Normalize(Slerp(qa, qb, p));
+        if (p == 1f) return s.To.AsVector3(); // lands exactly, whatever the rounding
+        return (s.From + (s.To - s.From) * p).AsVector3();
     }
 
-    private static Quaternion Slerp(Quaternion a, Quaternion b, float t)
+    /// <summary>
+    /// Spherical interpolation without trigonometry: a straight blend of the two quaternions at a
+    /// corrected progress, which keeps the turn at an even speed (within a thousandth of a radian)
+    /// at a fraction of the cost. Normalising is left to the rotation setter. Progress above 1
+    /// from a springy ease overshoots rather than being clamped.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static Quaternion Slerp(in Slot s, float p)
     {
-        float cos = Math.Clamp(Quaternion.Dot(a, b), -1f, 1f);
-        float angle = MathF.Acos(cos);
-        if (angle < 1e-4f) return Quaternion.Normalize(new Quaternion(
-            a.X + (b.X - a.X) * t, a.Y + (b.Y - a.Y) * t, a.Z + (b.Z - a.Z) * t, a.W + (b.W - a.W) * t));
-        // Written out (rather than Quaternion.Slerp) so progress above 1 from a springy ease overshoots.
-        float sin = MathF.Sin(angle);
-        float wa = MathF.Sin((1f - t) * angle) / sin;
-        float wb = MathF.Sin(t * angle) / sin;
-        return new Quaternion(a.X * wa + b.X * wb, a.Y * wa + b.Y * wb, a.Z * wa + b.Z * wb, a.W * wa + b.W * wb);
+        Vector4 b = s.To;
+        if (p == 1f) return new Quaternion(b.X, b.Y, b.Z, b.W);
+        float h = p - 0.5f;
+        float k = s.SlerpA * h * h + s.SlerpB;
+        float corrected = p + p * h * (p - 1f) * k;
+        Vector4 q = s.From + (b - s.From) * corrected;
+        return new Quaternion(q.X, q.Y, q.Z, q.W);
     }
 
     private static Vector4 QuatToVec(Quaternion q) => new(q.X, q.Y, q.Z, q.W);

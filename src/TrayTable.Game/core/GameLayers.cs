@@ -15,4 +15,10 @@ public static class GameLayers
 
     /// <summary>Zones and other volumes that only report who is inside.</summary>
     public const int Zones = 11;
+
+    /// <summary>Money packs lying on the floor: later packs land on top of them.</summary>
+    public const int Money = 12;
+
+    /// <summary>The floor under everything, for rays looking for where to set things down.</summary>
+    public const int Ground = 13;
 }

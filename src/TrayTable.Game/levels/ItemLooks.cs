@@ -20,7 +20,7 @@ public static class ItemLooks
     {
         GameObject go = world.CreateObject("Pillow", parent);
         MeshRenderer cover = Shapes.Draw(go, PrimitiveShape.Sphere, new Vector3(0.56f, PillowHeight, 0.4f), Palette.Pillows[0], gloss: 0.1f);
-        Shapes.Part(world, go.Transform, "Band", PrimitiveShape.Box, Vector3.Zero, new Vector3(0.14f, PillowHeight * 0.82f, 0.36f), Color.White);
+        Shapes.Part(world, go.Transform, "Band", PrimitiveShape.Box, Vector3.Zero, new Vector3(0.12f, PillowHeight * 1.05f, 0.3f), Color.White);
         RandomMaterial colours = go.AddComponent<RandomMaterial>();
         colours._renderer = cover;
         colours._materials = PillowCovers;

@@ -40,6 +40,18 @@ public sealed class LevelContext
     /// <summary>The item templates suppliers copy, by kind; stewardesses and bins can use them too.</summary>
     public Dictionary<ItemsType, Prefab<IStack>> ItemTemplates { get; } = new();
 
+    /// <summary>The player's wallet, which money packs credit and purchases debit.</summary>
+    public Wallet Wallet { get; set; } = null!;
+
+    /// <summary>The template every money spawner clones.</summary>
+    public Prefab<MoneyPack> MoneyPack { get; set; } = null!;
+
+    /// <summary>The registry of passengers and open orders.</summary>
+    public Chairs Chairs { get; set; } = null!;
+
+    /// <summary>Every seat row, front of the list first in service; rows not yet bought are switched off.</summary>
+    public List<Chair> SeatRows { get; } = new();
+
     /// <summary>The walkable floor rectangle (x, z).</summary>
     public Vector2 FloorMin { get; set; }
     public Vector2 FloorMax { get; set; }

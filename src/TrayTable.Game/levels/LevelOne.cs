@@ -12,10 +12,14 @@ public static class LevelOne
     public static LevelContext Build(World world, int buildIndex)
     {
         var ctx = new LevelContext(world, buildIndex);
+        // Only walls, counters and seat rows stand in the way; zones and loose items never do.
+        world.Physics.BlockingLayers = Layers.Mask(GameLayers.Obstacles);
         CabinBuilder.Build(ctx);
         SupplyBuilder.Build(ctx);
         PlayerBuilder.Build(ctx);
         LooseItemsBuilder.Build(ctx);
+        EconomyBuilder.Build(ctx);
+        PassengerBuilder.Build(ctx);
         CameraBuilder.Build(ctx);
         NavigationBuilder.Build(ctx);
         return ctx;

@@ -7,7 +7,7 @@ namespace TrayTable.Game;
 public static class MoneyPackTemplate
 {
     /// <summary>Layer of the packs' stack colliders: landing rays stop on it, the player walks through it.</summary>
-    public const int StackLayer = 9;
+    public const int StackLayer = GameLayers.Money;
 
     public static readonly Vector3 BundleSize = new(0.34f, 0.1f, 0.18f);
     private static readonly Color NoteGreen = new(0.33f, 0.72f, 0.38f);

@@ -41,7 +41,7 @@ public class LevelOneTests
     {
         using TestWorld tw = Loaded(0);
         tw.Run(3f);
-        Assert.Empty(tw.World.Log.Entries);
+        Assert.Empty(LevelLog.Unexpected(tw.World));
         Assert.True(tw.World.Navigation.IsBuilt);
         Assert.Equal(3, tw.World.FindAll<Supplier>().Count);
         Assert.NotNull(tw.World.MainCamera);

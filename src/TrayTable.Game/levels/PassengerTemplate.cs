@@ -1,0 +1,120 @@
+using System.Numerics;
+using TrayTable.Engine;
+
+namespace TrayTable.Game;
+
+/// <summary>
+/// A passenger: a procedural character with its trigger volume, the three orders with their
+/// hold points, an orders controller and the order sign floating above the head.
+/// </summary>
+public static class PassengerTemplate
+{
+    public const float Height = 1.6f;
+    public const float WalkSpeed = 2.4f;
+    private const float SignHeight = 1.85f;
+
+    private static readonly Color[] Shirts =
+    {
+        new(0.93f, 0.55f, 0.2f), new(0.28f, 0.56f, 0.85f), new(0.55f, 0.78f, 0.35f), new(0.78f, 0.42f, 0.75f),
+        new(0.95f, 0.8f, 0.3f), new(0.35f, 0.75f, 0.75f), new(0.85f, 0.85f, 0.85f), new(0.6f, 0.45f, 0.35f),
+    };
+
+    private static readonly Color[] Skins =
+    {
+        new(0.98f, 0.84f, 0.72f), new(0.9f, 0.72f, 0.55f), new(0.72f, 0.52f, 0.36f), new(0.5f, 0.34f, 0.24f),
+    };
+
+    private static readonly Color[] Hair =
+    {
+        new(0.15f, 0.1f, 0.08f), new(0.45f, 0.3f, 0.15f), new(0.85f, 0.7f, 0.4f), new(0.6f, 0.6f, 0.6f), new(0.55f, 0.2f, 0.1f),
+    };
+
+    private static readonly Color[] Trousers =
+    {
+        new(0.2f, 0.22f, 0.3f), new(0.3f, 0.3f, 0.32f), new(0.35f, 0.28f, 0.2f), new(0.15f, 0.3f, 0.45f),
+    };
+
+    private static readonly Vector3 DefaultServeVolume = new(2.2f, Height, 2.2f);
+
+    /// <param name="serveVolume">Size of the box, around the passenger, in which a carrier hands items over.</param>
+    public static Prefab<Client> Create(Vector3? serveVolume = null) => new("Passenger", world =>
+    {
+        RandomSource random = world.Random;
+        GameObject root = world.CreateObject("Passenger");
+
+        CharacterRenderer body = root.AddComponent<CharacterRenderer>();
+        body.Height = Height;
+        body.Material = new Material("shirt", Pick(random, Shirts));
+        body.SkinColor = Pick(random, Skins);
+        body.HairColor = Pick(random, Hair);
+        body.LegColor = Pick(random, Trousers);
+        body.CastsShadow = true;
+
+        Animator animator = root.AddComponent<Animator>();
+
+        NavMeshAgent agent = root.AddComponent<NavMeshAgent>();
+        agent.Speed = WalkSpeed;
+        agent.Radius = 0.25f;
+        agent.Enabled = false;
+
+        BoxCollider trigger = root.AddComponent<BoxCollider>();
+        trigger.IsTrigger = true;
+        trigger.Size = serveVolume ?? DefaultServeVolume;
+        trigger.Center = new Vector3(0f, Height / 2f, 0f);
+
+        PillowOrder pillow = root.AddComponent<PillowOrder>();
+        pillow.orderType = ItemsType.pillow;
+        pillow.orderSprite = "pillow";
+        // Tucked upright between the back and the seat.
+        pillow._pillowPoint = Point(world, root, "PillowPoint", new Vector3(0f, 0.98f, -0.17f));
+        pillow._pillowPoint.LocalEulerAngles = new Vector3(90f, 0f, 0f);
+
+        WaterOrder water = root.AddComponent<WaterOrder>();
+        water.orderType = ItemsType.water;
+        water.orderSprite = "water";
+        water._leftHandPoint = Point(world, root, "LeftHandPoint", new Vector3(-0.18f, 0.5f, 0.32f));
+
+        SandwichOrder sandwich = root.AddComponent<SandwichOrder>();
+        sandwich.orderType = ItemsType.sandwich;
+        sandwich.orderSprite = "sandwich";
+        sandwich._sandwichPoint = Point(world, root, "SandwichPoint", new Vector3(0.18f, 0.52f, 0.32f));
+
+        PassengerHands hands = root.AddComponent<PassengerHands>();
+        hands._animator = animator;
+        hands._water = water;
+        hands._sandwich = sandwich;
+
+        OrdersController orders = root.AddComponent<OrdersController>();
+        orders._orders.AddRange(new Order[] { pillow, water, sandwich });
+        orders._renderer = body;
+        orders._animator = animator;
+        orders._trigger = trigger;
+        orders._sign = MakeSign(world, root);
+
+        Client client = root.AddComponent<Client>();
+        client.ordersController = orders;
+        client._animator = animator;
+        client._agent = agent;
+        client._minDistance = 0.15f;
+        return client;
+    });
+
+    private static OrderSign MakeSign(World world, GameObject root)
+    {
+        // Above the head of the seated passenger, who orders only once seated.
+        GameObject signObject = world.CreateObject("OrderSign", root.Transform, new Vector3(0f, SignHeight, 0f));
+        SpriteRenderer picture = signObject.AddComponent<SpriteRenderer>();
+        picture.Mode = SpriteMode.Billboard;
+        picture.Size = new Vector2(0.55f, 0.55f);
+        picture.Backing = true;
+        picture.BackingColor = Color.White;
+        OrderSign sign = signObject.AddComponent<OrderSign>();
+        sign._spriteHodler = picture;
+        return sign;
+    }
+
+    private static Transform Point(World world, GameObject root, string name, Vector3 local) =>
+        world.CreateObject(name, root.Transform, local).Transform;
+
+    private static Color Pick(RandomSource random, Color[] palette) => palette[random.Range(0, palette.Length)];
+}

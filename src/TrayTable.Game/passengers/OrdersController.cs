@@ -1,0 +1,142 @@
+using TrayTable.Engine;
+
+namespace TrayTable.Game;
+
+/// <summary>
+/// A seated passenger's ordering cycle: a partly random pause, then one order from the pool,
+/// shown on the sign. Kept waiting, the passenger turns red; fully angry, it pays only half.
+/// When it has finished with the item it pays through the row's money spawner and pauses again.
+/// Orders that may not repeat leave the pool, and an empty pool ends the cycle.
+/// </summary>
+public sealed class OrdersController : Component
+{
+    private const string AngryParameter = "Angry";
+
+    /// <summary>Seconds the colour takes to return after a serve, however long it took to go.</summary>
+    private const float ColorBackTime = 1f;
+
+    public List<Order> _orders = new();
+    internal float _ordersDelay = 5f;
+    internal float _ordersDelayRandomness = 5f;
+    internal float _timeToGetAngry = 5f;
+    internal float _angryTime = 5f;
+    private Routine? _angry;
+    private bool _isAngry;
+    internal Renderer? _renderer;
+    internal Animator? _animator;
+    private Color _startColor;
+    internal Color _angryColor = new(1f, 0f, 0f, 1f);
+    internal OrderSign? _sign;
+    internal Collider? _trigger;
+    private MoneySpawner? _moneySpawner;
+
+    /// <summary>Full anger was reached while the current order waited.</summary>
+    public bool IsAngry => _isAngry;
+
+    public void StartOrdering() => CountForNextOrder();
+
+    public void SetMoneySpawner(MoneySpawner moneySpawner) => _moneySpawner = moneySpawner;
+
+    protected override void OnStart()
+    {
+        if (_renderer is not null) _startColor = _renderer.Material.Color;
+        foreach (Order order in _orders) order.SetInactive();
+    }
+
+    private void CountForNextOrder()
+    {
+        float delay = _ordersDelay + Random.Range(0f, _ordersDelayRandomness);
+        StartRoutine(OrderDelay(delay));
+    }
+
+    private IEnumerator<Wait> OrderDelay(float delay)
+    {
+        yield return Wait.Seconds(delay);
+        MakeOrder();
+    }
+
+    private void MakeOrder()
+    {
+        if (_orders.Count == 0) return;
+        Order order = _orders[Random.Range(0, _orders.Count)];
+        order.SetActive();
+        _sign?.Enable();
+        UpdateTrigger();
+        _sign?.SetSprite(order.orderSprite);
+        order.onServe += DisableSign;
+        order.onServe += ResetAngry;
+        order.OnOrderEnd += OrderComplete;
+        Angry();
+    }
+
+    /// <summary>Makes a carrier already standing in the volume count as arriving, so it serves the new order at once.</summary>
+    private void UpdateTrigger()
+    {
+        if (_trigger is null) return;
+        _trigger.Enabled = false;
+        _trigger.Enabled = true;
+    }
+
+    private void DisableSign() => _sign?.Disable();
+
+    private void Angry() => _angry = StartRoutine(GetAngry());
+
+    private void ResetAngry()
+    {
+        StopRoutine(_angry);
+        _animator?.SetBool(AngryParameter, false);
+        StartRoutine(GetColorBack());
+    }
+
+    private IEnumerator<Wait> GetAngry()
+    {
+        _isAngry = false;
+        yield return Wait.Seconds(_timeToGetAngry);
+        _animator?.SetBool(AngryParameter, true);
+        float elapsed = 0f;
+        while (elapsed < _angryTime)
+        {
+            elapsed += Time.FrameDelta;
+            SetColor(Color.Lerp(_startColor, _angryColor, elapsed / _angryTime));
+            yield return Wait.EndOfFrame;
+        }
+        _isAngry = true;
+    }
+
+    private IEnumerator<Wait> GetColorBack()
+    {
+        Color from = _renderer?.Material.Color ?? _startColor;
+        float elapsed = 0f;
+        do
+        {
+            elapsed += Time.FrameDelta;
+            SetColor(Color.Lerp(from, _startColor, elapsed / ColorBackTime));
+            yield return Wait.EndOfFrame;
+        }
+        while (elapsed < ColorBackTime);
+    }
+
+    private void OrderComplete(Order order)
+    {
+        order.onServe -= DisableSign;
+        order.onServe -= ResetAngry;
+        order.OnOrderEnd -= OrderComplete;
+        order.SetInactive();
+
+        int count = order._moneyPacksCount;
+        if (_isAngry) count /= 2;
+        if (_moneySpawner is not null)
+        {
+            _moneySpawner.SetSpawnPoint(Transform);
+            _moneySpawner.SpawnMoney(count);
+        }
+
+        if (!order.canOrderAgain) _orders.Remove(order);
+        CountForNextOrder();
+    }
+
+    private void SetColor(Color color)
+    {
+        if (_renderer is not null) _renderer.Material.Color = color;
+    }
+}

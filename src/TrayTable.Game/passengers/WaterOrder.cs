@@ -1,0 +1,34 @@
+using TrayTable.Engine;
+
+namespace TrayTable.Game;
+
+/// <summary>The passenger drinks the water from the left hand; the glass then shrinks away.</summary>
+public sealed class WaterOrder : Order
+{
+    private const float PlaceDuration = 0.3f;
+
+    internal Transform? _leftHandPoint;
+    internal float _drinkTime = 3f;
+    private Animator? _animator;
+
+    public void TakeOrder(Water item)
+    {
+        if (_leftHandPoint is not null) PlaceItem(item, _leftHandPoint, PlaceDuration);
+        StartRoutine(Drink(item));
+    }
+
+    protected override void OnCreate() => _animator = GetComponent<Animator>();
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (TryServe(other, out Water? water)) TakeOrder(water!);
+    }
+
+    private IEnumerator<Wait> Drink(Water item)
+    {
+        _animator?.SetTrigger("Drink");
+        yield return Wait.Seconds(_drinkTime);
+        item.Disappear();
+        EndOrder();
+    }
+}

@@ -1,0 +1,95 @@
+using System.Numerics;
+using TrayTable.Engine;
+
+namespace TrayTable.Game.Tests;
+
+/// <summary>The first level played with the stick, as a player would.</summary>
+public class GalleyPlayTests
+{
+    private static (TestWorld Tw, LevelContext Level) Start()
+    {
+        var tw = new TestWorld();
+        LevelContext level = null!;
+        tw.World.Scenes.Register(0, w => level = LevelOne.Build(w, 0));
+        tw.World.Scenes.LoadSceneNow(0);
+        tw.Run(2.5f); // the fly-in
+        return (tw, level);
+    }
+
+    /// <summary>Steers the stick straight at a floor point until the player stands on it.</summary>
+    private static bool WalkTo(TestWorld tw, Player player, Vector3 target, float maxSeconds = 6f)
+    {
+        bool arrived = tw.RunUntil(() =>
+        {
+            Vector3 to = target - player.Transform.Position;
+            to.Y = 0f;
+            if (to.Length() < 0.15f) return true;
+            Vector3 d = Vector3.Normalize(to);
+            tw.PushStick(d.X, d.Z);
+            return false;
+        }, maxSeconds);
+        tw.ReleaseStick();
+        return arrived;
+    }
+
+    [Fact]
+    public void items_fly_from_the_pillow_shelf_into_the_stack_while_the_player_stands_in_the_zone()
+    {
+        var (tw, level) = Start();
+        using TestWorld _ = tw;
+        Supplier pillows = level.Suppliers[ItemsType.pillow];
+        int shelf = pillows.CurrentSupply;
+        Assert.Equal(pillows.MaxSupplies, shelf);
+
+        Assert.True(WalkTo(tw, level.Player, pillows.takePosition!.Position));
+        tw.Run(1.6f);
+
+        int carried = level.PlayerHands.ItemsAmount();
+        Assert.InRange(carried, 2, 4);
+        Assert.All(level.PlayerHands._items, i => Assert.IsType<Pillow>(i));
+        Assert.True(level.Player.GetComponent<IKControl>()!.ikActive);
+        Assert.True(pillows.CurrentSupply < shelf);
+
+        Assert.True(WalkTo(tw, level.Player, new Vector3(0f, 0f, -2f)));
+        int afterLeaving = level.PlayerHands.ItemsAmount();
+        tw.Run(1.5f);
+        Assert.Equal(afterLeaving, level.PlayerHands.ItemsAmount());
+
+        tw.Run(pillows.MaxSupplies * 1.1f);
+        Assert.Equal(pillows.MaxSupplies, pillows.CurrentSupply);
+        Assert.Empty(LevelLog.Unexpected(tw.World));
+    }
+
+    [Fact]
+    public void the_stick_is_locked_during_the_fly_in()
+    {
+        using var tw = new TestWorld();
+        LevelContext level = null!;
+        tw.World.Scenes.Register(0, w => level = LevelOne.Build(w, 0));
+        tw.World.Scenes.LoadSceneNow(0);
+        Vector3 start = level.Player.Transform.Position;
+        tw.Step();
+
+        tw.PushStick(1f, 0f);
+        tw.Run(1.5f);
+
+        Assert.Equal(start, level.Player.Transform.Position);
+    }
+
+    [Theory]
+    [InlineData(-1f, 0f)]
+    [InlineData(1f, 0f)]
+    [InlineData(0f, -1f)]
+    public void walls_and_counters_keep_the_player_inside_the_cabin(float x, float y)
+    {
+        var (tw, level) = Start();
+        using TestWorld _ = tw;
+
+        tw.PushStick(x, y);
+        tw.Run(4f);
+
+        Vector3 at = level.Player.Transform.Position;
+        Assert.InRange(at.X, -CabinLayout.HalfWidth, CabinLayout.HalfWidth);
+        Assert.InRange(at.Z, CabinLayout.BackZ, CabinLayout.FrontZ);
+    }
+}

@@ -1,0 +1,71 @@
+using System.Numerics;
+using TrayTable.Engine;
+
+namespace TrayTable.Game.Tests;
+
+/// <summary>The core loop on the first level as it ships: order, serve, pay, collect, restart.</summary>
+public class PassengerLoopTests
+{
+    private static TestWorld Level(MemoryStoredSettings settings)
+    {
+        var tw = new TestWorld(seed: 3, frameTime: 1f / 60f, settings: settings);
+        GameLevels.Register(tw.World.Scenes);
+        tw.World.Scenes.LoadSceneNow(GameLevels.FirstLevel);
+        return tw;
+    }
+
+    [Fact]
+    public void passengers_of_the_first_rows_sit_order_take_the_item_and_pay_money_that_the_player_keeps()
+    {
+        var settings = new MemoryStoredSettings();
+        int balance;
+        using (TestWorld tw = Level(settings))
+        {
+            World world = tw.World;
+            Chairs registry = world.FindFirst<Chairs>()!;
+            List<Chair> rows = world.FindAll<Chair>(includeInactive: true);
+            Assert.Equal(rows, registry._chairs);
+            Assert.Equal(2, rows.Count(r => r.GameObject.ActiveInHierarchy));
+
+            Assert.True(tw.RunUntil(() => registry.ActiveOrders.Count > 0, 40f));
+            Assert.All(registry.Clients, c => Assert.True(c.Transform.Parent!.GameObject.GetComponent<Seat>() is { isEmpty: false }));
+            Order order = registry.ActiveOrders[0];
+            Client client = order.GetComponent<Client>()!;
+            Assert.True(client.IsSeated);
+            Assert.True(client.GetComponent<Animator>()!.GetBool("Sitting"));
+
+            Player player = world.FindFirst<Player>()!;
+            Hands hands = player.GetComponent<Hands>()!;
+            Prefab<IStack> template = world.FindAll<Supplier>().First(s => s.suppliesType == order.orderType)._itemTemplate!;
+            Assert.True(hands.TakeItem(template.Instantiate(world, player.Transform.Position, Quaternion.Identity)));
+
+            // Stand in the aisle beside the passenger.
+            player.Transform.Position = new Vector3(0f, 0f, client.Transform.Position.Z);
+            Assert.True(tw.RunUntil(() => hands.ItemsAmount() == 0, 0.5f));
+            Assert.True(tw.RunUntil(() => world.FindAll<MoneyPack>().Count > 0, 4f));
+            int paid = world.FindAll<MoneyPack>().Count;
+            Assert.Contains(paid, new[] { 3, 6 });
+            player.Transform.Position = new Vector3(0f, 0f, -3f);
+            tw.Run(1f);
+
+            // Every pack lies in the aisle, where the player can reach it.
+            Wallet wallet = player.GetComponent<Wallet>()!;
+            Assert.Equal(0, wallet.Balance);
+            List<MoneyPack> packs = world.FindAll<MoneyPack>();
+            Assert.All(packs, p => Assert.InRange(MathF.Abs(p.Transform.Position.X), 0f, CabinLayout.AisleHalfWidth));
+            foreach (MoneyPack pack in packs)
+            {
+                player.Transform.Position = pack.Transform.Position;
+                tw.Step(2);
+            }
+            Assert.Equal(5 * paid, wallet.Balance);
+            balance = wallet.Balance;
+            Assert.Equal(balance.ToString(), wallet._moneyText!.Text);
+        }
+
+        using TestWorld restarted = Level(settings);
+        Wallet kept = restarted.World.FindFirst<Wallet>()!;
+        Assert.Equal(balance, kept.Balance);
+        Assert.Equal(balance.ToString(), kept._moneyText!.Text);
+    }
+}
