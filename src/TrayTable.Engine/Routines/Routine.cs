@@ -16,6 +16,7 @@ public sealed class Routine
     internal long WaitFrame;
     internal long WaitEndPass;
     internal bool Stepping;
+    internal int Index = -1; // position in the scheduler's list while running
 
     /// <summary>False once the body has finished or the routine was stopped.</summary>
     public bool IsRunning { get; internal set; } = true;

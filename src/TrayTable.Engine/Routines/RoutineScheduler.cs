@@ -40,6 +40,7 @@ public sealed class RoutineScheduler
             return routine;
         }
         (owner.Routines ??= new List<Routine>(2)).Add(routine);
+        routine.Index = _routines.Count;
         _routines.Add(routine);
         Advance(routine);
         return routine;
@@ -120,15 +121,16 @@ public sealed class RoutineScheduler
         r.WaitKind = w.Kind;
         r.WaitFrame = _world.Time.FrameCount;
         r.WaitEndPass = _endPasses;
-        r.ResumeAt = _world.Time.TimeAsDouble + Math.Max(0f, w.Duration);
+        r.ResumeAt = _world.Time.TimeAsDouble + w.Duration;
     }
 
     private void Finish(Routine r)
     {
         r.IsRunning = false;
         r.Owner.Routines?.Remove(r);
-        int index = _routines.IndexOf(r);
-        if (index >= 0)
+        int index = r.Index;
+        r.Index = -1;
+        if (index >= 0 && index < _routines.Count && _routines[index] == r)
         {
             _routines[index] = null;
             _hasHoles = true;
@@ -138,7 +140,15 @@ public sealed class RoutineScheduler
     private void Compact()
     {
         if (!_hasHoles) return;
-        _routines.RemoveAll(static r => r is null);
+        int w = 0;
+        for (int i = 0; i < _routines.Count; i++)
+        {
+            Routine? r = _routines[i];
+            if (r is null) continue;
+            r.Index = w;
+            _routines[w++] = r;
+        }
+        _routines.RemoveRange(w, _routines.Count - w);
         _hasHoles = false;
     }
 }

@@ -21,5 +21,6 @@ public readonly struct Wait
 
     public static Wait NextFrame => new(WaitKind.NextFrame, 0f);
     public static Wait EndOfFrame => new(WaitKind.EndOfFrame, 0f);
-    public static Wait Seconds(float seconds) => new(WaitKind.Seconds, seconds);
+    /// <summary>Waits at least until the next frame; a negative or not-a-number time counts as none.</summary>
+    public static Wait Seconds(float seconds) => new(WaitKind.Seconds, seconds > 0f ? seconds : 0f);
 }

@@ -44,6 +44,7 @@ public abstract class Component
     internal bool Created { get; set; }
     internal bool Started { get; set; }
     internal bool HooksOn { get; set; }
+    internal bool StartQueued { get; set; }
 
     /// <summary>Stable per level load: derived from the level, the object's path and the component's type and position.</summary>
     public int InstanceId { get; internal set; }

@@ -41,20 +41,18 @@ public sealed class Prefab<T> where T : Component
     {
         world.BeginBuild();
         T component;
-        GameObject root;
         try
         {
             component = _build(world);
-            root = component.GameObject;
-            while (root.Transform.Parent is not null) root = root.Transform.Parent.GameObject;
+            GameObject root = component.GameObject;
+            // The template's own root: the topmost object this build made.
+            while (root.Transform.Parent is { GameObject.Awake: false } parent) root = parent.GameObject;
             place(root);
         }
-        catch
+        finally
         {
-            world.EndBuild(null, world.Scenes.ActiveBuildIndex);
-            throw;
+            world.EndBuild(world.Scenes.ActiveBuildIndex, isLevel: false);
         }
-        world.EndBuild(root, world.Scenes.ActiveBuildIndex);
         return component;
     }
 }

@@ -46,7 +46,7 @@ public sealed class SceneManager
         }
         finally
         {
-            _world.EndBuild(null, buildIndex);
+            _world.EndBuild(buildIndex, isLevel: true);
         }
         Loaded?.Invoke(buildIndex);
     }

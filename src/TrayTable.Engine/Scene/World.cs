@@ -15,9 +15,16 @@ public sealed partial class World : IDisposable
     private readonly HookList _physicsHooks = new(static c => c.PhysicsSlot, static (c, s) => c.PhysicsSlot = s);
     private readonly HookList _ikHooks = new(static c => c.IkSlot, static (c, s) => c.IkSlot = s);
     private int _buildDepth;
+    private readonly List<GameObject> _builtObjects = new();
+
+    // Ids handed out to the objects of the level now loaded, so that none is given twice.
+    private readonly HashSet<int> _levelIds = new();
 
     /// <summary>Bumped when components are added or destroyed or an object changes parent; physics checks which colliders move with a body only then.</summary>
     internal int StructureVersion { get; private set; }
+
+    /// <summary>Counts every placement change anywhere, so ray casts can tell when nothing moved since they last looked.</summary>
+    internal int TransformChanges;
     private float _physicsAccumulator;
 
     public World(int seed = 1, IStoredSettings? settings = null)
@@ -58,6 +65,7 @@ public sealed partial class World : IDisposable
     {
         var go = new GameObject(this, name) { Awake = !IsBuilding, BuildIndex = Scenes.ActiveBuildIndex };
         _roots.Add(go);
+        if (IsBuilding) _builtObjects.Add(go);
         if (parent is not null) go.Transform.SetParent(parent, false);
         return go;
     }
@@ -127,37 +135,71 @@ public sealed partial class World : IDisposable
     /// <summary>Objects made inside a build run their hooks only when <see cref="EndBuild"/> wakes them.</summary>
     internal void BeginBuild() => _buildDepth++;
 
-    internal void EndBuild(GameObject? root, int buildIndex)
+    /// <summary>
+    /// Ends a build: gives its objects their ids and runs their creation hooks in hierarchy order.
+    /// <paramref name="isLevel"/> is true for a level's own objects, whose ids must come out the
+    /// same on every load: their roots are counted among the level's roots only (not among the
+    /// objects kept alive from earlier levels), and a rare hash collision moves to the next free id.
+    /// </summary>
+    internal void EndBuild(int buildIndex, bool isLevel)
     {
         _buildDepth--;
         if (_buildDepth > 0) return; // an outer build wakes everything when it ends
-        var sleeping = new List<GameObject>();
-        if (root is not null && !root.Awake) sleeping.Add(root);
+
+        // The tops of the trees this build made: new scene roots in scene order, then any made
+        // under an object that was already awake.
+        var tops = new List<GameObject>();
         foreach (GameObject r in _roots)
         {
-            if (!r.Awake && r.IsAlive && r != root) sleeping.Add(r);
+            if (!r.Awake && r.IsAlive) tops.Add(r);
         }
-        foreach (GameObject r in sleeping) AssignIds(r, buildIndex);
-        foreach (GameObject r in sleeping)
+        foreach (GameObject go in _builtObjects)
         {
-            if (r.IsAlive) WakeActive(r);
+            if (!go.Awake && go.IsAlive && go.Transform.Parent is { GameObject.Awake: true }) tops.Add(go);
+        }
+        _builtObjects.Clear();
+
+        int levelRoot = 0;
+        foreach (GameObject top in tops)
+        {
+            string? parentPath = top.Transform.Parent is { } p ? p.GameObject.HierarchyPath() : null;
+            int sibling = top.Transform.Parent is not null ? top.Transform.GetSiblingIndex() : isLevel ? levelRoot++ : RootIndexOf(top);
+            AssignIds(top, buildIndex, InstanceIds.Step(parentPath, top, sibling), isLevel ? _levelIds : null);
+        }
+        foreach (GameObject top in tops)
+        {
+            if (top.IsAlive) WakeActive(top);
         }
     }
 
-    private void AssignIds(GameObject go, int buildIndex)
+    private static void AssignIds(GameObject go, int buildIndex, string path, HashSet<int>? taken)
     {
         if (go.Awake) return;
         go.Awake = true;
         go.BuildIndex = buildIndex;
-        foreach (Component c in go.Components) c.InstanceId = InstanceIds.For(c, buildIndex);
-        foreach (Transform child in go.Transform.Children) AssignIds(child.GameObject, buildIndex);
+        IReadOnlyList<Component> components = go.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            int id = InstanceIds.For(components[i], buildIndex, path);
+            if (taken is not null)
+            {
+                while (!taken.Add(id)) id = InstanceIds.Next(id);
+            }
+            components[i].InstanceId = id;
+        }
+        Transform t = go.Transform;
+        for (int i = 0; i < t.ChildCount; i++)
+        {
+            GameObject child = t.GetChild(i).GameObject;
+            AssignIds(child, buildIndex, InstanceIds.Step(path, child, i), taken);
+        }
     }
 
     private void WakeActive(GameObject go)
     {
         if (!go.ActiveInHierarchy) return;
         RunActivation(go);
-        var children = go.Transform.Children.ToArray();
+        Transform[] children = go.Transform.Children.ToArray(); // hooks may re-parent or destroy
         foreach (Transform child in children)
         {
             if (child.GameObject.IsAlive && child.Parent == go.Transform) WakeActive(child.GameObject);
@@ -242,6 +284,7 @@ public sealed partial class World : IDisposable
             if (!root.KeepAlive) root.Destroy();
         }
         _pendingStart.RemoveAll(static c => !c.IsAlive);
+        _levelIds.Clear();
     }
 
     private void DestroyTree(GameObject go)
@@ -286,7 +329,11 @@ public sealed partial class World : IDisposable
         if ((hooks & HookTable.Hooks.Frame) != 0) _frameHooks.Add(c);
         if ((hooks & HookTable.Hooks.Physics) != 0) _physicsHooks.Add(c);
         if ((hooks & HookTable.Hooks.Ik) != 0) _ikHooks.Add(c);
-        if (!c.Started && !_pendingStart.Contains(c)) _pendingStart.Add(c);
+        if (!c.Started && !c.StartQueued)
+        {
+            c.StartQueued = true;
+            _pendingStart.Add(c);
+        }
         SafeCall(c, static x => x.OnEnable());
     }
 
@@ -311,6 +358,7 @@ public sealed partial class World : IDisposable
             _pendingStart.Clear();
             foreach (Component c in _startBatch)
             {
+                c.StartQueued = false;
                 if (c.Started || !c.IsActiveAndEnabled) continue;
                 c.Started = true;
                 SafeCall(c, static x => x.OnStart());

@@ -36,7 +36,7 @@ public sealed class TestWorld : IDisposable
         }
         finally
         {
-            World.EndBuild(null, World.Scenes.ActiveBuildIndex);
+            World.EndBuild(World.Scenes.ActiveBuildIndex, isLevel: true);
         }
     }
 

@@ -34,6 +34,8 @@ internal static class CabinBuilder
             new Vector3(HalfWidth * 2f + WallThickness * 2f, WallHeight, WallThickness), Palette.Wall);
         Shapes.Box(world, cabin, "CockpitDoor", new Vector3(0f, 1f, FrontZ - 0.01f), new Vector3(0.9f, 2f, 0.04f), Palette.Door);
 
+        BuildGalleyFittings(ctx, cabin);
+
         // Low curtained partitions between the galley and the rows, leaving the aisle open.
         float partitionWidth = HalfWidth - 1.5f;
         foreach (float side in new[] { -1f, 1f })
@@ -42,6 +44,29 @@ internal static class CabinBuilder
                 new Vector3(side * (HalfWidth - partitionWidth / 2f), 0.55f, GalleyFrontZ),
                 new Vector3(partitionWidth, 1.1f, 0.12f), Palette.Curtain);
         }
+    }
+
+    /// <summary>The galley's doors in both side walls and a service trolley parked in the corner.</summary>
+    private static void BuildGalleyFittings(LevelContext ctx, Transform cabin)
+    {
+        World world = ctx.World;
+        foreach (float side in new[] { -1f, 1f })
+        {
+            float x = side * (HalfWidth - 0.005f);
+            Shapes.Box(world, cabin, "GalleyDoor", new Vector3(x, 1f, -5.75f), new Vector3(0.02f, 1.95f, 0.95f), Palette.Door);
+            Shapes.Box(world, cabin, "DoorHandle", new Vector3(x - side * 0.02f, 1.05f, -5.45f), new Vector3(0.04f, 0.08f, 0.22f), Palette.Cap, gloss: 0.5f);
+        }
+
+        var trolleySize = new Vector3(0.5f, 1f, 0.8f);
+        var trolleyAt = new Vector3(HalfWidth - 0.45f, 0f, BackZ + 0.55f);
+        GameObject trolley = world.CreateObject("Trolley", cabin, trolleyAt);
+        Shapes.Draw(trolley, PrimitiveShape.Box, trolleySize, Palette.Counter, gloss: 0.6f, center: new Vector3(0f, 0.55f, 0f));
+        Shapes.Box(world, trolley.Transform, "Stripe", new Vector3(0f, 0.8f, 0f), trolleySize with { Y = 0.08f } + new Vector3(0.01f, 0f, 0.01f), Palette.Cap);
+        foreach (float dz in new[] { -0.3f, 0.3f })
+        {
+            Shapes.Part(world, trolley.Transform, "Wheel", PrimitiveShape.Sphere, new Vector3(0f, 0.05f, dz), new Vector3(0.1f, 0.1f, 0.1f), Palette.WallTrim);
+        }
+        ctx.AddObstacle(trolley, trolleyAt + new Vector3(0f, 0.55f, 0f), trolleySize);
     }
 
     private static void BuildSideWall(LevelContext ctx, Transform cabin, string name, float side, float length, float midZ)

@@ -8,7 +8,7 @@ internal static class Palette
     public static readonly Color CabinFloor = Color.FromBytes(92, 108, 140);
     public static readonly Color AisleRunner = Color.FromBytes(168, 58, 72);
     public static readonly Color AisleEdge = Color.FromBytes(226, 196, 120);
-    public static readonly Color GalleyFloor = Color.FromBytes(206, 210, 216);
+    public static readonly Color GalleyFloor = Color.FromBytes(164, 172, 188);
     public static readonly Color Wall = Color.FromBytes(238, 236, 230);
     public static readonly Color WallTrim = Color.FromBytes(120, 132, 156);
     public static readonly Color Window = Color.FromBytes(150, 206, 245);

@@ -49,11 +49,12 @@ internal static class SupplyBuilder
         Vector3 zonePosition = counterCentre + outward * (CounterDepth / 2f + ZoneGap);
         HandsTrigger zone = BuildZone(world, root.Transform, kind, zonePosition, facing);
 
-        GameObject sign = At(world, "Sign", root.Transform, counterCentre + new Vector3(0f, 2.05f, 0f) - outward * 0.1f);
+        // Low over the counter, so that from the camera it floats above the shelf and not over the zone.
+        GameObject sign = At(world, "Sign", root.Transform, counterCentre + new Vector3(0f, 1.55f, 0f) + outward * 0.15f);
         SpriteRenderer picture = sign.AddComponent<SpriteRenderer>();
         picture.Icon = ItemLooks.IconOf(kind);
         picture.Mode = SpriteMode.Oriented;
-        picture.Size = new Vector2(0.7f, 0.7f);
+        picture.Size = new Vector2(0.55f, 0.55f);
         picture.Backing = true;
         sign.AddComponent<Billboard>();
 

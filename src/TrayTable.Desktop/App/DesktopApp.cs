@@ -1,0 +1,146 @@
+using System.Diagnostics;
+using Raylib_cs;
+using TrayTable.Engine;
+using TrayTable.Game;
+
+namespace TrayTable.Desktop;
+
+/// <summary>
+/// The main loop: read the devices, tick the engine with real frame time (clamped), draw. Every
+/// raylib call happens on this thread. The game stands still while the pause menu is open, the
+/// window is minimised or it has lost the focus.
+/// </summary>
+internal sealed class DesktopApp
+{
+    private const float MaxFrameSeconds = 0.25f;
+    private const float FixedFrameSeconds = 1f / 60f;
+
+    private readonly DesktopOptions _options;
+    private readonly InputRouter _input = new();
+    private readonly FrameTimes _times = new();
+    private World _world = null!;
+    private FrameRenderer _renderer = null!;
+    private int _startScene;
+    private bool _hadFocus;
+    private bool _quit;
+
+    private DesktopApp(DesktopOptions options) => _options = options;
+
+    public static int Run(DesktopOptions options) => new DesktopApp(options).Run();
+
+    private int Run()
+    {
+        if (Window.DisplayMissing() || !Window.Open(_options))
+        {
+            Console.Error.WriteLine(Window.NoDisplay);
+            return 1;
+        }
+
+        // Only now that the game really starts is the save opened (and, with --fresh, emptied).
+        IStoredSettings settings = OpenSettings();
+
+        int exitCode = 0;
+        _world = new World(_options.Seed ?? (_options.FixedTimeStep ? 1 : Environment.TickCount), settings);
+        try
+        {
+            _renderer = new FrameRenderer();
+            _startScene = ChooseStartScene();
+            _world.Scenes.LoadSceneNow(_startScene);
+            exitCode = Loop();
+        }
+        finally
+        {
+            // Disposing the world hands over the last writes and waits for the save to be committed.
+            _world.Dispose();
+            _renderer?.Dispose();
+            Raylib.CloseWindow();
+        }
+        return exitCode;
+    }
+
+    private IStoredSettings OpenSettings()
+    {
+        string folder = SaveLocation.Folder(_options.SaveDir);
+        IStoredSettings store = SqliteStoredSettings.Open(folder, message => Console.Error.WriteLine(message));
+        if (_options.Fresh) store.DeleteAll();
+        return store;
+    }
+
+    private int ChooseStartScene()
+    {
+        DemoScene.Register(_world.Scenes);
+        if (_options.Scene == SceneChoice.Game && GameLevels.Register(_world.Scenes) && _world.Scenes.IsRegistered(0)) return 0;
+        return DemoScene.BuildIndex;
+    }
+
+    private int Loop()
+    {
+        var bench = _options.BenchSeconds is float seconds ? new RenderBenchRecorder(seconds) : null;
+        long last = Stopwatch.GetTimestamp();
+        int frame = 0;
+        while (!_quit && !Raylib.WindowShouldClose())
+        {
+            long now = Stopwatch.GetTimestamp();
+            float real = (float)((now - last) / (double)Stopwatch.Frequency);
+            last = now;
+            float dt = _options.FixedTimeStep ? FixedFrameSeconds : Math.Clamp(real, 0f, MaxFrameSeconds);
+            _times.Add(real * 1000f);
+            bench?.Frame(real);
+
+            HandleKeys();
+            bool minimised = Raylib.IsWindowMinimized();
+            bool focused = Raylib.IsWindowFocused();
+            _hadFocus |= focused;
+            bool focusLost = !_options.FixedTimeStep && _hadFocus && !focused;
+            bool paused = _renderer.Menu.IsOpen || minimised || focusLost;
+
+            if (paused) _input.Release(_world);
+            else
+            {
+                _input.Update(_world, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                _world.Tick(dt);
+            }
+
+            Raylib.BeginDrawing();
+            if (!minimised) _renderer.Draw(_world, _input.Stick, _times, focusLost);
+            frame++;
+            if (_options.Frames is int frames && frame >= frames)
+            {
+                int code = _options.ScreenshotPath is string path ? Screenshot.Save(path) : 0;
+                Raylib.EndDrawing();
+                return code;
+            }
+            Raylib.EndDrawing();
+            if (bench is not null && bench.Done) return bench.Report();
+            if (minimised) Thread.Sleep(30); // nothing to show: do not spin
+        }
+        return 0;
+    }
+
+    private void HandleKeys()
+    {
+        if (Window.FullscreenKeyPressed()) Window.ToggleFullscreen();
+        if (Raylib.IsKeyPressed(KeyboardKey.F1)) _renderer.Dev.Visible = !_renderer.Dev.Visible;
+
+        PauseMenu menu = _renderer.Menu;
+        if (!menu.IsOpen)
+        {
+            if (Raylib.IsKeyPressed(KeyboardKey.Escape)) menu.Open();
+            return;
+        }
+        switch (menu.Update(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()))
+        {
+            case MenuChoice.Resume:
+                menu.Close();
+                break;
+            case MenuChoice.ResetProgress:
+                _world.Settings.DeleteAll();
+                _world.Scenes.LoadSceneNow(_startScene);
+                menu.Close();
+                break;
+            case MenuChoice.Quit:
+                _quit = true;
+                break;
+        }
+    }
+}

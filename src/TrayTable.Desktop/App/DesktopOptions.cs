@@ -1,0 +1,31 @@
+namespace TrayTable.Desktop;
+
+public enum SceneChoice : byte
+{
+    /// <summary>The game's first level when the game has levels, the demo otherwise.</summary>
+    Game,
+    Demo,
+}
+
+/// <summary>What the command line asked for.</summary>
+internal sealed record DesktopOptions
+{
+    public string? SaveDir { get; init; }
+    public bool Fresh { get; init; }
+    public int? Seed { get; init; }
+    public int WindowWidth { get; init; } = 1280;
+    public int WindowHeight { get; init; } = 720;
+    public bool Fullscreen { get; init; }
+    public string? ScreenshotPath { get; init; }
+
+    /// <summary>Frames to run before the screenshot (or before quitting); null runs until the window closes.</summary>
+    public int? Frames { get; init; }
+
+    public SceneChoice Scene { get; init; } = SceneChoice.Game;
+
+    /// <summary>Seconds of the render bench (vsync off, figures printed at the end); not in the usage.</summary>
+    public float? BenchSeconds { get; init; }
+
+    /// <summary>Fixed steps make screenshots and benches repeatable; a player gets real time.</summary>
+    public bool FixedTimeStep => ScreenshotPath is not null || Frames is not null || BenchSeconds is not null;
+}

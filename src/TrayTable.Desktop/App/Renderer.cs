@@ -1,0 +1,62 @@
+using Raylib_cs;
+using TrayTable.Engine;
+
+namespace TrayTable.Desktop;
+
+/// <summary>Everything that draws, made after the window opens and freed before it closes.</summary>
+internal sealed class FrameRenderer : IDisposable
+{
+    private readonly SceneContents _scene = new();
+
+    public FrameRenderer()
+    {
+        Fonts = new Fonts(FontLocator.Find());
+        Icons = new IconTextures();
+        Scene = new SceneDrawer(Icons);
+        Interface = new UiDrawer(Fonts, Icons);
+    }
+
+    public Fonts Fonts { get; }
+    public IconTextures Icons { get; }
+    public SceneDrawer Scene { get; }
+    public UiDrawer Interface { get; }
+    public DevView Dev { get; } = new();
+    public PauseMenu Menu { get; } = new();
+
+    /// <summary>One frame's picture: the 3D scene, labels, the interface, the stick, then the overlays.</summary>
+    public void Draw(World world, Joystick? stick, FrameTimes times, bool pausedByFocus)
+    {
+        int width = Raylib.GetScreenWidth();
+        int height = Raylib.GetScreenHeight();
+        Camera? camera = world.MainCamera;
+        Raylib.ClearBackground(Colors.ToRaylib(camera?.Background ?? new TrayTable.Engine.Color(0.2f, 0.22f, 0.3f)));
+        _scene.Gather(world);
+        ViewCamera view = ViewCamera.From(camera);
+        double now = world.Time.TimeAsDouble;
+        Scene.Draw(_scene, view, now);
+        Dev.Draw3D(world, _scene, view);
+        LabelDrawer.Draw(_scene.Labels, view, Fonts, width, height);
+        Interface.Draw(_scene.Interface, width, height);
+        if (!Menu.IsOpen) JoystickOverlay.Draw(stick, height);
+        Dev.Draw2D(Fonts, times, Scene.DrawCalls, width, height);
+        if (pausedByFocus && !Menu.IsOpen) DrawFocusPause(width, height);
+        Menu.Draw(Fonts, width, height);
+    }
+
+    private void DrawFocusPause(int width, int height)
+    {
+        float s = height / UiElement.ReferenceHeight;
+        Raylib.DrawRectangle(0, 0, width, height, new Raylib_cs.Color(16, 22, 40, 110));
+        const string text = "Paused – click to go on";
+        float size = 34f * s;
+        System.Numerics.Vector2 m = Fonts.Measure(text, size);
+        Fonts.DrawOutlined(text, new System.Numerics.Vector2((width - m.X) / 2f, (height - m.Y) / 2f), size, Raylib_cs.Color.White, new Raylib_cs.Color(16, 22, 40, 200));
+    }
+
+    public void Dispose()
+    {
+        Scene.Dispose();
+        Icons.Dispose();
+        Fonts.Dispose();
+    }
+}

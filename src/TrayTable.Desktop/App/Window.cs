@@ -1,0 +1,37 @@
+using Raylib_cs;
+
+namespace TrayTable.Desktop;
+
+/// <summary>Opening the window, and the full-screen switch that gives the windowed size back.</summary>
+internal static class Window
+{
+    public const string Title = "Tray Table";
+    public const string NoDisplay = "cannot open a window: no display; set DISPLAY or run under xvfb-run";
+
+    /// <summary>True when there is nothing to open a window on; checked before raylib tries, as its failed start crashes.</summary>
+    public static bool DisplayMissing() => !DisplayProbe.CanOpenWindow();
+
+    public static bool Open(DesktopOptions o)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        ConfigFlags flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+        if (o.BenchSeconds is null) flags |= ConfigFlags.VSyncHint;
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(o.WindowWidth, o.WindowHeight, Title);
+        // Closing after a failed start crashes raylib, so a failed start just reports and leaves.
+        if (!Raylib.IsWindowReady()) return false;
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(CommandLine.MinWindowWidth, CommandLine.MinWindowHeight);
+        if (o.BenchSeconds is not null) Raylib.SetTargetFPS(0);
+        if (o.Fullscreen) ToggleFullscreen();
+        return true;
+    }
+
+    /// <summary>Borderless full screen on the current monitor; raylib keeps the windowed size and place and restores them.</summary>
+    public static void ToggleFullscreen() => Raylib.ToggleBorderlessWindowed();
+
+    public static bool FullscreenKeyPressed() =>
+        Raylib.IsKeyPressed(KeyboardKey.F11)
+        || ((Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt))
+            && (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter)));
+}

@@ -1,0 +1,50 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Text;
+
+namespace TrayTable.Desktop;
+
+/// <summary>
+/// The hidden --bench-render mode: frame times of the whole loop (tick, drawing and the buffer
+/// swap) with vsync off, printed at the end for the bench project to read.
+/// </summary>
+internal sealed class RenderBenchRecorder
+{
+    private readonly float _seconds;
+    private readonly List<float> _frameSeconds = new(20_000);
+    private double _elapsed;
+    private double? _firstFrameMs;
+
+    public RenderBenchRecorder(float seconds) => _seconds = seconds;
+
+    public bool Done => _elapsed >= _seconds;
+
+    public void Frame(float realSeconds)
+    {
+        // The first call comes before the first frame is drawn; the second one just after.
+        if (_firstFrameMs is null && _frameSeconds.Count == 1)
+        {
+            _firstFrameMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+        }
+        if (_frameSeconds.Count > 0 || realSeconds > 0f) _frameSeconds.Add(realSeconds);
+        // The first frames carry start-up work (fonts, shader compile); they count for the start, not the steady rate.
+        if (_frameSeconds.Count > 10) _elapsed += realSeconds;
+    }
+
+    public int Report()
+    {
+        List<float> steady = _frameSeconds.Skip(10).ToList();
+        double total = steady.Sum(x => (double)x);
+        var sorted = steady.OrderBy(x => x).ToList();
+        double p99 = sorted.Count == 0 ? 0 : sorted[Math.Clamp((int)Math.Ceiling(0.99 * sorted.Count) - 1, 0, sorted.Count - 1)];
+        var inv = CultureInfo.InvariantCulture;
+        Console.WriteLine(string.Create(inv, $"render-frames {steady.Count}"));
+        Console.WriteLine(string.Create(inv, $"render-fps {(total > 0 ? steady.Count / total : 0):F1}"));
+        Console.WriteLine(string.Create(inv, $"render-p99-ms {p99 * 1000:F2}"));
+        Console.WriteLine(string.Create(inv, $"render-first-frame-ms {_firstFrameMs ?? 0:F0}"));
+        var line = new StringBuilder("render-frame-us");
+        foreach (float s in steady) line.Append(' ').Append((s * 1e6).ToString("F0", inv));
+        Console.WriteLine(line.ToString());
+        return 0;
+    }
+}

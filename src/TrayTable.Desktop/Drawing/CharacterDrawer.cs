@@ -1,0 +1,139 @@
+using System.Numerics;
+using Raylib_cs;
+using TrayTable.Engine;
+using Transform = TrayTable.Engine.Transform;
+using Color = TrayTable.Engine.Color;
+
+namespace TrayTable.Desktop;
+
+/// <summary>Draws every character from its animator's parameters; keeps each one's walk phase between frames.</summary>
+internal sealed class CharacterDrawer
+{
+    private sealed class Motion
+    {
+        public Vector3 LastPosition;
+        public double LastTime = double.NaN;
+        public float Phase;
+        public float Walk;
+        public double GestureStart = -1;
+        public bool GestureIsDrink;
+        public int SeenFrame;
+    }
+
+    private const float FullWalkSpeed = 2.6f; // metres a second at which the legs swing fully
+
+    private readonly Dictionary<CharacterRenderer, Motion> _motion = new();
+    private readonly List<CharacterRenderer> _stale = new();
+    private readonly List<BodyPart> _parts = new(32);
+    private readonly PrimitiveMeshes _meshes;
+    private readonly LitShader _shader;
+    private int _frame;
+
+    public CharacterDrawer(PrimitiveMeshes meshes, LitShader shader)
+    {
+        _meshes = meshes;
+        _shader = shader;
+    }
+
+    public void Draw(List<CharacterRenderer> characters, double now)
+    {
+        _frame++;
+        foreach (CharacterRenderer c in characters) Draw(c, now);
+        Forget();
+    }
+
+    private void Draw(CharacterRenderer c, double now)
+    {
+        if (!_motion.TryGetValue(c, out Motion? m))
+        {
+            m = new Motion();
+            _motion[c] = m;
+        }
+        m.SeenFrame = _frame;
+        Transform t = c.Transform;
+        Animator? animator = c.GetComponent<Animator>();
+        Advance(m, t.Position, now, animator);
+
+        Matrix4x4 world = t.WorldMatrix;
+        Matrix4x4.Invert(world, out Matrix4x4 toLocal);
+        var input = new PoseInput
+        {
+            Height = c.Height,
+            Walk = m.Walk,
+            WalkPhase = m.Phase,
+            Time = (float)now,
+            Body = c.Material.Color,
+            Skin = Color.Lerp(c.SkinColor, new Color(0.95f, 0.35f, 0.3f), c.Flush * 0.6f),
+            Hair = c.HairColor,
+            Legs = c.LegColor,
+            Cap = c.Cap,
+            CapColor = c.CapColor,
+            Gesture = m.GestureStart >= 0 ? (float)(now - m.GestureStart) : -1f,
+            GestureIsDrink = m.GestureIsDrink,
+        };
+        if (animator is not null)
+        {
+            input.Sitting = animator.GetBool("Sitting");
+            input.Angry = animator.GetBool("Angry");
+            input.Dancing = animator.GetBool("isDancing");
+            Hand(animator.GetIK(AvatarIKGoal.LeftHand), toLocal, out input.LeftHandGoal, out input.LeftWeight);
+            Hand(animator.GetIK(AvatarIKGoal.RightHand), toLocal, out input.RightHandGoal, out input.RightWeight);
+        }
+        CharacterPose.Build(input, _parts);
+        foreach (BodyPart part in _parts)
+        {
+            Mesh mesh = part.Shape == PrimitiveShape.Capsule ? _meshes.Capsule(part.Proportion) : _meshes.For(part.Shape);
+            _shader.Draw(mesh, Coordinates.ToRaylib(part.Local * world), Colors.ToRaylib(part.Color), 0.15f);
+        }
+    }
+
+    /// <summary>Walk amount from how fast the character really moves (or its "Speed"), phase from game time.</summary>
+    private static void Advance(Motion m, Vector3 position, double now, Animator? animator)
+    {
+        float dt = double.IsNaN(m.LastTime) ? 0f : (float)Math.Clamp(now - m.LastTime, 0, 0.25);
+        float speed = dt > 1e-5f ? Vector3.Distance(new Vector3(position.X, 0, position.Z), new Vector3(m.LastPosition.X, 0, m.LastPosition.Z)) / dt : 0f;
+        m.LastPosition = position;
+        m.LastTime = now;
+        float target = Math.Clamp(speed / FullWalkSpeed, 0f, 1f);
+        if (animator is not null)
+        {
+            target = MathF.Max(target, Math.Clamp(animator.GetFloat("Speed"), 0f, 1f));
+            if (animator.GetBool("Sitting")) target = 0f;
+            if (animator.ConsumeTrigger("Drink")) StartGesture(m, animator, "Drink", true);
+            if (animator.ConsumeTrigger("Eat")) StartGesture(m, animator, "Eat", false);
+        }
+        if (dt > 0f)
+        {
+            m.Walk += (target - m.Walk) * MathF.Min(1f, dt * 10f);
+            if (m.Walk < 0.02f) m.Phase *= MathF.Max(0f, 1f - dt * 6f); // settle the legs together
+            else m.Phase += dt * MathF.Tau * 1.8f * (0.5f + 0.5f * m.Walk);
+            if (m.Phase > 1000f) m.Phase -= MathF.Tau * 150f;
+        }
+        if (m.GestureStart >= 0 && now - m.GestureStart > CharacterPose.GestureSeconds) m.GestureStart = -1;
+    }
+
+    private static void StartGesture(Motion m, Animator animator, string trigger, bool drink)
+    {
+        double at = animator.LastTriggerTime(trigger);
+        m.GestureStart = at >= 0 ? at : animator.World.Time.TimeAsDouble;
+        m.GestureIsDrink = drink;
+    }
+
+    private static void Hand(Animator.IkGoal goal, Matrix4x4 toLocal, out Vector3? position, out float weight)
+    {
+        weight = goal.PositionWeight;
+        position = weight > 0f ? Vector3.Transform(goal.Position, toLocal) : null;
+    }
+
+    /// <summary>Characters not drawn for a while (destroyed, switched off) lose their state.</summary>
+    private void Forget()
+    {
+        if (_frame % 120 != 0) return;
+        _stale.Clear();
+        foreach ((CharacterRenderer c, Motion m) in _motion)
+        {
+            if (!c.IsAlive || _frame - m.SeenFrame > 120) _stale.Add(c);
+        }
+        foreach (CharacterRenderer c in _stale) _motion.Remove(c);
+    }
+}

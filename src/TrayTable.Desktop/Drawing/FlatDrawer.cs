@@ -1,0 +1,71 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace TrayTable.Desktop;
+
+/// <summary>
+/// Textured quads in the 3D pass: floor markers, blob shadows, billboards and particles. They go
+/// through raylib's batch, so hundreds of them cost a handful of draw calls.
+/// </summary>
+internal static class FlatDrawer
+{
+    /// <summary>A quad lying on the floor at an engine-space centre, turned by <paramref name="yaw"/> radians about y.</summary>
+    public static void Floor(Texture2D texture, Vector3 centre, float width, float depth, float yaw, Color tint)
+    {
+        Vector3 right = new(MathF.Cos(yaw), 0f, -MathF.Sin(yaw));
+        Vector3 forward = new(MathF.Sin(yaw), 0f, MathF.Cos(yaw));
+        Quad(texture, centre, right * (width / 2f), forward * (depth / 2f), tint);
+    }
+
+    /// <summary>A quad at an engine-space centre spanned by two engine-space half axes (texture right and texture up).</summary>
+    public static void Quad(Texture2D texture, Vector3 centre, Vector3 halfRight, Vector3 halfUp, Color tint)
+    {
+        Vector3 topLeft = Coordinates.ToRaylib(centre - halfRight + halfUp);
+        Vector3 bottomLeft = Coordinates.ToRaylib(centre - halfRight - halfUp);
+        Vector3 bottomRight = Coordinates.ToRaylib(centre + halfRight - halfUp);
+        Vector3 topRight = Coordinates.ToRaylib(centre + halfRight + halfUp);
+        BeginTexturedQuads(texture);
+        Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
+        Rlgl.TexCoord2f(0f, 0f);
+        Rlgl.Vertex3f(topLeft.X, topLeft.Y, topLeft.Z);
+        Rlgl.TexCoord2f(0f, 1f);
+        Rlgl.Vertex3f(bottomLeft.X, bottomLeft.Y, bottomLeft.Z);
+        Rlgl.TexCoord2f(1f, 1f);
+        Rlgl.Vertex3f(bottomRight.X, bottomRight.Y, bottomRight.Z);
+        Rlgl.TexCoord2f(1f, 0f);
+        Rlgl.Vertex3f(topRight.X, topRight.Y, topRight.Z);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    /// <summary>A quad facing the camera: its right and up are the view's, in engine space.</summary>
+    public static void Billboard(Texture2D texture, Vector3 centre, Vector2 size, in ViewCamera view, Color tint, float spin = 0f)
+    {
+        Vector3 forward = Coordinates.FromRaylib(view.Forward);
+        Vector3 up = Coordinates.FromRaylib(view.Up);
+        // Engine space is left-handed: right = up x forward.
+        Vector3 right = Vector3.Normalize(Vector3.Cross(up, forward));
+        Vector3 trueUp = Vector3.Cross(forward, right);
+        if (spin != 0f)
+        {
+            float c = MathF.Cos(spin), s = MathF.Sin(spin);
+            (right, trueUp) = (right * c + trueUp * s, trueUp * c - right * s);
+        }
+        Quad(texture, centre, right * (size.X / 2f), trueUp * (size.Y / 2f), tint);
+    }
+
+    /// <summary>
+    /// Starts textured quads. Raylib's batch drops the texture when the drawing mode changes, so the
+    /// mode is switched to quads first and the texture bound after.
+    /// </summary>
+    public static void BeginTexturedQuads(Texture2D texture)
+    {
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.End();
+        Rlgl.SetTexture(texture.Id);
+        Rlgl.Begin(DrawMode.Quads);
+    }
+
+    /// <summary>Flushes the batch so state changes (culling, depth writes) apply to what follows only.</summary>
+    public static void Flush() => Rlgl.DrawRenderBatchActive();
+}

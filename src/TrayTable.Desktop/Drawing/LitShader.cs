@@ -1,0 +1,112 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace TrayTable.Desktop;
+
+/// <summary>
+/// Our lighting: one warm sun, a sky-to-floor ambient, a soft highlight by gloss and a faint rim,
+/// which keeps flat-coloured shapes readable without textures.
+/// </summary>
+internal sealed unsafe class LitShader : IDisposable
+{
+    private const string VertexSource =
+        """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        out vec3 fragPosition;
+        out vec3 fragNormal;
+        void main()
+        {
+            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
+            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    private const string FragmentSource =
+        """
+        #version 330
+        in vec3 fragPosition;
+        in vec3 fragNormal;
+        uniform vec4 colDiffuse;
+        uniform vec3 sunDirection;
+        uniform vec3 sunColor;
+        uniform vec3 skyColor;
+        uniform vec3 floorColor;
+        uniform vec3 viewPosition;
+        uniform float gloss;
+        out vec4 finalColor;
+        void main()
+        {
+            vec3 n = normalize(fragNormal);
+            vec3 v = normalize(viewPosition - fragPosition);
+            // Wrapped diffuse: the shadow side stays soft instead of going black.
+            float diffuse = clamp((dot(n, sunDirection) + 0.4) / 1.4, 0.0, 1.0);
+            vec3 ambient = mix(floorColor, skyColor, n.y * 0.5 + 0.5);
+            vec3 colour = colDiffuse.rgb * (ambient + sunColor * diffuse);
+            vec3 h = normalize(sunDirection + v);
+            colour += sunColor * pow(max(dot(n, h), 0.0), mix(12.0, 80.0, gloss)) * gloss * 0.5;
+            colour += vec3(pow(1.0 - max(dot(n, v), 0.0), 3.0) * 0.10);
+            finalColor = vec4(colour, colDiffuse.a);
+        }
+        """;
+
+    private readonly int _sunDirection;
+    private readonly int _sunColor;
+    private readonly int _skyColor;
+    private readonly int _floorColor;
+    private readonly int _viewPosition;
+    private readonly int _gloss;
+    private float _lastGloss = -1f;
+
+    public LitShader()
+    {
+        Shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
+        _sunDirection = Raylib.GetShaderLocation(Shader, "sunDirection");
+        _sunColor = Raylib.GetShaderLocation(Shader, "sunColor");
+        _skyColor = Raylib.GetShaderLocation(Shader, "skyColor");
+        _floorColor = Raylib.GetShaderLocation(Shader, "floorColor");
+        _viewPosition = Raylib.GetShaderLocation(Shader, "viewPosition");
+        _gloss = Raylib.GetShaderLocation(Shader, "gloss");
+        Material = Raylib.LoadMaterialDefault();
+        Material.Shader = Shader;
+
+        // In raylib's space: the sun stands high, behind the camera's usual spot and a little to the right.
+        Set(_sunDirection, Vector3.Normalize(Coordinates.ToRaylib(new Vector3(0.45f, 1f, -0.55f))));
+        Set(_sunColor, new Vector3(0.62f, 0.58f, 0.52f));
+        Set(_skyColor, new Vector3(0.58f, 0.62f, 0.70f));
+        Set(_floorColor, new Vector3(0.40f, 0.37f, 0.36f));
+    }
+
+    public Shader Shader { get; }
+    public Material Material;
+
+    public void BeginFrame(Vector3 raylibViewPosition)
+    {
+        Set(_viewPosition, raylibViewPosition);
+        _lastGloss = -1f;
+    }
+
+    /// <summary>Draws a mesh lit, in one colour; <paramref name="raylibTransform"/> comes from <see cref="Coordinates"/>.</summary>
+    public void Draw(Mesh mesh, Matrix4x4 raylibTransform, Color color, float gloss = 0f)
+    {
+        if (gloss != _lastGloss)
+        {
+            Raylib.SetShaderValue(Shader, _gloss, gloss, ShaderUniformDataType.Float);
+            _lastGloss = gloss;
+        }
+        Material.Maps[(int)MaterialMapIndex.Albedo].Color = color;
+        Raylib.DrawMesh(mesh, Material, raylibTransform);
+    }
+
+    private void Set(int location, Vector3 value) => Raylib.SetShaderValue(Shader, location, value, ShaderUniformDataType.Vec3);
+
+    public void Dispose()
+    {
+        Raylib.UnloadShader(Shader);
+    }
+}

@@ -1,0 +1,191 @@
+using System.Numerics;
+using Raylib_cs;
+using TrayTable.Engine;
+using Transform = TrayTable.Engine.Transform;
+using Color = Raylib_cs.Color;
+
+namespace TrayTable.Desktop;
+
+/// <summary>
+/// Draws the 3D part of a frame from engine data: lit primitives and characters first, then
+/// everything see-through (shadows, floor markers, glassy meshes, billboards, particles) from far
+/// to near with depth writes off.
+/// </summary>
+internal sealed class SceneDrawer : IDisposable
+{
+    private const float ShadowLift = 0.012f;
+
+    private readonly struct Far : IComparer<(float Depth, int Index)>
+    {
+        public int Compare((float Depth, int Index) a, (float Depth, int Index) b) => b.Depth.CompareTo(a.Depth);
+    }
+
+    private readonly PrimitiveMeshes _meshes;
+    private readonly LitShader _shader;
+    private readonly CharacterDrawer _characters;
+    private readonly IconTextures _icons;
+    private readonly List<MeshRenderer> _seeThrough = new(64);
+    private (float Depth, int Index)[] _order = new (float, int)[256];
+
+    public SceneDrawer(IconTextures icons)
+    {
+        _icons = icons;
+        _meshes = new PrimitiveMeshes();
+        _shader = new LitShader();
+        _characters = new CharacterDrawer(_meshes, _shader);
+    }
+
+    public int DrawCalls { get; private set; }
+
+    public static Camera3D ToRaylib(in ViewCamera view) => new(view.Position, view.Target, view.Up, view.FieldOfViewY, CameraProjection.Perspective);
+
+    public void Draw(SceneContents scene, in ViewCamera view, double now)
+    {
+        Rlgl.SetClipPlanes(view.Near, view.Far);
+        Raylib.BeginMode3D(ToRaylib(view));
+        _shader.BeginFrame(view.Position);
+
+        _seeThrough.Clear();
+        int calls = 0;
+        foreach (MeshRenderer m in scene.Meshes)
+        {
+            if (m.Material.Color.A < 0.995f)
+            {
+                _seeThrough.Add(m);
+                continue;
+            }
+            DrawMesh(m);
+            calls++;
+        }
+        _characters.Draw(scene.Characters, now);
+        calls += scene.Characters.Count * 20;
+
+        FlatDrawer.Flush();
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        DrawShadows(scene);
+        DrawFloorSprites(scene.Sprites);
+        FlatDrawer.Flush();
+        Rlgl.EnableBackfaceCulling();
+        DrawSeeThroughMeshes(view);
+        Rlgl.DisableBackfaceCulling();
+        DrawStandingSprites(scene.Sprites, view);
+        ParticleDrawer.Draw(scene.Particles, now, view, _icons);
+        FlatDrawer.Flush();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableDepthMask();
+        Raylib.EndMode3D();
+        DrawCalls = calls + _seeThrough.Count + 4;
+    }
+
+    /// <summary>The shape's own placement inside its object: size, then turn, then offset.</summary>
+    public static Matrix4x4 ShapeMatrix(MeshRenderer m)
+    {
+        Vector3 size = m.Size;
+        Vector3 scale = m.Shape switch
+        {
+            // A capsule mesh is one wide and its proportion tall: scale it evenly by the width.
+            PrimitiveShape.Capsule => new Vector3(size.X, size.X, size.Z),
+            PrimitiveShape.Plane => new Vector3(size.X, 1f, size.Z),
+            _ => size,
+        };
+        return Matrix4x4.CreateScale(scale) * Matrix4x4.CreateFromQuaternion(m.ShapeRotation) * Matrix4x4.CreateTranslation(m.Center);
+    }
+
+    private void DrawMesh(MeshRenderer m)
+    {
+        Mesh mesh = m.Shape == PrimitiveShape.Capsule ? _meshes.Capsule(m.Size.Y / MathF.Max(1e-4f, m.Size.X)) : _meshes.For(m.Shape);
+        Matrix4x4 world = ShapeMatrix(m) * m.Transform.WorldMatrix;
+        _shader.Draw(mesh, Coordinates.ToRaylib(world), Colors.ToRaylib(m.Material.Color), m.Material.Gloss);
+    }
+
+    private void DrawShadows(SceneContents scene)
+    {
+        Texture2D shadow = _icons.Get("shadow");
+        foreach (CharacterRenderer c in scene.Characters)
+        {
+            Vector3 p = c.Transform.Position;
+            float size = c.Height * 0.45f * MathF.Max(c.Transform.LossyScale.X, c.Transform.LossyScale.Z);
+            FlatDrawer.Floor(shadow, new Vector3(p.X, p.Y + ShadowLift, p.Z), size, size, 0f, new Color(255, 255, 255, 230));
+        }
+        foreach (MeshRenderer m in scene.Meshes)
+        {
+            if (!m.CastsShadow) continue;
+            Vector3 p = m.Transform.TransformPoint(m.Center);
+            Vector3 extent = m.Size * m.Transform.LossyScale;
+            float size = MathF.Max(MathF.Abs(extent.X), MathF.Abs(extent.Z)) * 1.35f;
+            float height = MathF.Max(0f, p.Y);
+            float alpha = Math.Clamp(1f - height / 4f, 0.25f, 1f);
+            FlatDrawer.Floor(shadow, new Vector3(p.X, ShadowLift, p.Z), size, size, 0f, Colors.WithAlpha(Raylib_cs.Color.White, alpha));
+        }
+        foreach (SpriteRenderer s in scene.Sprites)
+        {
+            if (!s.CastsShadow) continue;
+            Vector3 p = s.Transform.TransformPoint(s.Center);
+            float size = MathF.Max(s.Size.X, s.Size.Y) * s.Transform.LossyScale.X;
+            FlatDrawer.Floor(shadow, new Vector3(p.X, ShadowLift, p.Z), size, size, 0f, new Color(255, 255, 255, 160));
+        }
+    }
+
+    private void DrawFloorSprites(List<SpriteRenderer> sprites)
+    {
+        foreach (SpriteRenderer s in sprites)
+        {
+            if (s.Mode != SpriteMode.Floor) continue;
+            Transform t = s.Transform;
+            Vector3 scale = t.LossyScale;
+            Vector3 p = t.TransformPoint(s.Center) + new Vector3(0f, ShadowLift * 2f, 0f);
+            float yaw = t.EulerAngles.Y * MathUtil.Deg2Rad;
+            float w = s.Size.X * scale.X, d = s.Size.Y * scale.Z;
+            if (s.Backing) FlatDrawer.Floor(_icons.Get("disc"), p, w * 1.15f, d * 1.15f, yaw, Colors.ToRaylib(s.BackingColor));
+            FlatDrawer.Floor(_icons.Get(s.Icon), p, w, d, yaw, Colors.ToRaylib(s.Color));
+        }
+    }
+
+    private void DrawSeeThroughMeshes(in ViewCamera view)
+    {
+        int n = Sort(_seeThrough.Count, i => _seeThrough[i].Transform.Position, view);
+        for (int k = 0; k < n; k++) DrawMesh(_seeThrough[_order[k].Index]);
+    }
+
+    private void DrawStandingSprites(List<SpriteRenderer> sprites, in ViewCamera view)
+    {
+        int n = Sort(sprites.Count, i => sprites[i].Transform.Position, view);
+        for (int k = 0; k < n; k++)
+        {
+            SpriteRenderer s = sprites[_order[k].Index];
+            if (s.Mode == SpriteMode.Floor) continue;
+            Transform t = s.Transform;
+            Vector3 scale = t.LossyScale;
+            Vector3 p = t.TransformPoint(s.Center);
+            var size = new Vector2(s.Size.X * scale.X, s.Size.Y * scale.Y);
+            if (size.X <= 1e-4f || size.Y <= 1e-4f) continue;
+            if (s.Mode == SpriteMode.Billboard)
+            {
+                if (s.Backing) FlatDrawer.Billboard(_icons.Get("disc"), p, size * 1.3f, view, Colors.ToRaylib(s.BackingColor));
+                FlatDrawer.Billboard(_icons.Get(s.Icon), p, size, view, Colors.ToRaylib(s.Color));
+            }
+            else
+            {
+                Vector3 right = t.Right * (size.X / 2f), up = t.Up * (size.Y / 2f);
+                if (s.Backing) FlatDrawer.Quad(_icons.Get("disc"), p, right * 1.3f, up * 1.3f, Colors.ToRaylib(s.BackingColor));
+                FlatDrawer.Quad(_icons.Get(s.Icon), p, right, up, Colors.ToRaylib(s.Color));
+            }
+        }
+    }
+
+    /// <summary>Orders indexes far to near into <see cref="_order"/>; returns how many.</summary>
+    private int Sort(int count, Func<int, Vector3> position, in ViewCamera view)
+    {
+        if (_order.Length < count) _order = new (float, int)[count * 2];
+        for (int i = 0; i < count; i++) _order[i] = (view.Depth(position(i)), i);
+        Array.Sort(_order, 0, count, new Far());
+        return count;
+    }
+
+    public void Dispose()
+    {
+        _shader.Dispose();
+        _meshes.Dispose();
+    }
+}

@@ -1,0 +1,155 @@
+using System.Numerics;
+using TrayTable.Engine;
+
+namespace TrayTable.Desktop;
+
+/// <summary>
+/// Every icon the game names, painted by code. Add one by adding an entry to <see cref="Painters"/>:
+/// the id is what sprites and interface images put in their Icon field.
+/// </summary>
+internal static class IconPainter
+{
+    public const string Fallback = "circle";
+
+    private static Vector2 V(float x, float y) => new(x, y);
+    private static Color C(int r, int g, int b, float a = 1f) => new(r / 255f, g / 255f, b / 255f, a);
+
+    private static readonly Color Outline = C(52, 58, 84);
+    private static readonly Color Gold = C(250, 196, 52);
+    private static readonly Color GoldDark = C(214, 142, 22);
+    private static readonly Color Navy = C(38, 56, 112);
+    private static readonly Color Skin = C(246, 204, 170);
+
+    public static readonly IReadOnlyDictionary<string, Action<IconCanvas>> Painters = new Dictionary<string, Action<IconCanvas>>(StringComparer.OrdinalIgnoreCase)
+    {
+        ["circle"] = c =>
+        {
+            c.Circle(V(0.5f, 0.5f), 0.45f, Color.White.WithAlpha(0.3f));
+            c.Ring(V(0.5f, 0.5f), 0.445f, 0.07f, Color.White);
+        },
+        ["disc"] = c => c.Circle(V(0.5f, 0.5f), 0.48f, Color.White),
+        ["ring"] = c => c.Ring(V(0.5f, 0.5f), 0.44f, 0.08f, Color.White),
+        ["square"] = c => c.RoundRect(V(0.5f, 0.5f), V(0.4f, 0.4f), 0.08f, Color.White),
+        ["shadow"] = c => c.RadialGradient(V(0.5f, 0.5f), 0.5f, new Color(0, 0, 0, 0.5f), new Color(0, 0, 0, 0)),
+        ["sparkle"] = c => c.Star(V(0.5f, 0.5f), 0.48f, 0.12f, 4, Color.White),
+        ["star"] = c =>
+        {
+            c.Star(V(0.5f, 0.53f), 0.46f, 0.2f, 5, GoldDark);
+            c.Star(V(0.5f, 0.53f), 0.38f, 0.16f, 5, Gold);
+        },
+        ["pillow"] = c =>
+        {
+            c.RoundRect(V(0.5f, 0.52f), V(0.42f, 0.3f), 0.16f, C(120, 128, 190));
+            c.RoundRect(V(0.5f, 0.52f), V(0.38f, 0.26f), 0.14f, C(236, 238, 255));
+            c.Ellipse(V(0.42f, 0.44f), V(0.2f, 0.09f), Color.White);
+            c.Line(V(0.2f, 0.52f), V(0.8f, 0.52f), 0.018f, C(170, 176, 226));
+            foreach (Vector2 corner in new[] { V(0.14f, 0.26f), V(0.86f, 0.26f), V(0.14f, 0.78f), V(0.86f, 0.78f) })
+            {
+                c.Circle(corner, 0.05f, C(200, 204, 245));
+            }
+        },
+        ["water"] = c =>
+        {
+            c.Polygon(Outline.WithAlpha(0.9f), V(0.22f, 0.12f), V(0.78f, 0.12f), V(0.7f, 0.9f), V(0.3f, 0.9f));
+            c.Polygon(C(226, 242, 255), V(0.27f, 0.16f), V(0.73f, 0.16f), V(0.66f, 0.86f), V(0.34f, 0.86f));
+            c.Polygon(C(64, 160, 240), V(0.3f, 0.42f), V(0.7f, 0.42f), V(0.66f, 0.86f), V(0.34f, 0.86f));
+            c.Ellipse(V(0.5f, 0.42f), V(0.2f, 0.035f), C(150, 210, 255));
+            c.Line(V(0.37f, 0.24f), V(0.41f, 0.78f), 0.04f, Color.White.WithAlpha(0.75f));
+        },
+        ["sandwich"] = c =>
+        {
+            c.RoundRect(V(0.5f, 0.74f), V(0.4f, 0.09f), 0.08f, C(214, 150, 78));
+            c.RoundRect(V(0.5f, 0.72f), V(0.36f, 0.06f), 0.05f, C(246, 214, 150));
+            for (int i = 0; i < 6; i++) c.Circle(V(0.17f + i * 0.133f, 0.6f), 0.075f, C(96, 186, 74));
+            c.RoundRect(V(0.5f, 0.55f), V(0.38f, 0.05f), 0.04f, C(232, 76, 60));
+            c.Polygon(C(255, 206, 64), V(0.12f, 0.47f), V(0.88f, 0.47f), V(0.8f, 0.56f), V(0.2f, 0.56f));
+            c.Fill(p => MathF.Max(Vector2.Distance(p, V(0.5f, 0.48f)) - 0.4f, p.Y - 0.48f), C(214, 150, 78), 0.1f, 0.08f, 0.9f, 0.5f);
+            c.Fill(p => MathF.Max(Vector2.Distance(p, V(0.5f, 0.5f)) - 0.35f, p.Y - 0.46f), C(246, 214, 150), 0.15f, 0.15f, 0.85f, 0.48f);
+            c.Ellipse(V(0.38f, 0.26f), V(0.04f, 0.02f), C(255, 240, 210));
+            c.Ellipse(V(0.55f, 0.22f), V(0.04f, 0.02f), C(255, 240, 210));
+            c.Ellipse(V(0.66f, 0.31f), V(0.04f, 0.02f), C(255, 240, 210));
+        },
+        ["coin"] = c =>
+        {
+            c.Circle(V(0.5f, 0.5f), 0.46f, GoldDark);
+            c.Circle(V(0.5f, 0.47f), 0.43f, Gold);
+            c.Ring(V(0.5f, 0.47f), 0.33f, 0.035f, GoldDark);
+            c.Star(V(0.5f, 0.48f), 0.2f, 0.085f, 5, GoldDark);
+            c.Ellipse(V(0.34f, 0.27f), V(0.09f, 0.05f), Color.White.WithAlpha(0.6f));
+        },
+        ["money"] = c =>
+        {
+            c.RoundRect(V(0.52f, 0.56f), V(0.42f, 0.26f), 0.05f, C(40, 120, 62), -0.18f);
+            c.RoundRect(V(0.48f, 0.48f), V(0.42f, 0.26f), 0.05f, C(62, 168, 88), -0.18f);
+            c.RoundRect(V(0.48f, 0.48f), V(0.36f, 0.2f), 0.03f, C(120, 206, 130), -0.18f);
+            c.Circle(V(0.48f, 0.48f), 0.12f, C(62, 168, 88));
+            c.Circle(V(0.48f, 0.48f), 0.07f, C(196, 240, 190));
+        },
+        ["lock"] = c =>
+        {
+            c.Ring(V(0.5f, 0.38f), 0.19f, 0.09f, C(150, 156, 176));
+            c.RoundRect(V(0.5f, 0.64f), V(0.32f, 0.25f), 0.08f, GoldDark);
+            c.RoundRect(V(0.5f, 0.62f), V(0.29f, 0.22f), 0.07f, Gold);
+            c.Circle(V(0.5f, 0.58f), 0.065f, C(90, 60, 20));
+            c.RoundRect(V(0.5f, 0.7f), V(0.03f, 0.08f), 0.02f, C(90, 60, 20));
+        },
+        ["seat"] = c =>
+        {
+            c.RoundRect(V(0.38f, 0.42f), V(0.11f, 0.32f), 0.09f, C(40, 70, 150), 0.18f);
+            c.RoundRect(V(0.35f, 0.16f), V(0.1f, 0.07f), 0.05f, C(230, 236, 250), 0.18f);
+            c.RoundRect(V(0.58f, 0.7f), V(0.27f, 0.09f), 0.08f, C(56, 96, 190));
+            c.Line(V(0.62f, 0.56f), V(0.82f, 0.56f), 0.05f, C(150, 156, 176));
+            c.Line(V(0.5f, 0.79f), V(0.5f, 0.94f), 0.06f, C(120, 126, 146));
+            c.Line(V(0.3f, 0.94f), V(0.72f, 0.94f), 0.05f, C(120, 126, 146));
+        },
+        ["stewardess"] = c =>
+        {
+            c.Polygon(Navy, V(0.3f, 0.56f), V(0.7f, 0.56f), V(0.82f, 0.96f), V(0.18f, 0.96f));
+            c.Polygon(C(228, 66, 66), V(0.42f, 0.56f), V(0.58f, 0.56f), V(0.5f, 0.7f));
+            c.Circle(V(0.5f, 0.36f), 0.17f, Skin);
+            c.Fill(p => MathF.Max(Vector2.Distance(p, V(0.5f, 0.34f)) - 0.185f, p.Y - 0.3f), C(110, 66, 40), 0.3f, 0.14f, 0.7f, 0.32f);
+            c.RoundRect(V(0.5f, 0.17f), V(0.15f, 0.05f), 0.03f, Navy);
+            c.Circle(V(0.44f, 0.38f), 0.022f, Outline);
+            c.Circle(V(0.56f, 0.38f), 0.022f, Outline);
+        },
+        ["person"] = c =>
+        {
+            c.Fill(p => MathF.Max(Vector2.Distance(p, V(0.5f, 0.98f)) - 0.38f, p.Y - 0.96f), C(90, 120, 200), 0.1f, 0.55f, 0.9f, 0.98f);
+            c.Circle(V(0.5f, 0.36f), 0.19f, Skin);
+        },
+        ["check"] = c =>
+        {
+            c.Circle(V(0.5f, 0.5f), 0.46f, C(70, 190, 100));
+            c.Line(V(0.3f, 0.52f), V(0.45f, 0.67f), 0.09f, Color.White);
+            c.Line(V(0.45f, 0.67f), V(0.72f, 0.36f), 0.09f, Color.White);
+        },
+        ["plus"] = c =>
+        {
+            c.Line(V(0.5f, 0.18f), V(0.5f, 0.82f), 0.16f, Color.White);
+            c.Line(V(0.18f, 0.5f), V(0.82f, 0.5f), 0.16f, Color.White);
+        },
+        ["arrow"] = c =>
+        {
+            c.Polygon(Color.White, V(0.5f, 0.08f), V(0.88f, 0.5f), V(0.64f, 0.5f), V(0.64f, 0.92f), V(0.36f, 0.92f), V(0.36f, 0.5f), V(0.12f, 0.5f));
+        },
+        ["trash"] = c =>
+        {
+            c.Polygon(C(110, 120, 140), V(0.24f, 0.3f), V(0.76f, 0.3f), V(0.7f, 0.92f), V(0.3f, 0.92f));
+            c.RoundRect(V(0.5f, 0.24f), V(0.32f, 0.05f), 0.03f, C(80, 88, 104));
+            c.RoundRect(V(0.5f, 0.16f), V(0.08f, 0.04f), 0.02f, C(80, 88, 104));
+            for (int i = -1; i <= 1; i++) c.Line(V(0.5f + i * 0.12f, 0.4f), V(0.5f + i * 0.1f, 0.82f), 0.04f, C(170, 178, 196));
+        },
+    };
+
+    /// <summary>Paints the icon, or the fallback circle for an id nobody has painted yet; false in that case.</summary>
+    public static bool Paint(string id, IconCanvas canvas)
+    {
+        if (Painters.TryGetValue(id, out Action<IconCanvas>? paint))
+        {
+            paint(canvas);
+            return true;
+        }
+        Painters[Fallback](canvas);
+        return false;
+    }
+}

@@ -1,0 +1,77 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace TrayTable.Desktop;
+
+/// <summary>
+/// The interface font, rasterised at each pixel size it is drawn at (so text stays crisp when the
+/// window is resized); raylib's built-in font when no TrueType font could be found or loaded.
+/// </summary>
+internal sealed class Fonts : IDisposable
+{
+    private const int MaxSizes = 24;
+    private static readonly int[] Codepoints = BuildCodepoints();
+
+    private readonly Dictionary<int, Font> _bySize = new();
+    private readonly string? _path;
+
+    public Fonts(string? path)
+    {
+        _path = path;
+        if (path is null) Console.Error.WriteLine("No TrueType font found; using the built-in font.");
+    }
+
+    public bool IsTrueType => _path is not null;
+
+    public Font Get(float pixelSize)
+    {
+        int size = Math.Clamp((int)MathF.Round(pixelSize), 6, 256);
+        if (_bySize.TryGetValue(size, out Font font)) return font;
+        if (_path is null) return Raylib.GetFontDefault();
+        if (_bySize.Count >= MaxSizes) Evict();
+        font = Raylib.LoadFontEx(_path, size, Codepoints, Codepoints.Length);
+        if (font.Texture.Id == 0 || font.GlyphCount == 0) return Raylib.GetFontDefault();
+        Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        _bySize[size] = font;
+        return font;
+    }
+
+    public Vector2 Measure(string text, float size) => Raylib.MeasureTextEx(Get(size), text, MathF.Round(size), Spacing(size));
+
+    /// <summary>Draws at whole pixels, which keeps glyphs sharp.</summary>
+    public void Draw(string text, Vector2 topLeft, float size, Color color)
+    {
+        Raylib.DrawTextEx(Get(size), text, new Vector2(MathF.Round(topLeft.X), MathF.Round(topLeft.Y)), MathF.Round(size), Spacing(size), color);
+    }
+
+    /// <summary>Text with a dark rim all round, readable over any background.</summary>
+    public void DrawOutlined(string text, Vector2 topLeft, float size, Color color, Color outline)
+    {
+        float o = MathF.Max(1f, MathF.Round(size / 14f));
+        Draw(text, topLeft + new Vector2(-o, 0), size, outline);
+        Draw(text, topLeft + new Vector2(o, 0), size, outline);
+        Draw(text, topLeft + new Vector2(0, -o), size, outline);
+        Draw(text, topLeft + new Vector2(0, o), size, outline);
+        Draw(text, topLeft + new Vector2(0, o * 1.6f), size, outline);
+        Draw(text, topLeft, size, color);
+    }
+
+    private float Spacing(float size) => _path is null ? MathF.Round(size) / 10f : 0f;
+
+    private void Evict()
+    {
+        foreach (Font f in _bySize.Values) Raylib.UnloadFont(f);
+        _bySize.Clear();
+    }
+
+    private static int[] BuildCodepoints()
+    {
+        var list = new List<int>();
+        for (int c = 32; c < 127; c++) list.Add(c);
+        for (int c = 160; c < 256; c++) list.Add(c);
+        list.AddRange(new[] { 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2713, 0x2190, 0x2191, 0x2192, 0x2193 });
+        return list.ToArray();
+    }
+
+    public void Dispose() => Evict();
+}

@@ -1,0 +1,157 @@
+using System.Numerics;
+using Raylib_cs;
+using TrayTable.Engine;
+using Color = Raylib_cs.Color;
+
+namespace TrayTable.Desktop;
+
+internal enum MenuChoice : byte
+{
+    None,
+    Resume,
+    ResetProgress,
+    Quit,
+}
+
+/// <summary>
+/// The Escape menu: Resume, Reset progress (asks first) and Quit. Works with the mouse and with
+/// the keyboard (arrows or W/S, Enter; Escape goes back).
+/// </summary>
+internal sealed class PauseMenu
+{
+    private static readonly string[] MainItems = { "Resume", "Reset progress", "Quit" };
+    private static readonly string[] ConfirmItems = { "Yes, reset", "Cancel" };
+
+    private int _selected;
+    private int _pressed = -1;
+
+    public bool IsOpen { get; private set; }
+    public bool Confirming { get; private set; }
+
+    public void Open()
+    {
+        IsOpen = true;
+        Confirming = false;
+        _selected = 0;
+        _pressed = -1;
+    }
+
+    public void Close()
+    {
+        IsOpen = false;
+        Confirming = false;
+    }
+
+    private string[] Items => Confirming ? ConfirmItems : MainItems;
+
+    /// <summary>Reads this frame's input; the choice the player made, if any.</summary>
+    public MenuChoice Update(int width, int height)
+    {
+        if (!IsOpen) return MenuChoice.None;
+        string[] items = Items;
+        if (Raylib.IsKeyPressed(KeyboardKey.Escape))
+        {
+            if (Confirming)
+            {
+                Confirming = false;
+                _selected = 1;
+                return MenuChoice.None;
+            }
+            return MenuChoice.Resume;
+        }
+        if (Raylib.IsKeyPressed(KeyboardKey.Down) || Raylib.IsKeyPressed(KeyboardKey.S) || Raylib.IsKeyPressed(KeyboardKey.Tab)) _selected = (_selected + 1) % items.Length;
+        if (Raylib.IsKeyPressed(KeyboardKey.Up) || Raylib.IsKeyPressed(KeyboardKey.W)) _selected = (_selected + items.Length - 1) % items.Length;
+
+        Vector2 mouse = Raylib.GetMousePosition();
+        int over = -1;
+        for (int i = 0; i < items.Length; i++)
+        {
+            if (ItemRect(i, items.Length, width, height).Contains(mouse)) over = i;
+        }
+        if (over >= 0 && Raylib.GetMouseDelta() != Vector2.Zero) _selected = over;
+        if (Raylib.IsMouseButtonPressed(MouseButton.Left)) _pressed = over;
+        int chosen = -1;
+        if (Raylib.IsMouseButtonReleased(MouseButton.Left))
+        {
+            if (_pressed >= 0 && _pressed == over) chosen = over;
+            _pressed = -1;
+        }
+        if (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter) || Raylib.IsKeyPressed(KeyboardKey.Space)) chosen = _selected;
+        return chosen < 0 ? MenuChoice.None : Choose(chosen);
+    }
+
+    private MenuChoice Choose(int index)
+    {
+        if (Confirming)
+        {
+            Confirming = false;
+            _selected = 0;
+            return index == 0 ? MenuChoice.ResetProgress : MenuChoice.None;
+        }
+        switch (index)
+        {
+            case 0: return MenuChoice.Resume;
+            case 1:
+                Confirming = true;
+                _selected = 1; // the safe answer is the one under Enter
+                return MenuChoice.None;
+            default: return MenuChoice.Quit;
+        }
+    }
+
+    public void Draw(Fonts fonts, int width, int height)
+    {
+        if (!IsOpen) return;
+        float s = height / UiElement.ReferenceHeight;
+        Raylib.DrawRectangle(0, 0, width, height, new Color(16, 22, 40, 150));
+        string[] items = Items;
+        UiRect card = CardRect(items.Length, width, height);
+        Raylib.DrawRectangleRounded(new Rectangle(card.X, card.Y + 6 * s, card.Width, card.Height), 0.12f, 12, new Color(10, 14, 30, 90));
+        Raylib.DrawRectangleRounded(UiDrawer.ToRectangle(card), 0.12f, 12, new Color(250, 248, 242, 255));
+
+        string title = Confirming ? "Reset all progress?" : "Paused";
+        float titleSize = 40f * s;
+        Vector2 t = fonts.Measure(title, titleSize);
+        fonts.Draw(title, new Vector2(card.Center.X - t.X / 2f, card.Y + 26f * s), titleSize, new Color(44, 52, 86, 255));
+        if (Confirming)
+        {
+            const string warning = "Your money, purchases and level progress will be lost.";
+            float ws = 19f * s;
+            Vector2 w = fonts.Measure(warning, ws);
+            fonts.Draw(warning, new Vector2(card.Center.X - w.X / 2f, card.Y + 76f * s), ws, new Color(120, 90, 90, 255));
+        }
+
+        Vector2 mouse = Raylib.GetMousePosition();
+        for (int i = 0; i < items.Length; i++)
+        {
+            UiRect r = ItemRect(i, items.Length, width, height);
+            bool danger = Confirming ? i == 0 : i == 1;
+            Color face = danger ? new Color(232, 96, 84, 255) : i == 0 && !Confirming ? new Color(76, 176, 96, 255) : new Color(92, 120, 200, 255);
+            bool selected = i == _selected;
+            if (selected) face = Colors.Shade(face, 0.12f);
+            bool pressed = _pressed == i && r.Contains(mouse) && Raylib.IsMouseButtonDown(MouseButton.Left);
+            if (selected)
+            {
+                Raylib.DrawRectangleRoundedLinesEx(new Rectangle(r.X - 5 * s, r.Y - 5 * s, r.Width + 10 * s, r.Height + 6 * s), 0.5f, 12, 3f * s, new Color(44, 52, 86, 200));
+            }
+            ButtonPainter.Draw(fonts, r, face, items[i], 28f * s, Color.White, s, pressed);
+        }
+    }
+
+    private static UiRect CardRect(int count, int width, int height)
+    {
+        float s = height / UiElement.ReferenceHeight;
+        float w = 460f * s;
+        float h = (120f + count * 76f) * s;
+        return new UiRect((width - w) / 2f, (height - h) / 2f, w, h);
+    }
+
+    private UiRect ItemRect(int index, int count, int width, int height)
+    {
+        float s = height / UiElement.ReferenceHeight;
+        UiRect card = CardRect(count, width, height);
+        float w = 320f * s, h = 62f * s;
+        float top = card.Y + (Confirming ? 116f : 96f) * s;
+        return new UiRect(card.Center.X - w / 2f, top + index * 76f * s, w, h);
+    }
+}

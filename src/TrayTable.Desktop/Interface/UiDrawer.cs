@@ -1,0 +1,163 @@
+using System.Numerics;
+using Raylib_cs;
+using TrayTable.Engine;
+using Color = Raylib_cs.Color;
+
+namespace TrayTable.Desktop;
+
+/// <summary>Draws the scene's interface elements in hierarchy order (later ones on top), scaled from the window's height.</summary>
+internal sealed class UiDrawer
+{
+    private readonly Fonts _fonts;
+    private readonly IconTextures _icons;
+
+    public UiDrawer(Fonts fonts, IconTextures icons)
+    {
+        _fonts = fonts;
+        _icons = icons;
+    }
+
+    public void Draw(List<UiElement> elements, int width, int height)
+    {
+        float scale = height / UiElement.ReferenceHeight;
+        foreach (UiElement e in elements)
+        {
+            float alpha = e.EffectiveAlpha;
+            if (alpha <= 0.003f) continue;
+            UiRect r = e.ComputeRect(width, height);
+            switch (e)
+            {
+                case UiPanel p: DrawPanel(p, r, alpha, scale); break;
+                case UiImage i: DrawImage(i, r, alpha, scale); break;
+                case UiSlider s: DrawSlider(s, r, alpha); break;
+                case UiText t: DrawText(t, r, alpha, scale); break;
+                case UiButton b: DrawButton(b, r, alpha, scale); break;
+            }
+        }
+    }
+
+    public static Rectangle ToRectangle(UiRect r) => new(r.X, r.Y, r.Width, r.Height);
+
+    private static float Roundness(UiRect r, float radius) =>
+        Math.Clamp(2f * radius / MathF.Max(1f, MathF.Min(r.Width, r.Height)), 0f, 1f);
+
+    private static void DrawPanel(UiPanel p, UiRect r, float alpha, float scale)
+    {
+        if (p.Color.A > 0f) Raylib.DrawRectangleRounded(ToRectangle(r), Roundness(r, p.CornerRadius * scale), 10, Colors.ToRaylib(p.Color, alpha));
+        if (p.OutlineColor.A > 0f)
+        {
+            Raylib.DrawRectangleRoundedLinesEx(ToRectangle(r), Roundness(r, p.CornerRadius * scale), 10, MathF.Max(1f, 2f * scale), Colors.ToRaylib(p.OutlineColor, alpha));
+        }
+    }
+
+    private void DrawImage(UiImage image, UiRect r, float alpha, float scale)
+    {
+        Color tint = Colors.ToRaylib(image.Color, alpha);
+        bool hasIcon = !string.IsNullOrEmpty(image.Icon);
+        switch (image.FillMethod)
+        {
+            case FillMethod.Radial:
+                RadialFill(_icons.Get(hasIcon ? image.Icon : "disc"), r, image.FillAmount, tint);
+                break;
+            case FillMethod.Horizontal when hasIcon:
+            {
+                Texture2D t = _icons.Get(image.Icon);
+                float f = image.FillAmount;
+                Raylib.DrawTexturePro(t, new Rectangle(0, 0, t.Width * f, t.Height), new Rectangle(r.X, r.Y, r.Width * f, r.Height), Vector2.Zero, 0f, tint);
+                break;
+            }
+            case FillMethod.Horizontal:
+                if (image.FillAmount > 0f)
+                {
+                    Raylib.DrawRectangleRounded(new Rectangle(r.X, r.Y, r.Width * image.FillAmount, r.Height), Roundness(r, 8f * scale), 8, tint);
+                }
+                break;
+            default:
+                if (hasIcon) Raylib.DrawTexturePro(_icons.Get(image.Icon), new Rectangle(0, 0, IconTextures.PixelSize, IconTextures.PixelSize), ToRectangle(r), Vector2.Zero, 0f, tint);
+                else Raylib.DrawRectangleRounded(ToRectangle(r), Roundness(r, 8f * scale), 8, tint);
+                break;
+        }
+    }
+
+    /// <summary>Shows the given share of the picture, clockwise from the top, as a fan over the rectangle.</summary>
+    public static void RadialFill(Texture2D texture, UiRect r, float amount, Color tint)
+    {
+        if (amount <= 0f) return;
+        const int FullTurn = 64; // a multiple of 8, so the fan has a point on every corner
+        int segments = Math.Max(1, (int)MathF.Ceiling(FullTurn * amount));
+        Vector2 centre = r.Center;
+        var half = new Vector2(r.Width / 2f, r.Height / 2f);
+        FlatDrawer.BeginTexturedQuads(texture);
+        Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
+        Vector2 previous = SquarePoint(0f);
+        for (int i = 1; i <= segments; i++)
+        {
+            float t = MathF.Min(amount, (float)i / FullTurn);
+            Vector2 next = SquarePoint(t);
+            Vertex(centre, half, Vector2.Zero);
+            Vertex(centre, half, next);
+            Vertex(centre, half, previous);
+            Vertex(centre, half, previous); // a quad with a doubled corner is a triangle
+            previous = next;
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    /// <summary>The point of the square [-1,1]² seen from its centre at a share of a clockwise turn from the top.</summary>
+    private static Vector2 SquarePoint(float turn)
+    {
+        float a = turn * MathF.Tau;
+        var d = new Vector2(MathF.Sin(a), -MathF.Cos(a));
+        return d / MathF.Max(MathF.Abs(d.X), MathF.Abs(d.Y));
+    }
+
+    private static void Vertex(Vector2 centre, Vector2 half, Vector2 unit)
+    {
+        Rlgl.TexCoord2f(0.5f + unit.X * 0.5f, 0.5f + unit.Y * 0.5f);
+        Rlgl.Vertex2f(centre.X + unit.X * half.X, centre.Y + unit.Y * half.Y);
+    }
+
+    private static void DrawSlider(UiSlider s, UiRect r, float alpha)
+    {
+        float round = 1f;
+        Raylib.DrawRectangleRounded(ToRectangle(r), round, 12, Colors.ToRaylib(s.BackColor, alpha));
+        if (s.Value <= 0f) return;
+        float inset = MathF.Max(2f, r.Height * 0.14f);
+        float w = (r.Width - 2 * inset) * s.Value;
+        float h = r.Height - 2 * inset;
+        var fill = new Rectangle(r.X + inset, r.Y + inset, MathF.Max(h, w), h);
+        Color colour = Colors.ToRaylib(s.FillColor, alpha);
+        Raylib.DrawRectangleRounded(fill, round, 12, colour);
+        // A lighter top half gives the bar a little depth.
+        Raylib.DrawRectangleRounded(new Rectangle(fill.X + h * 0.25f, fill.Y + h * 0.12f, MathF.Max(0f, fill.Width - h * 0.5f), h * 0.3f), round, 8, Colors.WithAlpha(Colors.Shade(colour, 0.35f), 0.8f * alpha));
+    }
+
+    private void DrawText(UiText t, UiRect r, float alpha, float scale)
+    {
+        if (string.IsNullOrEmpty(t.Text)) return;
+        float size = t.FontSize * scale;
+        Vector2 measured = _fonts.Measure(t.Text, size);
+        float x = t.Align switch
+        {
+            TextAlign.Left => r.X,
+            TextAlign.Right => r.X + r.Width - measured.X,
+            _ => r.X + (r.Width - measured.X) / 2f,
+        };
+        var at = new Vector2(x, r.Y + (r.Height - measured.Y) / 2f);
+        Color colour = Colors.ToRaylib(t.Color, alpha);
+        if (t.Shadow) _fonts.DrawOutlined(t.Text, at, size, colour, new Color(20, 24, 40, (int)(170 * alpha * (t.Color.A))));
+        else _fonts.Draw(t.Text, at, size, colour);
+    }
+
+    private void DrawButton(UiButton b, UiRect r, float alpha, float scale)
+    {
+        bool live = b.CanClick;
+        Color face = Colors.ToRaylib(b.Color, alpha);
+        if (!live) face = new Color((byte)150, (byte)155, (byte)165, face.A);
+        else if (b.Pressed) face = Colors.Shade(face, -0.15f);
+        else if (b.Hovered) face = Colors.Shade(face, 0.14f);
+        ButtonPainter.Draw(_fonts, r, face, b.Label, b.FontSize * scale, Colors.ToRaylib(b.LabelColor, alpha), scale, live && b.Pressed,
+            string.IsNullOrEmpty(b.Icon) ? null : _icons.Get(b.Icon));
+    }
+}

@@ -1,0 +1,23 @@
+using System.Reflection;
+using TrayTable.Desktop;
+
+CommandLine.Result parsed = CommandLine.Parse(args);
+if (parsed.Error is not null)
+{
+    Console.Error.WriteLine($"error: {parsed.Error}");
+    Console.Error.WriteLine();
+    Console.Error.WriteLine(CommandLine.Usage);
+    return parsed.ExitCode;
+}
+if (parsed.Help)
+{
+    Console.WriteLine(CommandLine.Usage);
+    return 0;
+}
+if (parsed.Version)
+{
+    string version = typeof(CommandLine).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? "unknown";
+    Console.WriteLine($"Tray Table {version.Split('+')[0]}");
+    return 0;
+}
+return DesktopApp.Run(parsed.Options!);

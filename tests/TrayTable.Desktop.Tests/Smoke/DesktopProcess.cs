@@ -1,0 +1,69 @@
+using System.Diagnostics;
+
+namespace TrayTable.Desktop.Tests;
+
+/// <summary>
+/// Runs the desktop program as its own process (raylib wants its window on the main thread of a
+/// process of its own), under Xvfb when there is no display.
+/// </summary>
+internal static class DesktopProcess
+{
+    public sealed record Outcome(int ExitCode, string Output, string Errors);
+
+    private static string Program => Path.Combine(AppContext.BaseDirectory, "TrayTable.Desktop.dll");
+
+    public static bool HasDisplay => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
+
+    public static string? XvfbRun => new[] { "/usr/bin/xvfb-run", "/usr/local/bin/xvfb-run" }.FirstOrDefault(File.Exists);
+
+    /// <summary>Why a window cannot be shown here, or null when it can. On CI a missing display is a failure, not a skip.</summary>
+    public static string? WhyNoWindow()
+    {
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsWindows()) return "the smoke test runs on Linux and Windows";
+        if (OperatingSystem.IsWindows() || HasDisplay || XvfbRun is not null) return null;
+        const string reason = "no display and no xvfb-run here (install the xvfb package to run this test)";
+        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("CI"))) throw new InvalidOperationException("CI must run the window test: " + reason);
+        return reason;
+    }
+
+    /// <summary>Starts the game with a window: on the display if there is one, otherwise under a fresh Xvfb server.</summary>
+    public static Outcome RunWithWindow(params string[] args)
+    {
+        if (HasDisplay || OperatingSystem.IsWindows()) return Run(null, args);
+        var wrapped = new List<string> { "-a", "-s", "-screen 0 1280x720x24", "dotnet", Program };
+        wrapped.AddRange(args);
+        return Run(XvfbRun, wrapped.ToArray(), directly: false);
+    }
+
+    /// <summary>Starts the game with the given environment changes (null removes a variable).</summary>
+    public static Outcome Run(IDictionary<string, string?>? environment, params string[] args) =>
+        Run("dotnet", new[] { Program }.Concat(args).ToArray(), directly: true, environment);
+
+    private static Outcome Run(string? file, string[] args, bool directly, IDictionary<string, string?>? environment = null)
+    {
+        var start = new ProcessStartInfo(file ?? "dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        foreach (string a in args) start.ArgumentList.Add(a);
+        if (environment is not null)
+        {
+            foreach ((string key, string? value) in environment)
+            {
+                if (value is null) start.Environment.Remove(key);
+                else start.Environment[key] = value;
+            }
+        }
+        using var p = Process.Start(start)!;
+        Task<string> output = p.StandardOutput.ReadToEndAsync();
+        Task<string> errors = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(TimeSpan.FromSeconds(90)))
+        {
+            p.Kill(entireProcessTree: true);
+            throw new TimeoutException($"the game did not finish: {string.Join(' ', args)}");
+        }
+        return new Outcome(p.ExitCode, output.Result, errors.Result);
+    }
+}

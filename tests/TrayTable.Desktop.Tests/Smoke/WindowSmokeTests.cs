@@ -1,0 +1,132 @@
+using TrayTable.Engine;
+
+namespace TrayTable.Desktop.Tests;
+
+/// <summary>The real program in a real window (Xvfb with Mesa's software OpenGL on CI), judged by its screenshot.</summary>
+public sealed class WindowSmokeTests : IDisposable
+{
+    private readonly string _folder = Path.Combine(Path.GetTempPath(), "tray-table-smoke-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        try
+        {
+            Directory.Delete(_folder, recursive: true);
+        }
+        catch (DirectoryNotFoundException)
+        {
+        }
+    }
+
+    private string Shot(string name) => Path.Combine(_folder, name);
+
+    private static int DistinctColours(PngImage image)
+    {
+        var seen = new HashSet<int>();
+        for (int y = 0; y < image.Height; y += 2)
+        {
+            for (int x = 0; x < image.Width; x += 2)
+            {
+                (byte r, byte g, byte b) = image[x, y];
+                seen.Add(r << 16 | g << 8 | b);
+            }
+        }
+        return seen.Count;
+    }
+
+    /// <summary>Pixels of the player's red uniform, whatever the light does to it.</summary>
+    private static bool IsUniform((byte R, byte G, byte B) c) => c.R > 120 && c.R > c.G * 2.2f && c.R > c.B * 1.8f;
+
+    [SkippableFact]
+    public void the_demo_fills_the_window_with_the_character_in_the_middle()
+    {
+        string? why = DesktopProcess.WhyNoWindow();
+        Skip.If(why is not null, why);
+        string shot = Shot("demo.png");
+
+        DesktopProcess.Outcome run = DesktopProcess.RunWithWindow("--scene", "demo", "--save-dir", _folder, "--screenshot", shot, "--frames", "20");
+
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Errors}");
+        PngImage image = PngImage.Read(shot);
+        Assert.Equal((1280, 720), (image.Width, image.Height));
+        Assert.True(DistinctColours(image) > 400, $"only {DistinctColours(image)} colours: the picture looks blank");
+        int uniform = 0;
+        for (int y = 260; y < 460; y++)
+        {
+            for (int x = 560; x < 720; x++)
+            {
+                if (IsUniform(image[x, y])) uniform++;
+            }
+        }
+        Assert.True(uniform > 300, $"the character's red uniform should be near the centre; found {uniform} pixels of it");
+        Assert.True(File.Exists(SaveLocation.SettingsFile(_folder)), "the save file is made in the chosen folder");
+    }
+
+    [SkippableFact]
+    public void the_default_start_opens_a_window_and_draws_a_scene()
+    {
+        string? why = DesktopProcess.WhyNoWindow();
+        Skip.If(why is not null, why);
+        string shot = Shot("default.png");
+
+        DesktopProcess.Outcome run = DesktopProcess.RunWithWindow("--save-dir", _folder, "--screenshot", shot, "--frames", "10");
+
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Errors}");
+        PngImage image = PngImage.Read(shot);
+        Assert.Equal((1280, 720), (image.Width, image.Height));
+        Assert.True(DistinctColours(image) > 100, "the picture looks blank");
+    }
+
+    [SkippableFact]
+    public void fresh_starts_with_nothing_stored()
+    {
+        string? why = DesktopProcess.WhyNoWindow();
+        Skip.If(why is not null, why);
+        using (IStoredSettings before = SqliteStoredSettings.Open(_folder, _ => { }))
+        {
+            before.SetInt("MoneyCount", 500);
+        }
+
+        DesktopProcess.Outcome run = DesktopProcess.RunWithWindow("--scene", "demo", "--save-dir", _folder, "--fresh", "--frames", "3");
+
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Errors}");
+        using IStoredSettings after = SqliteStoredSettings.Open(_folder, _ => { });
+        Assert.False(after.HasKey("MoneyCount"));
+    }
+}
+
+/// <summary>What the program says before any window opens; no display is needed.</summary>
+public sealed class CommandLineProcessTests
+{
+    [Theory]
+    [InlineData("--bogus", "unknown option '--bogus'")]
+    [InlineData("--frames=abc", "--frames takes a whole number")]
+    public void a_bad_option_prints_the_problem_and_the_usage_and_exits_with_two(string arg, string message)
+    {
+        DesktopProcess.Outcome run = DesktopProcess.Run(null, arg);
+        Assert.Equal(2, run.ExitCode);
+        Assert.Contains(message, run.Errors);
+        Assert.Contains("Usage:", run.Errors);
+    }
+
+    [Fact]
+    public void help_prints_the_usage()
+    {
+        DesktopProcess.Outcome run = DesktopProcess.Run(null, "--help");
+        Assert.Equal(0, run.ExitCode);
+        Assert.Contains("--save-dir DIR", run.Output);
+    }
+
+    [SkippableTheory]
+    [InlineData(null)]
+    [InlineData(":9876")]
+    public void without_a_display_it_says_so_in_one_line_and_exits_with_one(string? display)
+    {
+        Skip.IfNot(OperatingSystem.IsLinux(), "only Linux can lack a display");
+        string folder = Path.Combine(Path.GetTempPath(), "tray-table-nodisplay-" + Guid.NewGuid().ToString("N"));
+        DesktopProcess.Outcome run = DesktopProcess.Run(new Dictionary<string, string?> { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = null }, "--save-dir", folder);
+        Assert.Equal(1, run.ExitCode);
+        Assert.Equal("cannot open a window: no display; set DISPLAY or run under xvfb-run", run.Errors.Trim());
+        Assert.False(Directory.Exists(folder), "nothing is written when the game cannot start");
+    }
+}

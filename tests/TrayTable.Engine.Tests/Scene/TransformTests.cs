@@ -1,0 +1,80 @@
+using System.Numerics;
+
+namespace TrayTable.Engine.Tests;
+
+/// <summary>The cached world placement must follow every change above it, however it is made.</summary>
+public class TransformTests
+{
+    public static TheoryData<string, Action<Transform, Transform>> ChangesAbove => new()
+    {
+        { "grandparent moved", (g, _) => g.Position = new Vector3(1, 2, 3) },
+        { "grandparent turned", (g, _) => g.EulerAngles = new Vector3(0, 90, 0) },
+        { "grandparent scaled", (g, _) => g.LocalScale = new Vector3(2, 2, 2) },
+        { "parent moved locally", (_, p) => p.LocalPosition = new Vector3(0, 0, 5) },
+        { "parent turned locally", (_, p) => p.LocalEulerAngles = new Vector3(0, 0, 45) },
+        { "parent re-parented to the root", (_, p) => p.SetParent(null) },
+    };
+
+    [Theory]
+    [MemberData(nameof(ChangesAbove))]
+    public void a_grandchild_follows_any_change_above_it(string change, Action<Transform, Transform> apply)
+    {
+        using var tw = new TestWorld();
+        Transform g = tw.Create("g", new Vector3(10, 0, 0)).Transform;
+        Transform p = tw.Create("p", g).Transform;
+        p.LocalPosition = new Vector3(0, 1, 0);
+        Transform c = tw.Create("c", p).Transform;
+        c.LocalPosition = new Vector3(1, 0, 0);
+
+        // Read first, so the cache is warm when the change comes.
+        _ = c.Position;
+        int version = c.Version;
+        apply(g, p);
+
+        Vector3 expected = Vector3.Transform(Vector3.Zero, c.LocalMatrix * p.LocalMatrix * (p.Parent is null ? Matrix4x4.Identity : g.LocalMatrix));
+        Assert.True(Vector3.Distance(expected, c.Position) < 1e-4f, $"{change}: expected {expected}, got {c.Position}");
+        Assert.NotEqual(version, c.Version);
+        Assert.Equal(c.Version, c.Version); // reading twice without a change keeps it
+    }
+
+    [Fact]
+    public void world_setters_under_a_turned_and_scaled_parent_land_where_asked()
+    {
+        using var tw = new TestWorld();
+        Transform p = tw.Create("p", new Vector3(3, 0, -2)).Transform;
+        p.EulerAngles = new Vector3(0, 30, 0);
+        p.LocalScale = new Vector3(2, 1, 0.5f);
+        Transform c = tw.Create("c", p).Transform;
+
+        c.Position = new Vector3(-1, 4, 7);
+        c.Rotation = MathUtil.Euler(10, 20, 30);
+        Assert.True(Vector3.Distance(new Vector3(-1, 4, 7), c.Position) < 1e-4f, $"{c.Position}");
+        Assert.True(MathUtil.Angle(MathUtil.Euler(10, 20, 30), c.Rotation) < 0.01f);
+        Assert.True(Vector3.Distance(c.Position, p.TransformPoint(c.LocalPosition)) < 1e-4f);
+        Assert.True(Vector3.Distance(c.LocalPosition, p.InverseTransformPoint(c.Position)) < 1e-4f);
+    }
+
+    [Fact]
+    public void look_at_turns_forward_towards_the_point_and_right_stays_level()
+    {
+        using var tw = new TestWorld();
+        Transform t = tw.Create("t", new Vector3(1, 0, 1)).Transform;
+        t.LookAt(new Vector3(1, 0, 5));
+        Assert.True(Vector3.Distance(Vector3.UnitZ, t.Forward) < 1e-5f);
+        t.LookAt(new Vector3(4, 0, 1));
+        Assert.True(Vector3.Distance(Vector3.UnitX, t.Forward) < 1e-5f, $"{t.Forward}");
+        Assert.True(Vector3.Distance(-Vector3.UnitZ, t.Right) < 1e-5f, $"{t.Right}");
+        Assert.True(Vector3.Distance(Vector3.UnitY, t.Up) < 1e-5f);
+    }
+
+    [Fact]
+    public void a_parent_cannot_become_its_own_descendant()
+    {
+        using var tw = new TestWorld();
+        Transform a = tw.Create("a").Transform;
+        Transform b = tw.Create("b", a).Transform;
+        a.SetParent(b);
+        Assert.Null(a.Parent);
+        Assert.Same(a, b.Parent);
+    }
+}
