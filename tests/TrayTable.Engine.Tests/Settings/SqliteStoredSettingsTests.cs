@@ -216,6 +216,19 @@ public class SqliteStoredSettingsTests
         Assert.Contains(folder, Assert.Single(report));
     }
 
+    [Fact]
+    public void a_save_file_that_cannot_be_opened_is_left_alone()
+    {
+        using var temp = new TempFolder();
+        // Something that is not a file at all stands where the save belongs: not damage to clear away.
+        Directory.CreateDirectory(SaveLocation.SettingsFile(temp.Path));
+        (IStoredSettings store, List<string> report) = Open(temp.Path);
+        using (store) Assert.IsType<MemoryStoredSettings>(store);
+        Assert.Contains(SaveLocation.SettingsFile(temp.Path), Assert.Single(report));
+        Assert.True(Directory.Exists(SaveLocation.SettingsFile(temp.Path)));
+        Assert.DoesNotContain(Directory.GetFileSystemEntries(temp.Path), n => n.Contains(".damaged-"));
+    }
+
     private static byte[] ValidSaveFile()
     {
         using var temp = new TempFolder();
