@@ -9,6 +9,8 @@ internal static partial class BenchScenarios
         BenchRunner.Add("routines", RoutinesScenario.Run);
         BenchRunner.Add("settings", SettingsScenario.Run);
         BenchRunner.Add("navigation", NavigationScenario.Run);
+        BenchRunner.Add("physics", PhysicsScenario.Run);
+        BenchRunner.Add("scale", PhysicsScenario.RunScale);
         BenchRunner.Add("galley", GalleyScenario.Run);
         BenchRunner.Add("cabin", CabinScenario.Run);
         BenchRunner.Add("render", RenderScenario.Run);

@@ -6,6 +6,7 @@ namespace TrayTable.Engine;
 internal struct ColliderSlot
 {
     public Collider? Collider;
+    public Transform? Transform;
     public ColliderVolume Volume;
     public GridRange Cells;
 
@@ -19,13 +20,11 @@ internal struct ColliderSlot
     public bool Valid;
     public bool Moving;
     public bool Trigger;
+    public int Layer;
 
     // What the volume was computed from, to notice changes cheaply.
     public bool Synced;
     public int TransformVersion;
     public Vector4 Shape;
     public Vector3 Center;
-
-    /// <summary>Marks the slot as seen by the current query, so an entry in several cells is tested once.</summary>
-    public int QueryStamp;
 }

@@ -9,6 +9,9 @@ namespace TrayTable.Engine;
 internal struct ColliderVolume
 {
     public bool IsBox;
+
+    /// <summary>A box turned away from the world axes; unturned ones (most cabin furniture) skip the rotation.</summary>
+    public bool Turned;
     public Vector3 Center;
     public Quaternion Rotation;
     public Vector3 HalfExtents;
@@ -29,6 +32,7 @@ internal struct ColliderVolume
         return new ColliderVolume
         {
             IsBox = true,
+            Turned = MathF.Abs(rotation.W) < 0.99999994f,
             Center = center,
             Rotation = rotation,
             HalfExtents = halfExtents,
@@ -63,7 +67,9 @@ internal struct ColliderVolume
         Min.Z <= other.Max.Z && Max.Z >= other.Min.Z;
 
     /// <summary>A point from world space into the box's own frame (centred, unturned).</summary>
-    public readonly Vector3 ToBoxSpace(Vector3 world) => Vector3.Transform(world - Center, Quaternion.Conjugate(Rotation));
+    public readonly Vector3 ToBoxSpace(Vector3 world) => Turned ? Vector3.Transform(world - Center, Quaternion.Conjugate(Rotation)) : world - Center;
 
-    public readonly Vector3 FromBoxSpace(Vector3 direction) => Vector3.Transform(direction, Rotation);
+    public readonly Vector3 DirectionToBoxSpace(Vector3 direction) => Turned ? Vector3.Transform(direction, Quaternion.Conjugate(Rotation)) : direction;
+
+    public readonly Vector3 FromBoxSpace(Vector3 direction) => Turned ? Vector3.Transform(direction, Rotation) : direction;
 }

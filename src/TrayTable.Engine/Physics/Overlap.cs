@@ -19,8 +19,7 @@ internal static class Overlap
     private static bool BoxRound(in ColliderVolume box, in ColliderVolume round)
     {
         Vector3 a = box.ToBoxSpace(round.A);
-        Vector3 b = box.ToBoxSpace(round.B);
-        Vector3 p = ClosestPoints.SegmentToBox(a, b, box.HalfExtents);
+        Vector3 p = round.A == round.B ? a : ClosestPoints.SegmentToBox(a, box.ToBoxSpace(round.B), box.HalfExtents);
         return ClosestPoints.DistanceSquaredToBox(p, box.HalfExtents) <= round.Radius * round.Radius;
     }
 

@@ -26,8 +26,8 @@ public sealed partial class PhysicsWorld
         _stepStamp++;
         for (int i = 0; i < _slotCount; i++)
         {
-            ref ColliderSlot s = ref _slots[i];
-            if (s.On && s.Valid && s.Moving) FindPartners(i);
+            ref SlotBounds s = ref _hot[i];
+            if (s.IsLive && s.Has(SlotBounds.Moving)) FindPartners(i);
         }
         SortOutPairs();
     }
@@ -35,7 +35,7 @@ public sealed partial class PhysicsWorld
     private void FindPartners(int i)
     {
         int query = NextQuery();
-        _slots[i].QueryStamp = query;
+        _hot[i].QueryStamp = query;
         GridRange r = _slots[i].Cells;
         if (!r.Wide)
         {
@@ -57,14 +57,14 @@ public sealed partial class PhysicsWorld
 
     private void Consider(int i, int j, int query)
     {
-        ref ColliderSlot other = ref _slots[j];
+        ref SlotBounds other = ref _hot[j];
         if (other.QueryStamp == query) return;
         other.QueryStamp = query;
-        if (!other.On || !other.Valid) return;
-        if (other.Moving && j < i) return; // found already from that side
-        ref ColliderSlot self = ref _slots[i];
-        if (!self.Trigger && !other.Trigger) return;
-        if (!Overlap.Test(self.Volume, other.Volume)) return;
+        if (!other.IsLive) return;
+        if (other.Has(SlotBounds.Moving) && j < i) return; // found already from that side
+        ref SlotBounds self = ref _hot[i];
+        if (((self.Flags | other.Flags) & SlotBounds.Trigger) == 0 || !self.Overlaps(other)) return;
+        if (!Overlap.Test(_slots[i].Volume, _slots[j].Volume)) return;
         Touch(i, j);
     }
 

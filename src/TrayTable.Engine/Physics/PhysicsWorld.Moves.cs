@@ -86,14 +86,25 @@ public sealed partial class PhysicsWorld
 
     private bool PushFrom(int j, int query, Vector3 a, Vector3 b, float radius, ref Vector3 total)
     {
+        ref SlotBounds hot = ref _hot[j];
+        if (hot.QueryStamp == query) return false;
+        hot.QueryStamp = query;
+        if ((hot.Flags & (SlotBounds.Live | SlotBounds.Moving | SlotBounds.Trigger)) != SlotBounds.Live || !SinksInto(a + total, b + total, radius, hot)) return false;
         ref ColliderSlot s = ref _slots[j];
-        if (s.QueryStamp == query) return false;
-        s.QueryStamp = query;
-        if (!s.On || !s.Valid || s.Trigger || s.Moving || !Layers.Contains(BlockingLayers, s.Collider!.Layer)) return false;
+        if (!Layers.Contains(BlockingLayers, s.Layer)) return false;
         // Earlier pushes of this round count, so two walls meeting in a corner both hold.
         if (!Penetration.Of(a + total, b + total, radius, s.Volume, out Vector3 push) || push.LengthSquared() < IgnoredDepth * IgnoredDepth) return false;
         total += push;
         return true;
+    }
+
+    /// <summary>Bounds that overlap by more than the ignored depth; standing on a floor is not sinking into it.</summary>
+    private static bool SinksInto(Vector3 a, Vector3 b, float radius, in SlotBounds v)
+    {
+        float reach = radius - IgnoredDepth;
+        Vector3 min = Vector3.Min(a, b) - new Vector3(reach);
+        Vector3 max = Vector3.Max(a, b) + new Vector3(reach);
+        return min.X < v.Max.X && max.X > v.Min.X && min.Y < v.Max.Y && max.Y > v.Min.Y && min.Z < v.Max.Z && max.Z > v.Min.Z;
     }
 
     /// <summary>A body's box is treated as the upright capsule that fits its width.</summary>

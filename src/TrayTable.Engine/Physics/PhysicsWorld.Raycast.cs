@@ -3,9 +3,9 @@ using System.Numerics;
 namespace TrayTable.Engine;
 
 /// <summary>
-/// Ray casts over switched-on solid colliders (and triggers when <see cref="QueriesHitTriggers"/>).
-/// The ray walks the broadphase cells in order and stops once the nearest hit lies before the
-/// next cell.
+/// Ray casts over switched-on solid colliders (and triggers when <see cref="QueriesHitTriggers"/>),
+/// where they are at the moment of the cast. The ray walks the broadphase cells in order and
+/// stops once the nearest hit lies before the next cell.
 /// </summary>
 public sealed partial class PhysicsWorld
 {
@@ -20,6 +20,7 @@ public sealed partial class PhysicsWorld
         float length = direction.Length();
         if (!(length > 1e-9f) || !float.IsFinite(length) || !float.IsFinite(origin.X + origin.Y + origin.Z) || !(maxDistance > 0f)) return false;
         Vector3 dir = direction / length;
+        SyncIfStale();
         var ray = new RayQuery(origin, dir, maxDistance, layerMask, NextQuery());
         foreach (int j in _grid.Wide) TestRay(j, ref ray);
         if (!_grid.IsEmpty) WalkCells(ref ray);
@@ -83,10 +84,12 @@ public sealed partial class PhysicsWorld
 
     private void TestRay(int j, ref RayQuery ray)
     {
+        ref SlotBounds hot = ref _hot[j];
+        if (hot.QueryStamp == ray.Query) return;
+        hot.QueryStamp = ray.Query;
+        if (!hot.IsLive || (hot.Has(SlotBounds.Trigger) && !QueriesHitTriggers)) return;
         ref ColliderSlot s = ref _slots[j];
-        if (s.QueryStamp == ray.Query) return;
-        s.QueryStamp = ray.Query;
-        if (!s.On || !s.Valid || (s.Trigger && !QueriesHitTriggers) || !Layers.Contains(ray.LayerMask, s.Collider!.Layer)) return;
+        if (!Layers.Contains(ray.LayerMask, s.Layer)) return;
         if (!RayTests.Hit(ray.Origin, ray.Direction, s.Volume, out float distance, out Vector3 normal) || distance > ray.Best) return;
         if (distance == ray.Best && ray.Collider is not null) return; // a tie keeps the first found
         ray.Best = distance;

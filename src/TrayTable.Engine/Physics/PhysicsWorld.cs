@@ -4,10 +4,11 @@ namespace TrayTable.Engine;
 
 /// <summary>
 /// Contacts, rigid-body moves and ray casts of one world. Each physics step reads where every
-/// switched-on collider is, applies the moves asked of rigid bodies (sliding along solid static
-/// colliders on blocking layers), then finds and reports trigger contacts. Ray casts see the
-/// colliders where that step saw them, plus those switched on since; <see cref="SyncTransforms"/>
-/// brings the rest up to date when a caller needs it sooner.
+/// switched-on collider is (and its size, centre and trigger flag), applies the moves asked of
+/// rigid bodies (sliding along solid static colliders on blocking layers), then finds and
+/// reports trigger contacts. Ray casts read the colliders afresh when anything moved or was
+/// switched on since the last read, so they see what was placed a moment before; a size or
+/// trigger flag changed on a collider that has not moved counts from the next physics step.
 /// </summary>
 public sealed partial class PhysicsWorld
 {
@@ -17,9 +18,12 @@ public sealed partial class PhysicsWorld
     private readonly SpatialGrid _grid = new(DefaultCellSize);
     private readonly List<int> _freeSlots = new();
     private ColliderSlot[] _slots = new ColliderSlot[64];
+    private SlotBounds[] _hot = new SlotBounds[64];
     private int _slotCount;
     private int _queryStamp;
     private int _seenStructureVersion = -1;
+    private int _syncedTransformChanges = -1;
+    private bool _registeredSinceSync;
 
     internal PhysicsWorld(World world)
     {
@@ -65,14 +69,22 @@ public sealed partial class PhysicsWorld
 
     public bool LayerBlocks(int layer) => Layers.Contains(BlockingLayers, layer);
 
-    /// <summary>Reads every switched-on collider's placement now instead of at the next physics step.</summary>
-    public void SyncTransforms()
+    /// <summary>Reads every switched-on collider's placement and size now; only changed ones cost more than a look.</summary>
+    internal void SyncTransforms()
     {
+        _syncedTransformChanges = _world.TransformChanges;
+        _registeredSinceSync = false;
         RefreshMovingFlags();
         for (int id = 0; id < _slotCount; id++)
         {
             if (_slots[id].On) Sync(id);
         }
+    }
+
+    /// <summary>Before a query: read the colliders again unless nothing moved and nothing was switched on since the last read.</summary>
+    private void SyncIfStale()
+    {
+        if (_registeredSinceSync || _syncedTransformChanges != _world.TransformChanges) SyncTransforms();
     }
 
     internal bool TryGetBounds(Collider c, out Vector3 min, out Vector3 max)
@@ -88,6 +100,7 @@ public sealed partial class PhysicsWorld
 
     internal void Register(Collider c)
     {
+        _registeredSinceSync = true; // its size may be set right after it is switched on
         if (c.Slot >= 0)
         {
             // Switched off and on again before the step saw it off: a re-arm.
@@ -104,7 +117,7 @@ public sealed partial class PhysicsWorld
             return;
         }
         int id = TakeSlot();
-        _slots[id] = new ColliderSlot { Collider = c, On = true, Moving = IsOnMovingBody(c) };
+        _slots[id] = new ColliderSlot { Collider = c, Transform = c.Transform, On = true, Moving = IsOnMovingBody(c) };
         c.Slot = id;
         ColliderCount++;
         Sync(id);
@@ -116,6 +129,7 @@ public sealed partial class PhysicsWorld
         ref ColliderSlot s = ref _slots[c.Slot];
         if (!s.On) return;
         s.On = false;
+        _hot[c.Slot].Flags &= ~SlotBounds.On;
         ColliderCount--;
     }
 
@@ -137,7 +151,11 @@ public sealed partial class PhysicsWorld
             _freeSlots.RemoveAt(_freeSlots.Count - 1);
             return last;
         }
-        if (_slotCount == _slots.Length) Array.Resize(ref _slots, _slots.Length * 2);
+        if (_slotCount == _slots.Length)
+        {
+            Array.Resize(ref _slots, _slots.Length * 2);
+            Array.Resize(ref _hot, _slots.Length);
+        }
         return _slotCount++;
     }
 
@@ -152,6 +170,7 @@ public sealed partial class PhysicsWorld
             _grid.Remove(id, s.Cells);
             s.Collider.Slot = -1;
             s = default;
+            _hot[id] = default;
             _freeSlots.Add(id);
         }
     }
@@ -162,9 +181,14 @@ public sealed partial class PhysicsWorld
         ref ColliderSlot s = ref _slots[id];
         Collider c = s.Collider!;
         s.Trigger = c.IsTrigger;
-        int version = c.Transform.Version;
+        s.Layer = c.GameObject.Layer;
+        int version = s.Transform!.Version;
         Vector4 shape = c.ShapeParameters;
-        if (s.Synced && version == s.TransformVersion && shape == s.Shape && c.Center == s.Center) return;
+        if (s.Synced && version == s.TransformVersion && shape == s.Shape && c.Center == s.Center)
+        {
+            SetFlags(id, ref s);
+            return;
+        }
         s.Synced = true;
         s.TransformVersion = version;
         s.Shape = shape;
@@ -179,6 +203,19 @@ public sealed partial class PhysicsWorld
             _grid.Remove(id, s.Cells);
             s.Cells = default;
         }
+        _hot[id].Min = s.Volume.Min;
+        _hot[id].Max = s.Volume.Max;
+        SetFlags(id, ref s);
+    }
+
+    private void SetFlags(int id, ref ColliderSlot s)
+    {
+        int flags = 0;
+        if (s.On) flags |= SlotBounds.On;
+        if (s.Valid) flags |= SlotBounds.Valid;
+        if (s.Moving) flags |= SlotBounds.Moving;
+        if (s.Trigger) flags |= SlotBounds.Trigger;
+        _hot[id].Flags = flags;
     }
 
     private void Place(int id, ref ColliderSlot s)
@@ -195,7 +232,9 @@ public sealed partial class PhysicsWorld
         for (int id = 0; id < _slotCount; id++)
         {
             ref ColliderSlot s = ref _slots[id];
-            if (s.Collider is not null) s.Moving = IsOnMovingBody(s.Collider);
+            if (s.Collider is null) continue;
+            s.Moving = IsOnMovingBody(s.Collider);
+            SetFlags(id, ref s);
         }
     }
 

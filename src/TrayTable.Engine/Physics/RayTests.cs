@@ -17,7 +17,7 @@ internal static class RayTests
         distance = 0f;
         normal = Vector3.Zero;
         Vector3 o = v.ToBoxSpace(origin);
-        Vector3 d = Vector3.Transform(direction, Quaternion.Conjugate(v.Rotation));
+        Vector3 d = v.DirectionToBoxSpace(direction);
         Vector3 h = v.HalfExtents;
         float enter = float.NegativeInfinity;
         float exit = float.PositiveInfinity;

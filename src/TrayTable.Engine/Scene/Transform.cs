@@ -248,6 +248,7 @@ public sealed class Transform
     {
         if (_stale) return;
         _stale = true;
+        GameObject.World.TransformChanges++;
         for (int i = 0; i < _children.Count; i++) _children[i].MarkStale();
     }
 

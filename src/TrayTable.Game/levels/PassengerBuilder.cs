@@ -22,6 +22,9 @@ internal static class PassengerBuilder
     private const float SeatHeight = 0.38f;
     private const float SeatPitch = (SeatOuterX - SeatInnerX) / SeatsPerSide;
 
+    /// <summary>Seats face the galley and so the camera: the player sees faces, anger and what each passenger holds.</summary>
+    private static readonly Quaternion FacingTheGalley = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
+
     private static readonly Color SeatFabric = Color.FromBytes(44, 86, 160);
     private static readonly Color SeatFrame = Color.FromBytes(150, 156, 170);
     private static readonly Color SeatCover = Color.FromBytes(236, 238, 242);
@@ -82,6 +85,7 @@ internal static class PassengerBuilder
         {
             float x = side * (SeatInnerX + SeatPitch * (s + 0.5f)) - centerX;
             GameObject seatObject = world.CreateObject($"Seat{s + 1}", block.Transform, new Vector3(x, 0f, 0f));
+            seatObject.Transform.LocalRotation = FacingTheGalley;
             DressSeat(world, seatObject.Transform);
             seats.Add(seatObject.AddComponent<Seat>());
         }
@@ -89,17 +93,20 @@ internal static class PassengerBuilder
         for (int a = 0; a <= SeatsPerSide; a++)
         {
             float x = side * (SeatInnerX + SeatPitch * a) - centerX;
-            Shapes.Box(world, block.Transform, "Armrest", new Vector3(x, SeatHeight + 0.16f, -0.05f), new Vector3(0.07f, 0.06f, 0.5f), SeatFrame);
+            Shapes.Box(world, block.Transform, "Armrest", new Vector3(x, SeatHeight + 0.16f, 0.05f), new Vector3(0.07f, 0.06f, 0.5f), SeatFrame);
         }
         return seats;
     }
 
+    // Backrests stay low enough for the camera, behind and above, to see who sits there.
     private static void DressSeat(World world, Transform seat)
     {
         float width = SeatPitch - 0.08f;
-        Shapes.Box(world, seat, "Cushion", new Vector3(0f, SeatHeight - 0.07f, 0f), new Vector3(width, 0.14f, 0.5f), SeatFabric);
-        Shapes.Box(world, seat, "Base", new Vector3(0f, (SeatHeight - 0.14f) / 2f, 0f), new Vector3(width - 0.1f, SeatHeight - 0.14f, 0.4f), SeatFrame);
-        Shapes.Box(world, seat, "Backrest", new Vector3(0f, SeatHeight + 0.38f, -0.3f), new Vector3(width, 0.8f, 0.14f), SeatFabric);
-        Shapes.Box(world, seat, "Headrest", new Vector3(0f, SeatHeight + 0.72f, -0.22f), new Vector3(width * 0.8f, 0.16f, 0.03f), SeatCover);
+        const float cushion = 0.12f;
+        const float back = 0.5f;
+        Shapes.Box(world, seat, "Cushion", new Vector3(0f, SeatHeight - cushion / 2f, 0.02f), new Vector3(width, cushion, 0.5f), SeatFabric);
+        Shapes.Box(world, seat, "Base", new Vector3(0f, (SeatHeight - cushion) / 2f, 0f), new Vector3(width - 0.1f, SeatHeight - cushion, 0.4f), SeatFrame);
+        Shapes.Box(world, seat, "Backrest", new Vector3(0f, SeatHeight + back / 2f, -0.27f), new Vector3(width, back, 0.12f), SeatFabric);
+        Shapes.Box(world, seat, "BackCover", new Vector3(0f, SeatHeight + back - 0.08f, -0.335f), new Vector3(width * 0.8f, 0.12f, 0.01f), SeatCover);
     }
 }

@@ -1,0 +1,186 @@
+using System.Numerics;
+using TrayTable.Engine;
+
+namespace TrayTable.Bench;
+
+/// <summary>
+/// A busy cabin, 12 m wide and 40 m long per unit of scale: 450 static trigger zones, 30
+/// rigid-body walkers (solid capsule and trigger) sliding among seat blocks, 20 navigation
+/// agents with triggers walking between random points, and a spawner casting 8 landing rays
+/// each frame. `scale` builds the same at 10x the colliders on a 10x longer cabin, so the
+/// density and the contacts per collider stay the same, and prints the cost ratio.
+/// </summary>
+internal static class PhysicsScenario
+{
+    private const float Width = 12f;
+    private const float LengthPerScale = 40f;
+    private const int FloorLayer = 4;
+    private const int SeatLayer = 5;
+    private const int RaysPerFrame = 8;
+
+    internal static BenchResult Run() => Measure("physics", 1);
+
+    internal static BenchResult RunScale()
+    {
+        BenchResult small = Measure("physics", 1);
+        BenchResult large = Measure("scale", 10);
+        large.Notes.Add($"10x the colliders cost {large.Percentile(50) / small.Percentile(50):F2}x at the median, {large.Percentile(99) / small.Percentile(99):F2}x at p99 (1x: median {small.Percentile(50):F1} us, p99 {small.Percentile(99):F1} us)");
+        return large;
+    }
+
+    private static BenchResult Measure(string name, int scale)
+    {
+        using var world = new TestWorld(seed: 5);
+        World w = world.World;
+        float length = LengthPerScale * scale;
+        var seats = new List<(Vector3 Center, Vector3 Size)>();
+        world.Build(_ =>
+        {
+            Solid(w, "floor", new Vector3(0f, -0.5f, length / 2f), new Vector3(Width, 1f, length), FloorLayer);
+            for (int row = 0; row < 10 * scale; row++)
+            {
+                float z = 2f + row * 4f;
+                foreach (float x in new[] { -3.5f, 3.5f })
+                {
+                    var size = new Vector3(3f, 1f, 0.7f);
+                    seats.Add((new Vector3(x, 0.5f, z), size));
+                    Solid(w, "seat", new Vector3(x, 0.5f, z), size, SeatLayer);
+                }
+            }
+            for (int i = 0; i < 450 * scale; i++)
+            {
+                BoxCollider zone = w.CreateObject("zone").AddComponent<BoxCollider>();
+                zone.Transform.Position = RandomFloorPoint(w.Random, length) + new Vector3(0f, 0.5f, 0f);
+                zone.IsTrigger = true;
+                zone.Size = new Vector3(0.8f, 1f, 0.8f);
+            }
+            for (int i = 0; i < 30 * scale; i++) Walker(w, RandomFloorPoint(w.Random, length), length);
+            for (int i = 0; i < 20 * scale; i++) Agent(w, RandomFloorPoint(w.Random, length), length);
+            Spawner spawner = w.CreateObject("spawner").AddComponent<Spawner>();
+            spawner.Transform.Position = new Vector3(0f, 0f, length / 2f);
+        });
+        w.Navigation.Build(new Vector2(-Width / 2f, 0f), new Vector2(Width / 2f, length), seats);
+
+        // Warm up for long enough in real time too, so the runtime has swapped in its optimised code.
+        var warm = System.Diagnostics.Stopwatch.StartNew();
+        for (int i = 0; i < 1500 || warm.ElapsedMilliseconds < 2000; i++) world.Step();
+        BenchResult r = BenchResult.Measure(name, 0, 3000, world.Step);
+        Spawner s = w.FindFirst<Spawner>()!;
+        r.Notes.Add($"{w.Physics.ColliderCount} colliders, {w.Physics.ContactCount} touching pairs, {Counter.Enters(w)} enters heard, rays hit {s.Hits} of {s.Casts}");
+        return r;
+    }
+
+    private static void Solid(World w, string name, Vector3 center, Vector3 size, int layer)
+    {
+        GameObject go = w.CreateObject(name);
+        go.Layer = layer;
+        go.Transform.Position = center;
+        go.AddComponent<BoxCollider>().Size = size;
+    }
+
+    private static void Walker(World w, Vector3 at, float length)
+    {
+        GameObject go = w.CreateObject("walker");
+        go.Transform.Position = at;
+        go.AddComponent<RigidBody>();
+        CapsuleCollider body = go.AddComponent<CapsuleCollider>();
+        body.Radius = 0.3f;
+        body.Height = 1.8f;
+        body.Center = new Vector3(0f, 0.9f, 0f);
+        SphereCollider reach = go.AddComponent<SphereCollider>();
+        reach.IsTrigger = true;
+        reach.Radius = 0.6f;
+        reach.Center = new Vector3(0f, 0.9f, 0f);
+        go.AddComponent<Wanderer>().Length = length;
+        go.AddComponent<Counter>();
+    }
+
+    private static void Agent(World w, Vector3 at, float length)
+    {
+        GameObject go = w.CreateObject("agent");
+        go.Transform.Position = at;
+        go.AddComponent<NavMeshAgent>().Speed = 2.5f;
+        SphereCollider reach = go.AddComponent<SphereCollider>();
+        reach.IsTrigger = true;
+        reach.Radius = 0.5f;
+        reach.Center = new Vector3(0f, 0.9f, 0f);
+        go.AddComponent<Roamer>().Length = length;
+        go.AddComponent<Counter>();
+    }
+
+    private static Vector3 RandomFloorPoint(RandomSource random, float length) =>
+        new(random.Range(-Width / 2f + 0.5f, Width / 2f - 0.5f), 0f, random.Range(0.5f, length - 0.5f));
+
+    /// <summary>Steers its rigid body towards a random point each physics step, like the player's stick.</summary>
+    private sealed class Wanderer : Component
+    {
+        internal float Length;
+        private RigidBody _body = null!;
+        private Vector3 _target;
+        private float _left;
+
+        protected internal override void OnStart() => _body = GetComponent<RigidBody>()!;
+
+        protected internal override void OnPhysicsStep()
+        {
+            Vector3 p = Transform.Position;
+            Vector3 to = _target - p;
+            _left -= Time.DeltaTime;
+            if (to.LengthSquared() < 0.1f || _left <= 0f)
+            {
+                _target = RandomFloorPoint(Random, Length);
+                _left = 4f;
+                return;
+            }
+            _body.MovePosition(p + Vector3.Normalize(to) * 3f * Time.DeltaTime);
+        }
+    }
+
+    /// <summary>Sends its agent to a new random point whenever it arrives.</summary>
+    private sealed class Roamer : Component
+    {
+        internal float Length;
+        private NavMeshAgent _agent = null!;
+
+        protected internal override void OnStart() => _agent = GetComponent<NavMeshAgent>()!;
+
+        protected internal override void OnFrame()
+        {
+            if (!_agent.HasPath) _agent.SetDestination(RandomFloorPoint(Random, Length));
+        }
+    }
+
+    /// <summary>Hears contacts, as passengers and carriers do.</summary>
+    private sealed class Counter : Component
+    {
+        private int _enters;
+
+        internal static int Enters(World w)
+        {
+            int sum = 0;
+            foreach (Counter c in w.FindAll<Counter>()) sum += c._enters;
+            return sum;
+        }
+
+        protected internal override void OnTriggerEnter(Collider other) => _enters++;
+    }
+
+    /// <summary>Casts landing rays around itself each frame, as the money spawner does on a payout.</summary>
+    private sealed class Spawner : Component
+    {
+        private static readonly int GroundMask = Layers.Mask(FloorLayer, SeatLayer);
+        internal int Casts;
+        internal int Hits;
+
+        protected internal override void OnFrame()
+        {
+            Vector3 at = Transform.Position;
+            for (int i = 0; i < RaysPerFrame; i++)
+            {
+                var origin = new Vector3(at.X + Random.Range(-2f, 2f), 2f, at.Z + Random.Range(-2f, 2f));
+                Casts++;
+                if (World.Physics.Raycast(origin, -Vector3.UnitY, 2.1f, GroundMask, out _)) Hits++;
+            }
+        }
+    }
+}
