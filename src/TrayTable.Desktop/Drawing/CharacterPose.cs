@@ -75,9 +75,10 @@ internal static class CharacterPose
             }
             else
             {
-                float a = swing * side * 0.6f; // radians, the legs swing in opposition
+                float a = swing * side * 0.5f; // radians, the legs swing in opposition
                 knee = hip + new Vector3(0f, -MathF.Cos(a), MathF.Sin(a)) * thigh;
-                float bend = MathF.Max(0f, -MathF.Sin(p.WalkPhase) * side) * walk * 0.7f;
+                // The knee bends as the leg swings back under the body, not while it reaches forward.
+                float bend = MathF.Max(0f, -MathF.Cos(p.WalkPhase) * side) * walk * 0.5f;
                 float b = a - bend;
                 foot = knee + new Vector3(0f, -MathF.Cos(b), MathF.Sin(b)) * shin;
             }
