@@ -4,7 +4,7 @@ using TrayTable.Engine;
 namespace TrayTable.Desktop;
 
 /// <summary>One primitive of a posed character, in the character's own space (engine axes, feet at the origin).</summary>
-internal readonly record struct BodyPart(PrimitiveShape Shape, Matrix4x4 Local, Color Color, float Proportion = 2f);
+internal readonly record struct BodyPart(PrimitiveShape Shape, Matrix4x4 Local, Color Color, float Proportion = 2f, bool Small = false);
 
 /// <summary>What the animator says this frame, already reduced to numbers the pose needs.</summary>
 internal struct PoseInput
@@ -108,7 +108,7 @@ internal static class CharacterPose
         for (int side = -1; side <= 1; side += 2)
         {
             parts.Add(new BodyPart(PrimitiveShape.Sphere,
-                Matrix4x4.CreateScale(0.026f * h) * Matrix4x4.CreateTranslation(side * 0.036f * h, 0.005f * h, 0.088f * h) * head, new Color(0.12f, 0.1f, 0.12f)));
+                Matrix4x4.CreateScale(0.026f * h) * Matrix4x4.CreateTranslation(side * 0.036f * h, 0.005f * h, 0.088f * h) * head, new Color(0.12f, 0.1f, 0.12f), Small: true));
         }
         if (p.Cap)
         {
