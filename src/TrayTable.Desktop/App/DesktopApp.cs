@@ -23,6 +23,7 @@ internal sealed class DesktopApp
     private int _startScene;
     private bool _hadFocus;
     private bool _quit;
+    private readonly HashSet<string> _drawFailures = new();
 
     private DesktopApp(DesktopOptions options) => _options = options;
 
@@ -47,6 +48,13 @@ internal sealed class DesktopApp
             _startScene = ChooseStartScene();
             _world.Scenes.LoadSceneNow(_startScene);
             exitCode = Loop();
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            // What was saved so far is kept: the world is still disposed below, which drains the writer.
+            Console.Error.WriteLine($"Tray Table stopped after an error: {e.GetType().Name}: {e.Message}");
+            Console.Error.WriteLine(e.StackTrace);
+            exitCode = 1;
         }
         finally
         {
@@ -102,7 +110,7 @@ internal sealed class DesktopApp
             }
 
             Raylib.BeginDrawing();
-            if (!minimised) _renderer.Draw(_world, _input.Stick, _times, focusLost);
+            if (!minimised) DrawSafely(focusLost);
             frame++;
             if (_options.Frames is int frames && frame >= frames)
             {
@@ -119,6 +127,26 @@ internal sealed class DesktopApp
             if (minimised) Thread.Sleep(30); // nothing to show: do not spin
         }
         return 0;
+    }
+
+    /// <summary>
+    /// A scene the drawing code cannot cope with must not take the game down: the frame is left
+    /// as far as it got, and each kind of failure is reported once.
+    /// </summary>
+    private void DrawSafely(bool focusLost)
+    {
+        try
+        {
+            _renderer.Draw(_world, _input.Stick, _times, focusLost);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            string what = $"{e.GetType().Name}: {e.Message}";
+            if (_drawFailures.Add(what)) Console.Error.WriteLine($"drawing failed ({what}); the game goes on");
+            Raylib.EndMode3D();
+            Rlgl.EnableDepthMask();
+            Rlgl.EnableBackfaceCulling();
+        }
     }
 
     private void HandleKeys()

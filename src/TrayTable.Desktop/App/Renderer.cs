@@ -39,7 +39,7 @@ internal sealed class FrameRenderer : IDisposable
         Interface.Draw(_scene.Interface, width, height);
 
         if (!Menu.IsOpen) JoystickOverlay.Draw(stick, height);
-        Dev.Draw2D(Fonts, times, Scene.DrawCalls, width, height);
+        Dev.Draw2D(world, Fonts, times, Scene.DrawCalls, width, height);
         if (pausedByFocus && !Menu.IsOpen) DrawFocusPause(width, height);
         Menu.Draw(Fonts, width, height);
     }
