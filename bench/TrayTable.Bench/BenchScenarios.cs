@@ -13,5 +13,6 @@ internal static partial class BenchScenarios
         BenchRunner.Add("scale", PhysicsScenario.RunScale);
         BenchRunner.Add("galley", GalleyScenario.Run);
         BenchRunner.Add("cabin", CabinScenario.Run);
+        BenchRunner.Add("render", RenderScenario.Run);
     }
 }

@@ -25,6 +25,12 @@ internal static class CabinScenario
         var templates = world.FindAll<Supplier>().ToDictionary(s => s.suppliesType, s => s._itemTemplate!);
         int served = 0;
         int frame = 0;
+        int carried = 0;
+        hands.onItemsCountChange += count =>
+        {
+            if (count < carried) served++;
+            carried = count;
+        };
 
         void Serve()
         {
@@ -43,7 +49,6 @@ internal static class CabinScenario
                 if (hands.ItemsAmount() == 0)
                 {
                     hands.TakeItem(templates[order.orderType].Instantiate(world, player.Transform.Position, Quaternion.Identity));
-                    served++;
                 }
                 player.Transform.Position = new Vector3(0f, 0f, order.Transform.Position.Z);
             }

@@ -37,10 +37,10 @@ internal static class SettingsScenario
             }
 
             BenchResult r = BenchResult.Measure("settings", 1000, 10_000, Frame, RestOfFrame);
-            long behind = frame - store.WrittenBatches;
+            long written = store.WrittenBatches;
             var drain = Stopwatch.StartNew();
             store.Dispose();
-            r.Notes.Add($"writer committed {store.WrittenBatches} of {frame} batches while running ({behind} queued at the end, drained in {drain.Elapsed.TotalMilliseconds:F1} ms)");
+            r.Notes.Add($"the writer had committed {written} of {frame} batches when the frames stopped; closing drained the rest in {drain.Elapsed.TotalMilliseconds:F1} ms");
             r.Notes.Add("the figures are the main thread's share; alloc on all threads includes the writer's commits inside Microsoft.Data.Sqlite");
             foreach (string p in problems) r.Notes.Add("problem: " + p);
             return r;

@@ -30,7 +30,7 @@ internal sealed class DesktopApp
 
     private int Run()
     {
-        if (Window.DisplayMissing() || !Window.Open(_options))
+        if (!Window.Open(_options))
         {
             Console.Error.WriteLine(Window.NoDisplay);
             return 1;
@@ -111,7 +111,11 @@ internal sealed class DesktopApp
                 return code;
             }
             Raylib.EndDrawing();
-            if (bench is not null && bench.Done) return bench.Report();
+            if (bench is not null && bench.Done)
+            {
+                bench.Scene = _renderer.Describe(_world);
+                return bench.Report();
+            }
             if (minimised) Thread.Sleep(30); // nothing to show: do not spin
         }
         return 0;

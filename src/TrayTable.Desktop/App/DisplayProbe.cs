@@ -3,31 +3,41 @@ using System.Runtime.InteropServices;
 namespace TrayTable.Desktop;
 
 /// <summary>
-/// Whether an X display can be opened. Raylib's window start crashes the process when it cannot
-/// reach the display, so on Linux we ask the X library first (the same one raylib's GLFW loads).
+/// What the display offers, asked before raylib opens its window: raylib's window start crashes
+/// the process when it cannot reach the display, and multisampling is ruinous on a software
+/// renderer (an X server without DRI, such as Xvfb, gives OpenGL through Mesa's llvmpipe).
 /// </summary>
 internal static partial class DisplayProbe
 {
-    public static bool CanOpenWindow()
+    public readonly record struct Display(bool CanOpenWindow, bool HardwareRendering);
+
+    public static Display Probe()
     {
-        if (!OperatingSystem.IsLinux()) return true;
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return false;
+        if (!OperatingSystem.IsLinux()) return new Display(true, true);
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return new Display(false, false);
         try
         {
             nint display = XOpenDisplay(0);
-            if (display == 0) return false;
+            if (display == 0) return new Display(false, false);
+            bool direct = HasExtension(display, "DRI3") || HasExtension(display, "DRI2");
             XCloseDisplay(display);
-            return true;
+            bool software = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("LIBGL_ALWAYS_SOFTWARE"));
+            return new Display(true, direct && !software);
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
-            return false; // no X library: GLFW could not open a window either
+            return new Display(false, false); // no X library: GLFW could not open a window either
         }
     }
+
+    private static bool HasExtension(nint display, string name) => XQueryExtension(display, name, out _, out _, out _) != 0;
 
     [LibraryImport("libX11.so.6")]
     private static partial nint XOpenDisplay(nint name);
 
     [LibraryImport("libX11.so.6")]
     private static partial int XCloseDisplay(nint display);
+
+    [LibraryImport("libX11.so.6", StringMarshalling = StringMarshalling.Utf8)]
+    private static partial int XQueryExtension(nint display, string name, out int majorOpcode, out int firstEvent, out int firstError);
 }

@@ -33,15 +33,20 @@ internal sealed class FrameRenderer : IDisposable
         _scene.Gather(world);
         ViewCamera view = ViewCamera.From(camera);
         double now = world.Time.TimeAsDouble;
-        Scene.Draw(_scene, view, now);
+        Scene.Draw(_scene, view, now, width, height);
         Dev.Draw3D(world, _scene, view);
         LabelDrawer.Draw(_scene.Labels, view, Fonts, width, height);
         Interface.Draw(_scene.Interface, width, height);
+
         if (!Menu.IsOpen) JoystickOverlay.Draw(stick, height);
         Dev.Draw2D(Fonts, times, Scene.DrawCalls, width, height);
         if (pausedByFocus && !Menu.IsOpen) DrawFocusPause(width, height);
         Menu.Draw(Fonts, width, height);
     }
+
+    /// <summary>How much was drawn last frame, in words.</summary>
+    public string Describe(World world) =>
+        $"{_scene.Meshes.Count} primitives, {_scene.Characters.Count} characters, {_scene.Sprites.Count} sprites, {_scene.Labels.Count} labels, {_scene.Interface.Count} interface elements";
 
     private void DrawFocusPause(int width, int height)
     {

@@ -8,13 +8,14 @@ internal static class Window
     public const string Title = "Tray Table";
     public const string NoDisplay = "cannot open a window: no display; set DISPLAY or run under xvfb-run";
 
-    /// <summary>True when there is nothing to open a window on; checked before raylib tries, as its failed start crashes.</summary>
-    public static bool DisplayMissing() => !DisplayProbe.CanOpenWindow();
-
+    /// <summary>Opens the window; false when there is no display to open it on (raylib is not even asked then).</summary>
     public static bool Open(DesktopOptions o)
     {
+        DisplayProbe.Display display = DisplayProbe.Probe();
+        if (!display.CanOpenWindow) return false;
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-        ConfigFlags flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+        ConfigFlags flags = ConfigFlags.ResizableWindow;
+        if (display.HardwareRendering) flags |= ConfigFlags.Msaa4xHint;
         if (o.BenchSeconds is null) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(o.WindowWidth, o.WindowHeight, Title);

@@ -14,6 +14,8 @@ internal sealed class RenderBenchRecorder
     private readonly List<float> _frameSeconds = new(20_000);
     private double _elapsed;
     private double? _firstFrameMs;
+    private long _allocatedAtStart = -1;
+    private long _allocated;
 
     public RenderBenchRecorder(float seconds) => _seconds = seconds;
 
@@ -28,8 +30,16 @@ internal sealed class RenderBenchRecorder
         }
         if (_frameSeconds.Count > 0 || realSeconds > 0f) _frameSeconds.Add(realSeconds);
         // The first frames carry start-up work (fonts, shader compile); they count for the start, not the steady rate.
-        if (_frameSeconds.Count > 10) _elapsed += realSeconds;
+        if (_frameSeconds.Count > 10)
+        {
+            _elapsed += realSeconds;
+            if (_allocatedAtStart < 0) _allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
+            _allocated = GC.GetAllocatedBytesForCurrentThread() - _allocatedAtStart;
+        }
     }
+
+    /// <summary>What was drawn, for the report.</summary>
+    public string Scene { get; set; } = "";
 
     public int Report()
     {
@@ -42,6 +52,8 @@ internal sealed class RenderBenchRecorder
         Console.WriteLine(string.Create(inv, $"render-fps {(total > 0 ? steady.Count / total : 0):F1}"));
         Console.WriteLine(string.Create(inv, $"render-p99-ms {p99 * 1000:F2}"));
         Console.WriteLine(string.Create(inv, $"render-first-frame-ms {_firstFrameMs ?? 0:F0}"));
+        Console.WriteLine(string.Create(inv, $"render-alloc-bytes {_allocated}"));
+        Console.WriteLine("render-scene " + Scene);
         var line = new StringBuilder("render-frame-us");
         foreach (float s in steady) line.Append(' ').Append((s * 1e6).ToString("F0", inv));
         Console.WriteLine(line.ToString());

@@ -48,13 +48,14 @@ internal static class DemoScene
         Box(w, cabin, "Aisle", new Vector3(0f, 0.005f, 6f), new Vector3(1.3f, 0.01f, 30f), Aisle);
         for (int side = -1; side <= 1; side += 2)
         {
-            Box(w, cabin, "Wall", new Vector3(side * 3.8f, 1.2f, 6f), new Vector3(0.2f, 2.4f, 30f), Wall);
+            Solid(Box(w, cabin, "Wall", new Vector3(side * 3.8f, 1.2f, 6f), new Vector3(0.2f, 2.4f, 30f), Wall));
             for (int row = 0; row < Rows; row++)
             {
                 Box(w, cabin, "Window", new Vector3(side * 3.69f, 1.25f, FirstRowZ + row * RowSpacing), new Vector3(0.03f, 0.5f, 0.4f), Window, gloss: 0.8f);
             }
         }
-        Box(w, cabin, "Bulkhead", new Vector3(0f, 1.2f, 21f), new Vector3(7.6f, 2.4f, 0.2f), Wall);
+        Solid(Box(w, cabin, "Bulkhead", new Vector3(0f, 1.2f, 21f), new Vector3(7.6f, 2.4f, 0.2f), Wall));
+        Solid(w.CreateObject("Back wall", cabin.Transform), new Vector3(0f, 1.2f, -5f), new Vector3(7.6f, 2.4f, 0.2f));
 
         var seats = new List<Transform>();
         for (int row = 0; row < Rows; row++)
@@ -62,6 +63,7 @@ internal static class DemoScene
             float z = FirstRowZ + row * RowSpacing;
             for (int side = -1; side <= 1; side += 2)
             {
+                Solid(w.CreateObject("Seat block", cabin.Transform), new Vector3(side * 2.4f, 0.6f, z + 0.05f), new Vector3(2.6f, 1.2f, 0.8f));
                 for (int n = 0; n < 3; n++)
                 {
                     float x = side * (1.1f + 0.45f + n * 0.85f);
@@ -84,6 +86,11 @@ internal static class DemoScene
         body.LegColor = new Color(0.16f, 0.2f, 0.36f);
         body.CastsShadow = true;
         Animator animator = player.AddComponent<Animator>();
+        player.AddComponent<RigidBody>();
+        CapsuleCollider bodyVolume = player.AddComponent<CapsuleCollider>();
+        bodyVolume.Radius = 0.3f;
+        bodyVolume.Height = 1.7f;
+        bodyVolume.Center = new Vector3(0f, 0.85f, 0f);
         DemoWalker walker = player.AddComponent<DemoWalker>();
         walker.Stick = stick;
         walker.Animator = animator;
@@ -103,6 +110,15 @@ internal static class DemoScene
 
         Passengers(w, seats);
         Interface(w, animator, confetti);
+    }
+
+    /// <summary>Makes a shape block the way, with a box of its own size.</summary>
+    private static void Solid(MeshRenderer shape) => Solid(shape.GameObject, null, shape.Size);
+
+    private static void Solid(GameObject go, Vector3? position, Vector3 size)
+    {
+        if (position is Vector3 p) go.Transform.Position = p;
+        go.AddComponent<BoxCollider>().Size = size;
     }
 
     private static MeshRenderer Box(World w, GameObject parent, string name, Vector3 position, Vector3 size, Color color, float gloss = 0f, PrimitiveShape shape = PrimitiveShape.Box)
@@ -133,7 +149,7 @@ internal static class DemoScene
     {
         GameObject galley = w.CreateObject("Galley");
         // Along the left wall, in front of the first row: one counter per kind of item.
-        Box(w, galley, "Counter", new Vector3(-3.2f, 0.5f, -2.2f), new Vector3(1f, 1f, 4.6f), Counter, gloss: 0.3f);
+        Solid(Box(w, galley, "Counter", new Vector3(-3.2f, 0.5f, -2.2f), new Vector3(1f, 1f, 4.6f), Counter, gloss: 0.3f));
         Box(w, galley, "Top", new Vector3(-3.2f, 1.02f, -2.2f), new Vector3(1.1f, 0.05f, 4.7f), new Color(0.7f, 0.72f, 0.78f), gloss: 0.6f);
         (string Icon, string Label, Color Tint, float Z)[] suppliers =
         {
@@ -161,6 +177,10 @@ internal static class DemoScene
             marker.Mode = SpriteMode.Floor;
             marker.Size = new Vector2(1.2f, 1.2f);
             marker.Color = tint;
+            BoxCollider area = zone.AddComponent<BoxCollider>();
+            area.IsTrigger = true;
+            area.Size = new Vector3(1.2f, 1f, 1.2f);
+            area.Center = new Vector3(0f, 0.5f, 0f);
             GameObject sign = w.CreateObject(label + " sign", zone.Transform);
             sign.Transform.LocalPosition = new Vector3(-1.1f, 2f, 0f);
             SpriteRenderer picture = sign.AddComponent<SpriteRenderer>();

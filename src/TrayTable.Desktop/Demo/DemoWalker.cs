@@ -3,15 +3,16 @@ using TrayTable.Engine;
 
 namespace TrayTable.Desktop;
 
-/// <summary>The demo's character: walks where the stick points, turns to face its way, stays inside the cabin.</summary>
+/// <summary>The demo's character: walks where the stick points and turns to face its way; solid things stop it.</summary>
 internal sealed class DemoWalker : Component
 {
     public Joystick? Stick;
     public Animator? Animator;
     public float Speed = 4f;
     public float TurnDegreesPerSecond = 720f;
-    public Vector2 MinCorner = new(-3f, -8f);
-    public Vector2 MaxCorner = new(3f, 20f);
+    private RigidBody? _body;
+
+    protected override void OnCreate() => _body = GetComponent<RigidBody>();
 
     protected override void OnPhysicsStep()
     {
@@ -19,10 +20,17 @@ internal sealed class DemoWalker : Component
         Animator?.SetFloat("Speed", d.Length());
         if (d == Vector3.Zero) return;
         Vector3 p = Transform.Position + d * Speed * Time.DeltaTime;
-        p.X = Math.Clamp(p.X, MinCorner.X, MaxCorner.X);
-        p.Z = Math.Clamp(p.Z, MinCorner.Y, MaxCorner.Y);
-        Transform.Position = p;
-        Transform.Rotation = MathUtil.RotateTowards(Transform.Rotation, MathUtil.LookRotation(d), TurnDegreesPerSecond * Time.DeltaTime);
+        Quaternion turn = MathUtil.RotateTowards(Transform.Rotation, MathUtil.LookRotation(d), TurnDegreesPerSecond * Time.DeltaTime);
+        // Through the body, so walls and seats stop the walk.
+        if (_body is not null)
+        {
+            _body.MovePosition(p);
+            _body.MoveRotation(turn);
+        }
+        else
+        {
+            Transform.SetPositionAndRotation(p, turn);
+        }
     }
 }
 

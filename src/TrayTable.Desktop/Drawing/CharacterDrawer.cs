@@ -26,23 +26,28 @@ internal sealed class CharacterDrawer
     private readonly List<CharacterRenderer> _stale = new();
     private readonly List<BodyPart> _parts = new(32);
     private readonly PrimitiveMeshes _meshes;
-    private readonly LitShader _shader;
     private int _frame;
 
-    public CharacterDrawer(PrimitiveMeshes meshes, LitShader shader)
-    {
-        _meshes = meshes;
-        _shader = shader;
-    }
+    public CharacterDrawer(PrimitiveMeshes meshes) => _meshes = meshes;
 
-    public void Draw(List<CharacterRenderer> characters, double now)
+    private const float CoarseBelowPixels = 110f; // characters shorter than this on screen get fewer facets
+
+    /// <summary>Poses every character in view and adds its parts to the frame's batch.</summary>
+    public void Add(List<CharacterRenderer> characters, double now, GeometryBatch batch, in ViewCamera view, in Frustum frustum, float screenHeight)
     {
         _frame++;
-        foreach (CharacterRenderer c in characters) Draw(c, now);
+        float focal = screenHeight / (2f * MathF.Tan(view.FieldOfViewY * MathUtil.Deg2Rad / 2f));
+        foreach (CharacterRenderer c in characters)
+        {
+            Vector3 middle = c.Transform.Position + new Vector3(0f, c.Height / 2f, 0f);
+            if (!frustum.Sees(middle, c.Height * 0.75f)) continue;
+            float depth = MathF.Max(0.1f, view.Depth(middle));
+            Add(c, now, batch, c.Height * focal / depth < CoarseBelowPixels);
+        }
         Forget();
     }
 
-    private void Draw(CharacterRenderer c, double now)
+    private void Add(CharacterRenderer c, double now, GeometryBatch batch, bool coarse)
     {
         if (!_motion.TryGetValue(c, out Motion? m))
         {
@@ -82,8 +87,12 @@ internal sealed class CharacterDrawer
         CharacterPose.Build(input, _parts);
         foreach (BodyPart part in _parts)
         {
-            Mesh mesh = part.Shape == PrimitiveShape.Capsule ? _meshes.Capsule(part.Proportion) : _meshes.For(part.Shape);
-            _shader.Draw(mesh, Coordinates.ToRaylib(part.Local * world), Colors.ToRaylib(part.Color), 0.15f);
+            MeshData shape = part.Small ? _meshes.SmallSphereData
+                : !coarse ? _meshes.DataFor(part.Shape, part.Proportion)
+                : part.Shape == PrimitiveShape.Capsule ? _meshes.CoarseCapsuleData(part.Proportion)
+                : part.Shape == PrimitiveShape.Sphere ? _meshes.CoarseSphereData
+                : _meshes.DataFor(part.Shape, part.Proportion);
+            batch.Add(shape, part.Local * world, Colors.ToRaylib(part.Color), 0.15f);
         }
     }
 

@@ -4,7 +4,7 @@ using TrayTable.Engine;
 namespace TrayTable.Desktop;
 
 /// <summary>One primitive of a posed character, in the character's own space (engine axes, feet at the origin).</summary>
-internal readonly record struct BodyPart(PrimitiveShape Shape, Matrix4x4 Local, Color Color, float Proportion = 2f);
+internal readonly record struct BodyPart(PrimitiveShape Shape, Matrix4x4 Local, Color Color, float Proportion = 2f, bool Small = false);
 
 /// <summary>What the animator says this frame, already reduced to numbers the pose needs.</summary>
 internal struct PoseInput
@@ -75,9 +75,10 @@ internal static class CharacterPose
             }
             else
             {
-                float a = swing * side * 0.6f; // radians, the legs swing in opposition
+                float a = swing * side * 0.5f; // radians, the legs swing in opposition
                 knee = hip + new Vector3(0f, -MathF.Cos(a), MathF.Sin(a)) * thigh;
-                float bend = MathF.Max(0f, -MathF.Sin(p.WalkPhase) * side) * walk * 0.7f;
+                // The knee bends as the leg swings back under the body, not while it reaches forward.
+                float bend = MathF.Max(0f, -MathF.Cos(p.WalkPhase) * side) * walk * 0.5f;
                 float b = a - bend;
                 foot = knee + new Vector3(0f, -MathF.Cos(b), MathF.Sin(b)) * shin;
             }
@@ -108,7 +109,7 @@ internal static class CharacterPose
         for (int side = -1; side <= 1; side += 2)
         {
             parts.Add(new BodyPart(PrimitiveShape.Sphere,
-                Matrix4x4.CreateScale(0.026f * h) * Matrix4x4.CreateTranslation(side * 0.036f * h, 0.005f * h, 0.088f * h) * head, new Color(0.12f, 0.1f, 0.12f)));
+                Matrix4x4.CreateScale(0.026f * h) * Matrix4x4.CreateTranslation(side * 0.036f * h, 0.005f * h, 0.088f * h) * head, new Color(0.12f, 0.1f, 0.12f), Small: true));
         }
         if (p.Cap)
         {

@@ -9,29 +9,17 @@ namespace TrayTable.Desktop;
 /// </summary>
 internal sealed unsafe class LitShader : IDisposable
 {
+    // Lit per vertex: the shapes are small and flat-coloured, so this looks the same as lighting
+    // each pixel and keeps the fragment work tiny, which a software renderer needs.
     private const string VertexSource =
         """
         #version 330
         in vec3 vertexPosition;
         in vec3 vertexNormal;
+        in vec4 vertexColor;
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
-        out vec3 fragPosition;
-        out vec3 fragNormal;
-        void main()
-        {
-            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
-            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
-        }
-        """;
-
-    private const string FragmentSource =
-        """
-        #version 330
-        in vec3 fragPosition;
-        in vec3 fragNormal;
         uniform vec4 colDiffuse;
         uniform vec3 sunDirection;
         uniform vec3 sunColor;
@@ -39,19 +27,35 @@ internal sealed unsafe class LitShader : IDisposable
         uniform vec3 floorColor;
         uniform vec3 viewPosition;
         uniform float gloss;
-        out vec4 finalColor;
+        out vec4 fragColor;
         void main()
         {
-            vec3 n = normalize(fragNormal);
-            vec3 v = normalize(viewPosition - fragPosition);
+            vec3 position = vec3(matModel * vec4(vertexPosition, 1.0));
+            vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            vec3 v = normalize(viewPosition - position);
             // Wrapped diffuse: the shadow side stays soft instead of going black.
             float diffuse = clamp((dot(n, sunDirection) + 0.4) / 1.4, 0.0, 1.0);
             vec3 ambient = mix(floorColor, skyColor, n.y * 0.5 + 0.5);
-            vec3 colour = colDiffuse.rgb * (ambient + sunColor * diffuse);
+            // Batched shapes carry their colour and gloss in the vertices; single ones in the uniforms.
+            vec3 base = colDiffuse.rgb * vertexColor.rgb;
+            float shine = gloss * vertexColor.a;
+            vec3 colour = base * (ambient + sunColor * diffuse);
             vec3 h = normalize(sunDirection + v);
-            colour += sunColor * pow(max(dot(n, h), 0.0), mix(12.0, 80.0, gloss)) * gloss * 0.5;
+            colour += sunColor * pow(max(dot(n, h), 0.0), mix(8.0, 40.0, shine)) * shine * 0.45;
             colour += vec3(pow(1.0 - max(dot(n, v), 0.0), 3.0) * 0.10);
-            finalColor = vec4(colour, colDiffuse.a);
+            fragColor = vec4(colour, colDiffuse.a);
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    private const string FragmentSource =
+        """
+        #version 330
+        in vec4 fragColor;
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = fragColor;
         }
         """;
 
@@ -101,6 +105,18 @@ internal sealed unsafe class LitShader : IDisposable
         }
         Material.Maps[(int)MaterialMapIndex.Albedo].Color = color;
         Raylib.DrawMesh(mesh, Material, raylibTransform);
+    }
+
+    /// <summary>Draws a batch whose vertices are already in world space and carry colour and gloss.</summary>
+    public void DrawBatched(Mesh mesh)
+    {
+        if (_lastGloss != 1f)
+        {
+            Raylib.SetShaderValue(Shader, _gloss, 1f, ShaderUniformDataType.Float);
+            _lastGloss = 1f;
+        }
+        Material.Maps[(int)MaterialMapIndex.Albedo].Color = Color.White;
+        Raylib.DrawMesh(mesh, Material, Matrix4x4.Identity);
     }
 
     private void Set(int location, Vector3 value) => Raylib.SetShaderValue(Shader, location, value, ShaderUniformDataType.Vec3);

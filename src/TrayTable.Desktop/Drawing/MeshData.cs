@@ -22,7 +22,7 @@ internal sealed class MeshData
     /// A capsule standing on y, 1 wide and <paramref name="height"/> tall (caps included), centred
     /// on the origin. Triangles wind counter-clockwise seen from outside in raylib's right-handed space.
     /// </summary>
-    public static MeshData Capsule(float height, int slices = 18, int capRings = 6)
+    public static MeshData Capsule(float height, int slices = 10, int capRings = 3)
     {
         const float r = 0.5f;
         float half = MathF.Max(0f, height / 2f - r);
@@ -43,8 +43,54 @@ internal sealed class MeshData
         return m;
     }
 
+    /// <summary>A cube of side 1 centred on the origin, four vertices a face so the edges stay sharp.</summary>
+    public static MeshData Box()
+    {
+        var m = new MeshData();
+        (Vector3 N, Vector3 U, Vector3 V)[] faces =
+        {
+            (Vector3.UnitX, -Vector3.UnitZ, Vector3.UnitY), (-Vector3.UnitX, Vector3.UnitZ, Vector3.UnitY),
+            (Vector3.UnitY, Vector3.UnitX, -Vector3.UnitZ), (-Vector3.UnitY, Vector3.UnitX, Vector3.UnitZ),
+            (Vector3.UnitZ, Vector3.UnitX, Vector3.UnitY), (-Vector3.UnitZ, -Vector3.UnitX, Vector3.UnitY),
+        };
+        foreach ((Vector3 n, Vector3 u, Vector3 v) in faces) AddFace(m, n, u, v);
+        return m;
+    }
+
+    /// <summary>A flat square of side 1 in the xz plane, facing up.</summary>
+    public static MeshData Plane()
+    {
+        var m = new MeshData();
+        AddFace(m, Vector3.UnitY, Vector3.UnitX, -Vector3.UnitZ, depth: 0f);
+        return m;
+    }
+
+    /// <summary>A ball 1 wide centred on the origin.</summary>
+    public static MeshData Sphere(int rings = 8, int slices = 12)
+    {
+        var m = new MeshData();
+        var list = new List<(float, float, float)>();
+        for (int i = 0; i <= rings; i++)
+        {
+            float phi = MathF.PI * i / rings;
+            list.Add((0.5f * MathF.Cos(phi), 0.5f * MathF.Sin(phi), MathF.Cos(phi)));
+        }
+        AddRings(m, list, slices);
+        return m;
+    }
+
+    /// <summary>One square face of normal n, spanned by u and v with u x v = n (counter-clockwise seen from outside).</summary>
+    private static void AddFace(MeshData m, Vector3 n, Vector3 u, Vector3 v, float depth = 0.5f)
+    {
+        int a = m.Add(n * depth + (-u - v) * 0.5f, n, new Vector2(0, 1));
+        m.Add(n * depth + (u - v) * 0.5f, n, new Vector2(1, 1));
+        m.Add(n * depth + (u + v) * 0.5f, n, new Vector2(1, 0));
+        m.Add(n * depth + (-u + v) * 0.5f, n, new Vector2(0, 0));
+        foreach (int i in new[] { 0, 1, 2, 0, 2, 3 }) m.Indices.Add((ushort)(a + i));
+    }
+
     /// <summary>A closed cylinder 1 wide and 1 tall, centred on the origin.</summary>
-    public static MeshData Cylinder(int slices = 24)
+    public static MeshData Cylinder(int slices = 16)
     {
         var m = new MeshData();
         AddRings(m, new List<(float, float, float)> { (0.5f, 0.5f, 0f), (-0.5f, 0.5f, 0f) }, slices);

@@ -9,16 +9,46 @@ namespace TrayTable.Desktop;
 /// </summary>
 internal sealed unsafe class PrimitiveMeshes : IDisposable
 {
-    private readonly Dictionary<int, Mesh> _capsules = new();
+    private readonly Dictionary<int, (Mesh Gpu, MeshData Cpu)> _capsules = new();
+    private readonly Dictionary<int, MeshData> _coarseCapsules = new();
     private readonly List<Mesh> _all = new();
 
     public PrimitiveMeshes()
     {
-        Box = Keep(Raylib.GenMeshCube(1f, 1f, 1f));
-        Sphere = Keep(Raylib.GenMeshSphere(0.5f, 14, 20));
-        Cylinder = Keep(Upload(MeshData.Cylinder()));
-        Plane = Keep(Raylib.GenMeshPlane(1f, 1f, 1, 1));
+        BoxData = MeshData.Box();
+        SphereData = MeshData.Sphere();
+        SmallSphereData = MeshData.Sphere(4, 6);
+        CoarseSphereData = MeshData.Sphere(6, 9);
+        CylinderData = MeshData.Cylinder();
+        PlaneData = MeshData.Plane();
+        Box = Keep(Upload(BoxData));
+        Sphere = Keep(Upload(SphereData));
+        Cylinder = Keep(Upload(CylinderData));
+        Plane = Keep(Upload(PlaneData));
     }
+
+    public MeshData BoxData { get; }
+    public MeshData SphereData { get; }
+
+    /// <summary>For details a few centimetres across (eyes), where facets cannot be seen.</summary>
+    public MeshData SmallSphereData { get; }
+
+    /// <summary>For characters small on screen.</summary>
+    public MeshData CoarseSphereData { get; }
+
+    public MeshData CoarseCapsuleData(float heightOverWidth)
+    {
+        float p = CapsuleProportion(heightOverWidth);
+        int key = (int)MathF.Round(p * 10f);
+        if (!_coarseCapsules.TryGetValue(key, out MeshData? data))
+        {
+            data = MeshData.Capsule(p, slices: 7, capRings: 2);
+            _coarseCapsules[key] = data;
+        }
+        return data;
+    }
+    public MeshData CylinderData { get; }
+    public MeshData PlaneData { get; }
 
     public Mesh Box { get; }
     public Mesh Sphere { get; }
@@ -28,17 +58,31 @@ internal sealed unsafe class PrimitiveMeshes : IDisposable
     /// <summary>Capsules come in proportions of a tenth: height over width, from 1 (a ball) up to 12.</summary>
     public static float CapsuleProportion(float heightOverWidth) => MathF.Round(Math.Clamp(heightOverWidth, 1f, 12f) * 10f) / 10f;
 
-    public Mesh Capsule(float heightOverWidth)
+    public Mesh Capsule(float heightOverWidth) => CapsuleOf(heightOverWidth).Gpu;
+
+    public MeshData CapsuleData(float heightOverWidth) => CapsuleOf(heightOverWidth).Cpu;
+
+    private (Mesh Gpu, MeshData Cpu) CapsuleOf(float heightOverWidth)
     {
         float p = CapsuleProportion(heightOverWidth);
         int key = (int)MathF.Round(p * 10f);
-        if (!_capsules.TryGetValue(key, out Mesh mesh))
+        if (!_capsules.TryGetValue(key, out (Mesh, MeshData) pair))
         {
-            mesh = Keep(Upload(MeshData.Capsule(p)));
-            _capsules[key] = mesh;
+            MeshData data = MeshData.Capsule(p);
+            pair = (Keep(Upload(data)), data);
+            _capsules[key] = pair;
         }
-        return mesh;
+        return pair;
     }
+
+    public MeshData DataFor(PrimitiveShape shape, float capsuleProportion = 2f) => shape switch
+    {
+        PrimitiveShape.Sphere => SphereData,
+        PrimitiveShape.Cylinder => CylinderData,
+        PrimitiveShape.Plane => PlaneData,
+        PrimitiveShape.Capsule => CapsuleData(capsuleProportion),
+        _ => BoxData,
+    };
 
     public Mesh For(PrimitiveShape shape) => shape switch
     {

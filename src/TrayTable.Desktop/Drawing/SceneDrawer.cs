@@ -23,6 +23,7 @@ internal sealed class SceneDrawer : IDisposable
     private readonly PrimitiveMeshes _meshes;
     private readonly LitShader _shader;
     private readonly CharacterDrawer _characters;
+    private readonly GeometryBatch _batch = new();
     private readonly IconTextures _icons;
     private readonly List<MeshRenderer> _seeThrough = new(64);
     private (float Depth, int Index)[] _order = new (float, int)[256];
@@ -32,33 +33,30 @@ internal sealed class SceneDrawer : IDisposable
         _icons = icons;
         _meshes = new PrimitiveMeshes();
         _shader = new LitShader();
-        _characters = new CharacterDrawer(_meshes, _shader);
+        _characters = new CharacterDrawer(_meshes);
     }
 
     public int DrawCalls { get; private set; }
 
     public static Camera3D ToRaylib(in ViewCamera view) => new(view.Position, view.Target, view.Up, view.FieldOfViewY, CameraProjection.Perspective);
 
-    public void Draw(SceneContents scene, in ViewCamera view, double now)
+    public void Draw(SceneContents scene, in ViewCamera view, double now, int width, int height)
     {
+        var frustum = new Frustum(view, width / MathF.Max(1f, height));
         Rlgl.SetClipPlanes(view.Near, view.Far);
         Raylib.BeginMode3D(ToRaylib(view));
         _shader.BeginFrame(view.Position);
 
         _seeThrough.Clear();
-        int calls = 0;
+        _batch.Begin();
         foreach (MeshRenderer m in scene.Meshes)
         {
-            if (m.Material.Color.A < 0.995f)
-            {
-                _seeThrough.Add(m);
-                continue;
-            }
-            DrawMesh(m);
-            calls++;
+            if (!frustum.Sees(m.Transform.TransformPoint(m.Center), BoundingRadius(m))) continue;
+            if (m.Material.Color.A < 0.995f) _seeThrough.Add(m);
+            else _batch.Add(MeshDataOf(m), ShapeMatrix(m) * m.Transform.WorldMatrix, Colors.ToRaylib(m.Material.Color), m.Material.Gloss);
         }
-        _characters.Draw(scene.Characters, now);
-        calls += scene.Characters.Count * 20;
+        _characters.Add(scene.Characters, now, _batch, view, frustum, height);
+        _batch.Draw(_shader);
 
         FlatDrawer.Flush();
         Rlgl.DisableDepthMask();
@@ -75,7 +73,7 @@ internal sealed class SceneDrawer : IDisposable
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthMask();
         Raylib.EndMode3D();
-        DrawCalls = calls + _seeThrough.Count + 4;
+        DrawCalls = _batch.DrawCalls + _seeThrough.Count + 4;
     }
 
     /// <summary>The shape's own placement inside its object: size, then turn, then offset.</summary>
@@ -91,6 +89,15 @@ internal sealed class SceneDrawer : IDisposable
         };
         return Matrix4x4.CreateScale(scale) * Matrix4x4.CreateFromQuaternion(m.ShapeRotation) * Matrix4x4.CreateTranslation(m.Center);
     }
+
+    /// <summary>A ball round the shape, generous for turned shapes.</summary>
+    private static float BoundingRadius(MeshRenderer m)
+    {
+        Vector3 extent = m.Size * Vector3.Abs(m.Transform.LossyScale);
+        return extent.Length() / 2f;
+    }
+
+    private MeshData MeshDataOf(MeshRenderer m) => _meshes.DataFor(m.Shape, m.Size.Y / MathF.Max(1e-4f, m.Size.X));
 
     private void DrawMesh(MeshRenderer m)
     {
@@ -185,6 +192,7 @@ internal sealed class SceneDrawer : IDisposable
 
     public void Dispose()
     {
+        _batch.Dispose();
         _shader.Dispose();
         _meshes.Dispose();
     }

@@ -76,7 +76,8 @@ internal sealed class PauseMenu
             if (_pressed >= 0 && _pressed == over) chosen = over;
             _pressed = -1;
         }
-        if (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter) || Raylib.IsKeyPressed(KeyboardKey.Space)) chosen = _selected;
+        bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt); // Alt+Enter is full screen
+        if (!alt && (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter) || Raylib.IsKeyPressed(KeyboardKey.Space))) chosen = _selected;
         return chosen < 0 ? MenuChoice.None : Choose(chosen);
     }
 
@@ -105,7 +106,7 @@ internal sealed class PauseMenu
         float s = height / UiElement.ReferenceHeight;
         Raylib.DrawRectangle(0, 0, width, height, new Color(16, 22, 40, 150));
         string[] items = Items;
-        UiRect card = CardRect(items.Length, width, height);
+        UiRect card = CardRect(items.Length, width, height, Confirming);
         Raylib.DrawRectangleRounded(new Rectangle(card.X, card.Y + 6 * s, card.Width, card.Height), 0.12f, 12, new Color(10, 14, 30, 90));
         Raylib.DrawRectangleRounded(UiDrawer.ToRectangle(card), 0.12f, 12, new Color(250, 248, 242, 255));
 
@@ -138,10 +139,10 @@ internal sealed class PauseMenu
         }
     }
 
-    private static UiRect CardRect(int count, int width, int height)
+    private static UiRect CardRect(int count, int width, int height, bool confirming)
     {
         float s = height / UiElement.ReferenceHeight;
-        float w = 460f * s;
+        float w = (confirming ? 600f : 460f) * s;
         float h = (120f + count * 76f) * s;
         return new UiRect((width - w) / 2f, (height - h) / 2f, w, h);
     }
@@ -149,7 +150,7 @@ internal sealed class PauseMenu
     private UiRect ItemRect(int index, int count, int width, int height)
     {
         float s = height / UiElement.ReferenceHeight;
-        UiRect card = CardRect(count, width, height);
+        UiRect card = CardRect(count, width, height, Confirming);
         float w = 320f * s, h = 62f * s;
         float top = card.Y + (Confirming ? 116f : 96f) * s;
         return new UiRect(card.Center.X - w / 2f, top + index * 76f * s, w, h);

@@ -25,7 +25,7 @@ public static class MathUtil
         float x;
         float y;
         float z;
-        if (MathF.Abs(sinX) >= 0.99999f)
+        if (MathF.Abs(sinX) >= 0.9999995f) // within about 0.06 degrees of straight up or down
         {
             // Looking straight up or down: yaw and roll share one axis, so put it all into yaw.
             x = MathF.CopySign(MathF.PI / 2f, sinX);

@@ -143,16 +143,22 @@ public sealed partial class World : IDisposable
         _buildDepth--;
         if (_buildDepth > 0) return; // an outer build wakes everything when it ends
 
-        // The tops of the trees this build made: new scene roots in scene order, then any made
-        // under an object that was already awake.
+        // The tops of the trees this build made. A level's are its new scene roots in scene
+        // order, then any made under an object that was already awake; a clone's come from the
+        // objects it made, so cloning costs nothing per object already in the scene.
         var tops = new List<GameObject>();
-        foreach (GameObject r in _roots)
+        if (isLevel)
         {
-            if (!r.Awake && r.IsAlive) tops.Add(r);
+            foreach (GameObject r in _roots)
+            {
+                if (!r.Awake && r.IsAlive) tops.Add(r);
+            }
         }
         foreach (GameObject go in _builtObjects)
         {
-            if (!go.Awake && go.IsAlive && go.Transform.Parent is { GameObject.Awake: true }) tops.Add(go);
+            if (go.Awake || !go.IsAlive) continue;
+            Transform? parent = go.Transform.Parent;
+            if (parent is { GameObject.Awake: true } || (!isLevel && parent is null)) tops.Add(go);
         }
         _builtObjects.Clear();
 

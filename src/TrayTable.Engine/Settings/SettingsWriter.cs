@@ -114,6 +114,9 @@ internal sealed class SettingsWriter : IDisposable
         int idlePolls = 0;
         while (true)
         {
+            // Read before looking at the queue: the last batch is queued before the stop is
+            // asked for, so once the stop is seen, that batch is seen too.
+            bool stopping = _stopping;
             if (TakeQueued())
             {
                 idlePolls = 0;
@@ -121,7 +124,7 @@ internal sealed class SettingsWriter : IDisposable
                 Recycle();
                 continue;
             }
-            if (_stopping) return; // and nothing is left to write
+            if (stopping) return; // and nothing is left to write
             if (idlePolls++ < PollsBeforeParking)
             {
                 Thread.Sleep(1);

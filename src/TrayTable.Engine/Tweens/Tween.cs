@@ -22,7 +22,7 @@ public readonly struct Tween
         return this;
     }
 
-    /// <summary>Seconds before the tween begins; its start value is taken when it begins.</summary>
+    /// <summary>Seconds before the tween begins (set it before then); its start value is taken when it begins.</summary>
     public Tween SetDelay(float seconds)
     {
         _manager?.SetDelay(Id, seconds);

@@ -20,9 +20,7 @@ public sealed class TweenManager
         public Vector4 From;
         public Vector4 To;
         public int Id;
-        public float Elapsed;
-        public float Delay;
-        public float Duration;
+        public float Elapsed;         // counts up from minus the delay; the tween runs from 0
         public float InverseDuration; // 0 for a tween that ends as soon as it begins
         // For rotations, fixed when the tween begins: the coefficients of the progress correction.
         public float SlerpA;
@@ -91,7 +89,7 @@ public sealed class TweenManager
 
     internal void SetDelay(int id, float seconds)
     {
-        if (_slotOfId.TryGet(id, out int s)) _slots[s].Delay = Sanitize(seconds);
+        if (_slotOfId.TryGet(id, out int s) && !_slots[s].Begun) _slots[s].Elapsed = -Sanitize(seconds);
     }
 
     internal void SetOnComplete(int id, Action action)
@@ -118,9 +116,9 @@ public sealed class TweenManager
                     continue;
                 }
                 float elapsed = s.Elapsed += dt;
-                if (elapsed < s.Delay) continue;
+                if (elapsed < 0f) continue;
                 if (!s.Begun) Begin(ref s);
-                float t = s.InverseDuration == 0f ? 1f : MathF.Min(1f, (elapsed - s.Delay) * s.InverseDuration);
+                float t = s.InverseDuration == 0f ? 1f : MathF.Min(1f, elapsed * s.InverseDuration);
                 Apply(in s, Easing.Evaluate(s.Ease, t));
                 if (t >= 1f)
                 {
@@ -174,7 +172,6 @@ public sealed class TweenManager
         s.Transform = transform;
         s.Group = group;
         s.To = to;
-        s.Duration = duration;
         s.InverseDuration = duration > 0f ? 1f / duration : 0f;
         s.Ease = ease;
         s.CreatedInPass = _inPass ? _pass : -1;

@@ -63,7 +63,10 @@ public sealed class LevelContext
     /// <summary>Boxes (centre, size) nobody walks through: walls, counters, seat rows.</summary>
     public List<(Vector3 Center, Vector3 Size)> Obstacles { get; } = new();
 
-    /// <summary>Makes a solid, walk-blocking box collider on the object and records it for navigation.</summary>
+    /// <summary>
+    /// Makes a solid, walk-blocking box collider on the object and records it for navigation.
+    /// The box is given in world space, so the object should be neither turned nor scaled.
+    /// </summary>
     public BoxCollider AddObstacle(GameObject go, Vector3 center, Vector3 size)
     {
         go.Layer = GameLayers.Obstacles;

@@ -84,7 +84,8 @@ public static class PassengerTemplate
         hands._water = water;
         hands._sandwich = sandwich;
 
-        OrdersController orders = root.AddComponent<OrdersController>();
+        // The controller pays from where it sits: at the chest, so the money is tossed out of the seat.
+        OrdersController orders = world.CreateObject("Orders", root.Transform, new Vector3(0f, 0.85f, 0.15f)).AddComponent<OrdersController>();
         orders._orders.AddRange(new Order[] { pillow, water, sandwich });
         orders._renderer = body;
         orders._animator = animator;

@@ -1,3 +1,4 @@
+using System.Numerics;
 using TrayTable.Engine;
 
 namespace TrayTable.Game;
@@ -13,6 +14,6 @@ public sealed class Billboard : Component
     {
         targetCamera ??= World.MainCamera;
         if (targetCamera is null) return;
-        Transform.LookAt(targetCamera.Transform.Position, System.Numerics.Vector3.UnitY);
+        Transform.LookAt(targetCamera.Transform.Position, Vector3.UnitY);
     }
 }

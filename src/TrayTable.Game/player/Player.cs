@@ -1,3 +1,4 @@
+using System.Numerics;
 using TrayTable.Engine;
 
 namespace TrayTable.Game;
@@ -34,7 +35,7 @@ public sealed class Player : Component
 
     protected override void OnPhysicsStep()
     {
-        System.Numerics.Vector3 direction = _input?.Direction ?? System.Numerics.Vector3.Zero;
+        Vector3 direction = _input?.Direction ?? Vector3.Zero;
         _animator?.SetFloat("Speed", direction.Length());
         _movement?.Move(direction, Time.DeltaTime);
     }

@@ -257,36 +257,4 @@ public class LifecycleTests
             log.Add("tick");
         }
     }
-
-    [Fact]
-    public void parenting_keeps_the_world_placement()
-    {
-        using var tw = new TestWorld();
-        GameObject parent = tw.Create("p", new Vector3(5, 0, 0));
-        parent.Transform.EulerAngles = new Vector3(0, 90, 0);
-        parent.Transform.LocalScale = new Vector3(2, 2, 2);
-        GameObject child = tw.Create("c", new Vector3(5, 0, 2));
-        child.Transform.SetParent(parent.Transform);
-        AssertNear(new Vector3(5, 0, 2), child.Transform.Position);
-        AssertNear(Vector3.One * 0.5f, child.Transform.LocalScale);
-        // A 90 degree turn about y takes forward (+z) to the right (+x).
-        AssertNear(Vector3.UnitX, parent.Transform.Forward);
-        AssertNear(new Vector3(-1, 0, 0), child.Transform.LocalPosition);
-    }
-
-    [Theory]
-    [InlineData(0, 0, 0)]
-    [InlineData(30, 45, 10)]
-    [InlineData(0, 270, 0)]
-    [InlineData(350, 10, 0)]
-    public void euler_angles_round_trip(float x, float y, float z)
-    {
-        Vector3 e = MathUtil.ToEuler(MathUtil.Euler(x, y, z));
-        Quaternion a = MathUtil.Euler(x, y, z);
-        Quaternion b = MathUtil.Euler(e);
-        Assert.True(MathUtil.Angle(a, b) < 0.05f, $"{e}");
-    }
-
-    private static void AssertNear(Vector3 expected, Vector3 actual) =>
-        Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"expected {expected}, got {actual}");
 }

@@ -79,6 +79,43 @@ public class SqliteStoredSettingsTests
     }
 
     [Fact]
+    public void a_failing_commit_is_reported_once_and_its_writes_go_with_the_next_one_that_works()
+    {
+        using var temp = new TempFolder();
+        (IStoredSettings opened, List<string> report) = Open(temp.Path);
+        var store = (SqliteStoredSettings)opened;
+        using var other = new SqliteConnection($"Data Source={store.FilePath};Pooling=False");
+        other.Open();
+        void Run(string sql)
+        {
+            using SqliteCommand c = other.CreateCommand();
+            c.CommandText = sql;
+            c.ExecuteNonQuery();
+        }
+
+        Run("DROP TABLE settings"); // pulled from under the game
+        for (int frame = 1; frame <= 3; frame++)
+        {
+            store.SetInt("frame " + frame, frame);
+            store.EndFrame();
+            Assert.True(store.WaitUntilWritten(TimeSpan.FromSeconds(10)));
+        }
+        store.EndFrame(); // problems are reported on the main thread, at the end of a frame
+        Assert.Contains(store.FilePath, Assert.Single(report));
+
+        Run("CREATE TABLE settings (key TEXT PRIMARY KEY NOT NULL, value INTEGER NOT NULL) WITHOUT ROWID");
+        store.SetInt("frame 4", 4);
+        store.Dispose();
+        Assert.Equal(2, report.Count); // and one more when saving works again
+
+        (IStoredSettings again, _) = Open(temp.Path);
+        using (again)
+        {
+            for (int frame = 1; frame <= 4; frame++) Assert.Equal(frame, again.GetInt("frame " + frame, 0));
+        }
+    }
+
+    [Fact]
     public void a_process_killed_while_writing_keeps_every_committed_batch()
     {
         using var temp = new TempFolder();
@@ -214,6 +251,19 @@ public class SqliteStoredSettingsTests
             Assert.Equal(3, store.GetInt("MoneyCount", 0));
         }
         Assert.Contains(folder, Assert.Single(report));
+    }
+
+    [Fact]
+    public void a_save_file_that_cannot_be_opened_is_left_alone()
+    {
+        using var temp = new TempFolder();
+        // Something that is not a file at all stands where the save belongs: not damage to clear away.
+        Directory.CreateDirectory(SaveLocation.SettingsFile(temp.Path));
+        (IStoredSettings store, List<string> report) = Open(temp.Path);
+        using (store) Assert.IsType<MemoryStoredSettings>(store);
+        Assert.Contains(SaveLocation.SettingsFile(temp.Path), Assert.Single(report));
+        Assert.True(Directory.Exists(SaveLocation.SettingsFile(temp.Path)));
+        Assert.DoesNotContain(Directory.GetFileSystemEntries(temp.Path), n => n.Contains(".damaged-"));
     }
 
     private static byte[] ValidSaveFile()

@@ -1,0 +1,127 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace TrayTable.Desktop;
+
+/// <summary>
+/// All opaque primitives of a frame merged into a few big meshes: each shape's vertices are
+/// placed on the CPU (already in raylib's space) and uploaded once, so a cabin of hundreds of
+/// parts costs a handful of draw calls. Software OpenGL pays dearly per call; this keeps the
+/// frame rate there, and costs a GPU nothing. Nothing is allocated per frame.
+/// </summary>
+internal sealed unsafe class GeometryBatch : IDisposable
+{
+    private const int VerticesPerChunk = 65_000; // indices are 16-bit
+    private const int IndicesPerChunk = VerticesPerChunk * 6;
+
+    private sealed class Chunk
+    {
+        public Mesh Mesh;
+        public int Vertices;
+        public int Indices;
+    }
+
+    private readonly List<Chunk> _chunks = new();
+    private int _current;
+
+    public int DrawCalls { get; private set; }
+
+    public void Begin()
+    {
+        foreach (Chunk c in _chunks)
+        {
+            c.Vertices = 0;
+            c.Indices = 0;
+        }
+        _current = 0;
+    }
+
+    /// <summary>Adds a shape placed by an engine-space local-to-world matrix.</summary>
+    public void Add(MeshData shape, Matrix4x4 engineWorld, Color color, float gloss)
+    {
+        int vertexCount = shape.Positions.Count;
+        if (vertexCount == 0) return;
+        Chunk chunk = Room(vertexCount, shape.Indices.Count);
+        Matrix4x4 m = Coordinates.ToRaylibRowMajor(engineWorld);
+        Matrix4x4.Invert(m, out Matrix4x4 inverse);
+        Matrix4x4 normalMatrix = Matrix4x4.Transpose(inverse);
+        var colour = new Color(color.R, color.G, color.B, (byte)Math.Clamp((int)(gloss * 255f), 0, 255));
+
+        float* positions = chunk.Mesh.Vertices + chunk.Vertices * 3;
+        float* normals = chunk.Mesh.Normals + chunk.Vertices * 3;
+        byte* colours = chunk.Mesh.Colors + chunk.Vertices * 4;
+        for (int i = 0; i < vertexCount; i++)
+        {
+            Vector3 p = Vector3.Transform(shape.Positions[i], m);
+            Vector3 n = Vector3.TransformNormal(shape.Normals[i], normalMatrix);
+            positions[0] = p.X;
+            positions[1] = p.Y;
+            positions[2] = p.Z;
+            normals[0] = n.X;
+            normals[1] = n.Y;
+            normals[2] = n.Z;
+            colours[0] = colour.R;
+            colours[1] = colour.G;
+            colours[2] = colour.B;
+            colours[3] = colour.A;
+            positions += 3;
+            normals += 3;
+            colours += 4;
+        }
+        ushort* indices = chunk.Mesh.Indices + chunk.Indices;
+        ushort first = (ushort)chunk.Vertices;
+        List<ushort> source = shape.Indices;
+        for (int i = 0; i < source.Count; i++) indices[i] = (ushort)(first + source[i]);
+        chunk.Vertices += vertexCount;
+        chunk.Indices += source.Count;
+    }
+
+    /// <summary>Uploads what was added and draws it with the lit shader.</summary>
+    public void Draw(LitShader shader)
+    {
+        DrawCalls = 0;
+        foreach (Chunk c in _chunks)
+        {
+            if (c.Indices == 0) continue;
+            Raylib.UpdateMeshBuffer(c.Mesh, Mesh.VboIdIndexVertices, c.Mesh.Vertices, c.Vertices * 3 * sizeof(float), 0);
+            Raylib.UpdateMeshBuffer(c.Mesh, Mesh.VboIdIndexNormals, c.Mesh.Normals, c.Vertices * 3 * sizeof(float), 0);
+            Raylib.UpdateMeshBuffer(c.Mesh, Mesh.VboIdIndexColors, c.Mesh.Colors, c.Vertices * 4, 0);
+            Raylib.UpdateMeshBuffer(c.Mesh, Mesh.VboIdIndexIndices, c.Mesh.Indices, c.Indices * sizeof(ushort), 0);
+            Mesh drawn = c.Mesh;
+            drawn.TriangleCount = c.Indices / 3;
+            shader.DrawBatched(drawn);
+            DrawCalls++;
+        }
+    }
+
+    private Chunk Room(int vertices, int indices)
+    {
+        while (_current < _chunks.Count)
+        {
+            Chunk c = _chunks[_current];
+            if (c.Vertices + vertices <= VerticesPerChunk && c.Indices + indices <= IndicesPerChunk) return c;
+            _current++;
+        }
+        var chunk = new Chunk { Mesh = CreateDynamicMesh() };
+        _chunks.Add(chunk);
+        return chunk;
+    }
+
+    private static Mesh CreateDynamicMesh()
+    {
+        var mesh = new Mesh { VertexCount = VerticesPerChunk, TriangleCount = IndicesPerChunk / 3 };
+        mesh.Vertices = (float*)Raylib.MemAlloc((uint)(VerticesPerChunk * 3 * sizeof(float)));
+        mesh.Normals = (float*)Raylib.MemAlloc((uint)(VerticesPerChunk * 3 * sizeof(float)));
+        mesh.TexCoords = (float*)Raylib.MemAlloc((uint)(VerticesPerChunk * 2 * sizeof(float)));
+        mesh.Colors = (byte*)Raylib.MemAlloc((uint)(VerticesPerChunk * 4));
+        mesh.Indices = (ushort*)Raylib.MemAlloc((uint)(IndicesPerChunk * sizeof(ushort)));
+        Raylib.UploadMesh(&mesh, true);
+        return mesh;
+    }
+
+    public void Dispose()
+    {
+        foreach (Chunk c in _chunks) Raylib.UnloadMesh(c.Mesh);
+        _chunks.Clear();
+    }
+}
