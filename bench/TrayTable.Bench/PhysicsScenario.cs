@@ -20,11 +20,22 @@ internal static class PhysicsScenario
 
     internal static BenchResult Run() => Measure("physics", 1);
 
+    /// <summary>
+    /// Runs both sizes three times, alternating, and compares the best of each: on a shared
+    /// machine the slowest runs say more about the neighbours than about the code.
+    /// </summary>
     internal static BenchResult RunScale()
     {
-        BenchResult small = Measure("physics", 1);
-        BenchResult large = Measure("scale", 10);
-        large.Notes.Add($"10x the colliders cost {large.Percentile(50) / small.Percentile(50):F2}x at the median, {large.Percentile(99) / small.Percentile(99):F2}x at p99 (1x: median {small.Percentile(50):F1} us, p99 {small.Percentile(99):F1} us)");
+        BenchResult? small = null;
+        BenchResult? large = null;
+        for (int round = 0; round < 3; round++)
+        {
+            BenchResult s = Measure("physics", 1);
+            BenchResult l = Measure("scale", 10);
+            if (small is null || s.Percentile(50) < small.Percentile(50)) small = s;
+            if (large is null || l.Percentile(50) < large.Percentile(50)) large = l;
+        }
+        large!.Notes.Add($"10x the colliders cost {large.Percentile(50) / small!.Percentile(50):F2}x at the median, {large.Percentile(99) / small.Percentile(99):F2}x at p99 (1x: median {small.Percentile(50):F1} us, p99 {small.Percentile(99):F1} us; best of 3 runs each)");
         return large;
     }
 

@@ -5,9 +5,13 @@ namespace TrayTable.Engine;
 /// <summary>A box of <see cref="Size"/> around the centre, turned with its object.</summary>
 public sealed class BoxCollider : Collider
 {
-    public Vector3 Size = Vector3.One;
+    private Vector3 _size = Vector3.One;
 
-    internal override Vector4 ShapeParameters => new(Size, 0f);
+    public Vector3 Size
+    {
+        get => _size;
+        set => Set(ref _size, value);
+    }
 
     internal override bool ComputeVolume(out ColliderVolume volume)
     {

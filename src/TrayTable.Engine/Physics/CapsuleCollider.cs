@@ -8,10 +8,20 @@ namespace TrayTable.Engine;
 /// </summary>
 public sealed class CapsuleCollider : Collider
 {
-    public float Radius = 0.5f;
-    public float Height = 2f;
+    private float _radius = 0.5f;
+    private float _height = 2f;
 
-    internal override Vector4 ShapeParameters => new(Radius, Height, 0f, 0f);
+    public float Radius
+    {
+        get => _radius;
+        set => Set(ref _radius, value);
+    }
+
+    public float Height
+    {
+        get => _height;
+        set => Set(ref _height, value);
+    }
 
     internal override bool ComputeVolume(out ColliderVolume volume)
     {

@@ -1,12 +1,9 @@
-using System.Numerics;
-
 namespace TrayTable.Engine;
 
 /// <summary>What the physics step knows of one registered collider.</summary>
 internal struct ColliderSlot
 {
     public Collider? Collider;
-    public Transform? Transform;
     public ColliderVolume Volume;
     public GridRange Cells;
 
@@ -20,11 +17,7 @@ internal struct ColliderSlot
     public bool Valid;
     public bool Moving;
     public bool Trigger;
-    public int Layer;
 
-    // What the volume was computed from, to notice changes cheaply.
-    public bool Synced;
-    public int TransformVersion;
-    public Vector4 Shape;
-    public Vector3 Center;
+    /// <summary>Moved or reshaped since its volume was last read; queued in the world's change list.</summary>
+    public bool Changed;
 }

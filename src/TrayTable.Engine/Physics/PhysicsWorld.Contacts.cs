@@ -7,6 +7,8 @@ namespace TrayTable.Engine;
 /// </summary>
 public sealed partial class PhysicsWorld
 {
+    private const int AnyCell = int.MinValue;
+
     private readonly Dictionary<long, int> _pairIndex = new();
     private readonly List<ContactReport> _exits = new();
     private readonly List<ContactReport> _enters = new();
@@ -34,36 +36,48 @@ public sealed partial class PhysicsWorld
 
     private void FindPartners(int i)
     {
-        int query = NextQuery();
-        _hot[i].QueryStamp = query;
-        GridRange r = _slots[i].Cells;
-        if (!r.Wide)
+        ref GridRange r = ref _slots[i].Cells;
+        if (r.Wide)
+        {
+            // A moving collider wider than the grid's limit tests everything once.
+            for (int j = 0; j < _slotCount; j++) Consider(i, j, AnyCell, 0);
+            return;
+        }
+        int depth = r.Z1 - r.Z0 + 1;
+        if (r.Cached > 0)
+        {
+            for (int c = 0; c < r.Cached; c++)
+            {
+                foreach (int j in r.CachedCell(c).Items) Consider(i, j, r.X0 + c / depth, r.Z0 + c % depth);
+            }
+        }
+        else
         {
             for (int x = r.X0; x <= r.X1; x++)
             {
                 for (int z = r.Z0; z <= r.Z1; z++)
                 {
-                    foreach (int j in _grid.Entries(x, z)) Consider(i, j, query);
+                    foreach (int j in _grid.Entries(x, z)) Consider(i, j, x, z);
                 }
             }
         }
-        else
-        {
-            // A moving collider wider than the grid's limit tests everything once.
-            for (int j = 0; j < _slotCount; j++) Consider(i, j, query);
-        }
-        foreach (int j in _grid.Wide) Consider(i, j, query);
+        foreach (int j in _grid.Wide) Consider(i, j, AnyCell, 0);
     }
 
-    private void Consider(int i, int j, int query)
+    /// <summary>
+    /// Tests one candidate met in cell (x, z). Two entries can share several cells; the pair is
+    /// taken only in the cell holding the low corner of their overlap, so it is tested once,
+    /// without marking anything.
+    /// </summary>
+    private void Consider(int i, int j, int x, int z)
     {
+        if (j == i) return;
         ref SlotBounds other = ref _hot[j];
-        if (other.QueryStamp == query) return;
-        other.QueryStamp = query;
         if (!other.IsLive) return;
-        if (other.Has(SlotBounds.Moving) && j < i) return; // found already from that side
+        if (other.Has(SlotBounds.Moving) && j < i) return; // found from that side
         ref SlotBounds self = ref _hot[i];
         if (((self.Flags | other.Flags) & SlotBounds.Trigger) == 0 || !self.Overlaps(other)) return;
+        if (x != AnyCell && (_grid.CellOf(MathF.Max(self.Min.X, other.Min.X)) != x || _grid.CellOf(MathF.Max(self.Min.Z, other.Min.Z)) != z)) return;
         if (!Overlap.Test(_slots[i].Volume, _slots[j].Volume)) return;
         Touch(i, j);
     }
@@ -106,7 +120,7 @@ public sealed partial class PhysicsWorld
                 RemovePairAt(k);
                 continue;
             }
-            if (p.IsNew || _slots[p.First].Rearmed || _slots[p.Second].Rearmed)
+            if (p.IsNew || (_rearmed.Count > 0 && (_slots[p.First].Rearmed || _slots[p.Second].Rearmed)))
             {
                 p.IsNew = false;
                 _enters.Add(new ContactReport(p.FirstCollider, p.SecondCollider, PairKey(p.First, p.Second)));

@@ -38,7 +38,6 @@ public sealed partial class PhysicsWorld
             }
             body.PendingPosition = null;
             body.PendingRotation = null;
-            ResyncTree(t);
         }
     }
 
@@ -91,7 +90,7 @@ public sealed partial class PhysicsWorld
         hot.QueryStamp = query;
         if ((hot.Flags & (SlotBounds.Live | SlotBounds.Moving | SlotBounds.Trigger)) != SlotBounds.Live || !SinksInto(a + total, b + total, radius, hot)) return false;
         ref ColliderSlot s = ref _slots[j];
-        if (!Layers.Contains(BlockingLayers, s.Layer)) return false;
+        if (!Layers.Contains(BlockingLayers, s.Collider!.GameObject.Layer)) return false;
         // Earlier pushes of this round count, so two walls meeting in a corner both hold.
         if (!Penetration.Of(a + total, b + total, radius, s.Volume, out Vector3 push) || push.LengthSquared() < IgnoredDepth * IgnoredDepth) return false;
         total += push;
@@ -140,16 +139,5 @@ public sealed partial class PhysicsWorld
             if (found is not null) return found;
         }
         return null;
-    }
-
-    /// <summary>The moved body's colliders are read again at once, so contacts see where it went.</summary>
-    private void ResyncTree(Transform t)
-    {
-        IReadOnlyList<Component> components = t.GameObject.Components;
-        for (int i = 0; i < components.Count; i++)
-        {
-            if (components[i] is Collider { Slot: >= 0 } c && _slots[c.Slot].On) Sync(c.Slot);
-        }
-        for (int i = 0; i < t.ChildCount; i++) ResyncTree(t.GetChild(i));
     }
 }

@@ -20,7 +20,7 @@ public sealed partial class PhysicsWorld
         float length = direction.Length();
         if (!(length > 1e-9f) || !float.IsFinite(length) || !float.IsFinite(origin.X + origin.Y + origin.Z) || !(maxDistance > 0f)) return false;
         Vector3 dir = direction / length;
-        SyncIfStale();
+        ReadChanged();
         var ray = new RayQuery(origin, dir, maxDistance, layerMask, NextQuery());
         foreach (int j in _grid.Wide) TestRay(j, ref ray);
         if (!_grid.IsEmpty) WalkCells(ref ray);
@@ -89,7 +89,7 @@ public sealed partial class PhysicsWorld
         hot.QueryStamp = ray.Query;
         if (!hot.IsLive || (hot.Has(SlotBounds.Trigger) && !QueriesHitTriggers)) return;
         ref ColliderSlot s = ref _slots[j];
-        if (!Layers.Contains(ray.LayerMask, s.Layer)) return;
+        if (!Layers.Contains(ray.LayerMask, s.Collider!.GameObject.Layer)) return;
         if (!RayTests.Hit(ray.Origin, ray.Direction, s.Volume, out float distance, out Vector3 normal) || distance > ray.Best) return;
         if (distance == ray.Best && ray.Collider is not null) return; // a tie keeps the first found
         ray.Best = distance;

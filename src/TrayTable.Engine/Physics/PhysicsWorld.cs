@@ -3,12 +3,11 @@ using System.Numerics;
 namespace TrayTable.Engine;
 
 /// <summary>
-/// Contacts, rigid-body moves and ray casts of one world. Each physics step reads where every
-/// switched-on collider is (and its size, centre and trigger flag), applies the moves asked of
-/// rigid bodies (sliding along solid static colliders on blocking layers), then finds and
-/// reports trigger contacts. Ray casts read the colliders afresh when anything moved or was
-/// switched on since the last read, so they see what was placed a moment before; a size or
-/// trigger flag changed on a collider that has not moved counts from the next physics step.
+/// Contacts, rigid-body moves and ray casts of one world. A collider's volume is read again only
+/// after its placement (or a parent's) or its shape changed, so a cabin full of still furniture
+/// costs nothing per step. Each physics step applies the moves asked of rigid bodies (sliding
+/// along solid static colliders on blocking layers), then finds and reports trigger contacts.
+/// Ray casts see every collider where it is at the moment of the cast.
 /// </summary>
 public sealed partial class PhysicsWorld
 {
@@ -17,13 +16,14 @@ public sealed partial class PhysicsWorld
     private readonly World _world;
     private readonly SpatialGrid _grid = new(DefaultCellSize);
     private readonly List<int> _freeSlots = new();
+    private readonly List<int> _changed = new();
+    private readonly List<int> _switchedOff = new();
+    private readonly List<int> _rearmed = new();
     private ColliderSlot[] _slots = new ColliderSlot[64];
     private SlotBounds[] _hot = new SlotBounds[64];
     private int _slotCount;
     private int _queryStamp;
     private int _seenStructureVersion = -1;
-    private int _syncedTransformChanges = -1;
-    private bool _registeredSinceSync;
 
     internal PhysicsWorld(World world)
     {
@@ -69,28 +69,11 @@ public sealed partial class PhysicsWorld
 
     public bool LayerBlocks(int layer) => Layers.Contains(BlockingLayers, layer);
 
-    /// <summary>Reads every switched-on collider's placement and size now; only changed ones cost more than a look.</summary>
-    internal void SyncTransforms()
-    {
-        _syncedTransformChanges = _world.TransformChanges;
-        _registeredSinceSync = false;
-        RefreshMovingFlags();
-        for (int id = 0; id < _slotCount; id++)
-        {
-            if (_slots[id].On) Sync(id);
-        }
-    }
-
-    /// <summary>Before a query: read the colliders again unless nothing moved and nothing was switched on since the last read.</summary>
-    private void SyncIfStale()
-    {
-        if (_registeredSinceSync || _syncedTransformChanges != _world.TransformChanges) SyncTransforms();
-    }
-
     internal bool TryGetBounds(Collider c, out Vector3 min, out Vector3 max)
     {
         min = max = Vector3.Zero;
         if (c.Slot < 0) return false;
+        ReadChanged();
         ref ColliderSlot s = ref _slots[c.Slot];
         if (!s.On || !s.Valid) return false;
         min = s.Volume.Min;
@@ -100,7 +83,6 @@ public sealed partial class PhysicsWorld
 
     internal void Register(Collider c)
     {
-        _registeredSinceSync = true; // its size may be set right after it is switched on
         if (c.Slot >= 0)
         {
             // Switched off and on again before the step saw it off: a re-arm.
@@ -109,18 +91,19 @@ public sealed partial class PhysicsWorld
             {
                 existing.On = true;
                 existing.Rearmed = true;
+                _rearmed.Add(c.Slot);
                 ColliderCount++;
             }
-            existing.Synced = false;
             existing.Moving = IsOnMovingBody(c);
-            Sync(c.Slot);
+            Read(c.Slot);
             return;
         }
         int id = TakeSlot();
-        _slots[id] = new ColliderSlot { Collider = c, Transform = c.Transform, On = true, Moving = IsOnMovingBody(c) };
+        _slots[id] = new ColliderSlot { Collider = c, On = true, Moving = IsOnMovingBody(c) };
         c.Slot = id;
+        c.Transform.ColliderCount++;
         ColliderCount++;
-        Sync(id);
+        Read(id);
     }
 
     internal void Unregister(Collider c)
@@ -130,14 +113,35 @@ public sealed partial class PhysicsWorld
         if (!s.On) return;
         s.On = false;
         _hot[c.Slot].Flags &= ~SlotBounds.On;
+        _switchedOff.Add(c.Slot);
         ColliderCount--;
+    }
+
+    /// <summary>Called by a transform whose placement (or a parent's) changed, when colliders sit on its object.</summary>
+    internal void PlacementChanged(Transform t)
+    {
+        IReadOnlyList<Component> components = t.GameObject.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Collider { Slot: >= 0 } c) MarkChanged(c.Slot);
+        }
+    }
+
+    internal void MarkChanged(int id)
+    {
+        ref ColliderSlot s = ref _slots[id];
+        if (s.Changed) return;
+        s.Changed = true;
+        _changed.Add(id);
     }
 
     /// <summary>Applies rigid-body moves, then finds and reports trigger contacts.</summary>
     internal void Step(float dt)
     {
-        SyncTransforms();
+        RefreshMovingFlags();
+        ReadChanged();
         ApplyMoves();
+        ReadChanged();
         FindContacts();
         ReleaseSwitchedOff();
         Report();
@@ -162,37 +166,43 @@ public sealed partial class PhysicsWorld
     /// <summary>Frees the slots of colliders that stayed off through a step; their exits were found just now.</summary>
     private void ReleaseSwitchedOff()
     {
-        for (int id = 0; id < _slotCount; id++)
+        foreach (int id in _rearmed) _slots[id].Rearmed = false;
+        _rearmed.Clear();
+        foreach (int id in _switchedOff)
         {
             ref ColliderSlot s = ref _slots[id];
-            s.Rearmed = false;
-            if (s.On || s.Collider is null) continue;
+            if (s.On || s.Collider is null) continue; // switched on again, or freed already
             _grid.Remove(id, s.Cells);
             s.Collider.Slot = -1;
+            s.Collider.Transform.ColliderCount--;
             s = default;
             _hot[id] = default;
             _freeSlots.Add(id);
         }
+        _switchedOff.Clear();
     }
 
-    /// <summary>Recomputes the volume when the placement, size or centre changed since it was last read.</summary>
-    private void Sync(int id)
+    /// <summary>Reads the volumes of every collider that moved or changed shape since it was last read.</summary>
+    private void ReadChanged()
+    {
+        for (int i = 0; i < _changed.Count; i++)
+        {
+            int id = _changed[i];
+            ref ColliderSlot s = ref _slots[id];
+            if (!s.Changed) continue; // freed, or read already
+            s.Changed = false;
+            if (s.On) Read(id);
+        }
+        _changed.Clear();
+    }
+
+    private void Read(int id)
     {
         ref ColliderSlot s = ref _slots[id];
         Collider c = s.Collider!;
         s.Trigger = c.IsTrigger;
-        s.Layer = c.GameObject.Layer;
-        int version = s.Transform!.Version;
-        Vector4 shape = c.ShapeParameters;
-        if (s.Synced && version == s.TransformVersion && shape == s.Shape && c.Center == s.Center)
-        {
-            SetFlags(id, ref s);
-            return;
-        }
-        s.Synced = true;
-        s.TransformVersion = version;
-        s.Shape = shape;
-        s.Center = c.Center;
+        // Reading the world placement leaves it fresh, so its next change calls PlacementChanged.
+        _ = c.Transform.Version;
         s.Valid = c.ComputeVolume(out s.Volume);
         if (s.Valid)
         {

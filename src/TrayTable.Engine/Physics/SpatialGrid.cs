@@ -13,8 +13,8 @@ internal sealed class SpatialGrid
     public const int MaxCellsPerEntry = 256;
     private const int CoordinateLimit = 1 << 24;
 
-    private readonly Dictionary<long, Cell> _cells = new();
-    private readonly Cell _wide = new();
+    private readonly Dictionary<long, GridCell> _cells = new();
+    private readonly GridCell _wide = new();
     private float _inverseCellSize;
 
     public SpatialGrid(float cellSize) => Reset(cellSize);
@@ -51,16 +51,23 @@ internal sealed class SpatialGrid
         return r;
     }
 
-    public void Insert(int id, in GridRange r)
+    public void Insert(int id, ref GridRange r)
     {
+        r.Cached = 0;
         if (r.Wide)
         {
             _wide.Add(id);
             return;
         }
+        bool few = (r.X1 - r.X0 + 1) * (r.Z1 - r.Z0 + 1) <= GridRange.CacheSize;
         for (int x = r.X0; x <= r.X1; x++)
         {
-            for (int z = r.Z0; z <= r.Z1; z++) CellAt(x, z, create: true)!.Add(id);
+            for (int z = r.Z0; z <= r.Z1; z++)
+            {
+                GridCell cell = CellAt(x, z, create: true)!;
+                cell.Add(id);
+                if (few) r.Remember(cell);
+            }
         }
         MinX = Math.Min(MinX, r.X0);
         MinZ = Math.Min(MinZ, r.Z0);
@@ -88,46 +95,47 @@ internal sealed class SpatialGrid
         if (current.Placed && current.SameCells(next)) return;
         Remove(id, current);
         current = next;
-        Insert(id, current);
+        Insert(id, ref current);
     }
 
     public ReadOnlySpan<int> Entries(int x, int z) => CellAt(x, z, create: false) is { } cell ? cell.Items : ReadOnlySpan<int>.Empty;
 
-    private Cell? CellAt(int x, int z, bool create)
+    private GridCell? CellAt(int x, int z, bool create)
     {
         long key = ((long)x << 32) | (uint)z;
-        if (_cells.TryGetValue(key, out Cell? cell)) return cell;
+        if (_cells.TryGetValue(key, out GridCell? cell)) return cell;
         if (!create) return null;
-        cell = new Cell();
+        cell = new GridCell();
         _cells.Add(key, cell);
         return cell;
     }
+}
 
-    private sealed class Cell
-    {
+/// <summary>The entries of one grid cell.</summary>
+internal sealed class GridCell
+{
         private int[] _items = new int[4];
         private int _count;
 
-        public ReadOnlySpan<int> Items => new(_items, 0, _count);
+    public ReadOnlySpan<int> Items => new(_items, 0, _count);
 
-        public void Add(int id)
-        {
-            if (_count == _items.Length) Array.Resize(ref _items, _count * 2);
-            _items[_count++] = id;
-        }
-
-        public void Remove(int id)
-        {
-            for (int i = 0; i < _count; i++)
-            {
-                if (_items[i] != id) continue;
-                _items[i] = _items[--_count];
-                return;
-            }
-        }
-
-        public void Clear() => _count = 0;
+    public void Add(int id)
+    {
+        if (_count == _items.Length) Array.Resize(ref _items, _count * 2);
+        _items[_count++] = id;
     }
+
+    public void Remove(int id)
+    {
+        for (int i = 0; i < _count; i++)
+        {
+            if (_items[i] != id) continue;
+            _items[i] = _items[--_count];
+            return;
+        }
+    }
+
+    public void Clear() => _count = 0;
 }
 
 /// <summary>The block of grid cells that an entry covers.</summary>
@@ -137,8 +145,17 @@ internal struct GridRange
     public int Z0;
     public int X1;
     public int Z1;
+    public const int CacheSize = 4;
+
     public bool Wide;
     public bool Placed;
+
+    // The cells themselves, for entries that cover only a few, so moving colliders need no look-up.
+    public int Cached;
+    public GridCell? C0;
+    public GridCell? C1;
+    public GridCell? C2;
+    public GridCell? C3;
 
     public GridRange(int x0, int z0, int x1, int z1)
     {
@@ -148,7 +165,22 @@ internal struct GridRange
         Z1 = z1;
         Wide = false;
         Placed = false;
+        Cached = 0;
+        C0 = C1 = C2 = C3 = null;
     }
+
+    public void Remember(GridCell cell)
+    {
+        switch (Cached++)
+        {
+            case 0: C0 = cell; break;
+            case 1: C1 = cell; break;
+            case 2: C2 = cell; break;
+            default: C3 = cell; break;
+        }
+    }
+
+    public readonly GridCell CachedCell(int index) => index switch { 0 => C0!, 1 => C1!, 2 => C2!, _ => C3! };
 
     public readonly bool SameCells(in GridRange other) =>
         Wide == other.Wide && X0 == other.X0 && Z0 == other.Z0 && X1 == other.X1 && Z1 == other.Z1;

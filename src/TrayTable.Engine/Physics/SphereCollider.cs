@@ -5,9 +5,13 @@ namespace TrayTable.Engine;
 /// <summary>A ball around the centre; a stretched object makes it as big as its largest axis.</summary>
 public sealed class SphereCollider : Collider
 {
-    public float Radius = 0.5f;
+    private float _radius = 0.5f;
 
-    internal override Vector4 ShapeParameters => new(Radius, 0f, 0f, 0f);
+    public float Radius
+    {
+        get => _radius;
+        set => Set(ref _radius, value);
+    }
 
     internal override bool ComputeVolume(out ColliderVolume volume)
     {

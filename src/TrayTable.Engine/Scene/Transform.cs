@@ -44,6 +44,9 @@ public sealed class Transform
 
     /// <summary>Mirrors the object's end, so hot loops (tweens) need not visit the object.</summary>
     internal bool IsDestroyed { get; private set; }
+
+    /// <summary>Switched-on colliders on this object; physics hears of every placement change while there are any.</summary>
+    internal int ColliderCount;
     public IReadOnlyList<Transform> Children => _children;
     public int ChildCount => _children.Count;
     public Transform GetChild(int index) => _children[index];
@@ -248,7 +251,7 @@ public sealed class Transform
     {
         if (_stale) return;
         _stale = true;
-        GameObject.World.TransformChanges++;
+        if (ColliderCount > 0) GameObject.World.Physics.PlacementChanged(this);
         for (int i = 0; i < _children.Count; i++) _children[i].MarkStale();
     }
 

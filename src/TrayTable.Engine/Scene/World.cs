@@ -22,9 +22,6 @@ public sealed partial class World : IDisposable
 
     /// <summary>Bumped when components are added or destroyed or an object changes parent; physics checks which colliders move with a body only then.</summary>
     internal int StructureVersion { get; private set; }
-
-    /// <summary>Counts every placement change anywhere, so ray casts can tell when nothing moved since they last looked.</summary>
-    internal int TransformChanges;
     private float _physicsAccumulator;
 
     public World(int seed = 1, IStoredSettings? settings = null)

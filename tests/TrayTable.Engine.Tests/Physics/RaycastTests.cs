@@ -93,4 +93,31 @@ public class RaycastTests
         ball.Enabled = false;
         Assert.False(physics.Raycast(from, Vector3.UnitX, float.PositiveInfinity, Layers.All, out _));
     }
+
+    [Fact]
+    public void a_ray_sees_colliders_moved_resized_or_carried_by_a_parent_a_moment_before()
+    {
+        using var s = new ContactScene();
+        GameObject cart = s.Tw.Create("cart", new Vector3(10f, 0, 0));
+        GameObject box = s.Tw.Create("box", cart.Transform);
+        BoxCollider c = box.AddComponent<BoxCollider>();
+        s.Step();
+        PhysicsWorld physics = s.World.Physics;
+        var down = new Vector3(0, -1, 0);
+
+        Assert.False(physics.Raycast(new Vector3(0, 5, 0), down, 10f, Layers.All, out _));
+        cart.Transform.Position = Vector3.Zero; // the parent moves, no step in between
+        Assert.True(physics.Raycast(new Vector3(0, 5, 0), down, 10f, Layers.All, out RaycastHit h));
+        Assert.Equal(4.5f, h.Distance, 4);
+
+        c.Size = new Vector3(1, 3, 1); // taller: the top rises to 1.5
+        Assert.True(physics.Raycast(new Vector3(0, 5, 0), down, 10f, Layers.All, out h));
+        Assert.Equal(3.5f, h.Distance, 4);
+
+        c.IsTrigger = true;
+        Assert.False(physics.Raycast(new Vector3(0, 5, 0), down, 10f, Layers.All, out _));
+        Assert.True(c.TryGetWorldBounds(out Vector3 min, out Vector3 max));
+        Assert.Equal(new Vector3(-0.5f, -1.5f, -0.5f), min);
+        Assert.Equal(new Vector3(0.5f, 1.5f, 0.5f), max);
+    }
 }
