@@ -18,6 +18,7 @@ internal sealed class DesktopApp
     private readonly DesktopOptions _options;
     private readonly InputRouter _input = new();
     private readonly FrameTimes _times = new();
+    private readonly Notices _notices = new();
     private World _world = null!;
     private FrameRenderer _renderer = null!;
     private int _startScene;
@@ -44,7 +45,7 @@ internal sealed class DesktopApp
         _world = new World(_options.Seed ?? (_options.FixedTimeStep ? 1 : Environment.TickCount), settings);
         try
         {
-            _renderer = new FrameRenderer();
+            _renderer = new FrameRenderer(_notices);
             _startScene = ChooseStartScene();
             _world.Scenes.LoadSceneNow(_startScene);
             exitCode = Loop();
@@ -69,7 +70,7 @@ internal sealed class DesktopApp
     private IStoredSettings OpenSettings()
     {
         string folder = SaveLocation.Folder(_options.SaveDir);
-        IStoredSettings store = SqliteStoredSettings.Open(folder, message => Console.Error.WriteLine(message));
+        IStoredSettings store = SqliteStoredSettings.Open(folder, _notices.Post);
         if (_options.Fresh) store.DeleteAll();
         return store;
     }

@@ -88,6 +88,7 @@ internal sealed class InputRouter
         if (_hoveredButton is not null) _hoveredButton.Hovered = false;
         _hoveredButton = over;
         if (over is not null) over.Hovered = true;
+        Raylib.SetMouseCursor(over is null ? MouseCursor.Default : MouseCursor.PointingHand);
     }
 
     private static void FeedKeys(Joystick stick)
