@@ -103,12 +103,15 @@ internal sealed class DesktopApp
             bool focusLost = !_options.FixedTimeStep && _hadFocus && !focused;
             bool paused = _renderer.Menu.IsOpen || minimised || focusLost;
 
+            UiButton? hoveredBefore = _input.Hovered;
             if (paused) _input.Release(_world);
             else
             {
-                _input.Update(_world, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                _input.Update(_world, DeviceInput.Pointer(), DeviceInput.Axes(), Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 _world.Tick(dt);
             }
+
+            if (_input.Hovered != hoveredBefore) DeviceInput.ShowCursor(_input.Hovered is not null);
 
             Raylib.BeginDrawing();
             if (!minimised) DrawSafely(focusLost);
