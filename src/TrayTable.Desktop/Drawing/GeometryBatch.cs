@@ -40,9 +40,11 @@ internal sealed unsafe class GeometryBatch : IDisposable
     public void Add(MeshData shape, Matrix4x4 engineWorld, Color color, float gloss)
     {
         int vertexCount = shape.Positions.Count;
-        if (vertexCount == 0) return;
+        if (vertexCount == 0 || vertexCount > VerticesPerChunk || shape.Indices.Count > IndicesPerChunk) return;
         Chunk chunk = Room(vertexCount, shape.Indices.Count);
         Matrix4x4 m = Coordinates.ToRaylibRowMajor(engineWorld);
+        // A mirrored placement (a negative scale) turns the triangles inside out; wind them the other way.
+        bool mirrored = m.GetDeterminant() < 0f;
         Matrix4x4.Invert(m, out Matrix4x4 inverse);
         Matrix4x4 normalMatrix = Matrix4x4.Transpose(inverse);
         var colour = new Color(color.R, color.G, color.B, (byte)Math.Clamp((int)(gloss * 255f), 0, 255));
@@ -68,12 +70,20 @@ internal sealed unsafe class GeometryBatch : IDisposable
             normals += 3;
             colours += 4;
         }
-        ushort* indices = chunk.Mesh.Indices + chunk.Indices;
-        ushort first = (ushort)chunk.Vertices;
-        List<ushort> source = shape.Indices;
-        for (int i = 0; i < source.Count; i++) indices[i] = (ushort)(first + source[i]);
+        CopyIndices(shape.Indices, new Span<ushort>(chunk.Mesh.Indices + chunk.Indices, shape.Indices.Count), chunk.Vertices, mirrored);
         chunk.Vertices += vertexCount;
-        chunk.Indices += source.Count;
+        chunk.Indices += shape.Indices.Count;
+    }
+
+    /// <summary>A shape's triangles, numbered from <paramref name="first"/>; turned the other way round when its placement is mirrored.</summary>
+    public static void CopyIndices(List<ushort> source, Span<ushort> target, int first, bool mirrored)
+    {
+        for (int i = 0; i + 2 < source.Count; i += 3)
+        {
+            target[i] = (ushort)(first + source[i]);
+            target[i + 1] = (ushort)(first + source[mirrored ? i + 2 : i + 1]);
+            target[i + 2] = (ushort)(first + source[mirrored ? i + 1 : i + 2]);
+        }
     }
 
     /// <summary>Uploads what was added and draws it with the lit shader.</summary>

@@ -56,7 +56,8 @@ internal sealed unsafe class PrimitiveMeshes : IDisposable
     public Mesh Plane { get; }
 
     /// <summary>Capsules come in proportions of a tenth: height over width, from 1 (a ball) up to 12.</summary>
-    public static float CapsuleProportion(float heightOverWidth) => MathF.Round(Math.Clamp(heightOverWidth, 1f, 12f) * 10f) / 10f;
+    public static float CapsuleProportion(float heightOverWidth) =>
+        float.IsFinite(heightOverWidth) ? MathF.Round(Math.Clamp(heightOverWidth, 1f, 12f) * 10f) / 10f : 2f;
 
     public Mesh Capsule(float heightOverWidth) => CapsuleOf(heightOverWidth).Gpu;
 

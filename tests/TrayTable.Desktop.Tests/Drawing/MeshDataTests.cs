@@ -37,6 +37,32 @@ public class MeshDataTests
     }
 
     [Theory]
+    [InlineData(1f, 1f, 1f)]
+    [InlineData(-1f, 1f, 1f)]
+    [InlineData(1f, 1f, -2f)]
+    [InlineData(-1f, -1f, -1f)]
+    public void a_placed_shape_still_faces_outwards_when_mirrored(float sx, float sy, float sz)
+    {
+        MeshData box = MeshData.Box();
+        Matrix4x4 m = Coordinates.ToRaylibRowMajor(Matrix4x4.CreateScale(sx, sy, sz) * Matrix4x4.CreateTranslation(3f, 0f, 2f));
+        Matrix4x4.Invert(m, out Matrix4x4 inverse);
+        Matrix4x4 normals = Matrix4x4.Transpose(inverse);
+        var indices = new ushort[box.Indices.Count];
+        GeometryBatch.CopyIndices(box.Indices, indices, 0, m.GetDeterminant() < 0f);
+        Vector3 centre = Vector3.Transform(Vector3.Zero, m);
+
+        for (int i = 0; i < indices.Length; i += 3)
+        {
+            Vector3 a = Vector3.Transform(box.Positions[indices[i]], m);
+            Vector3 b = Vector3.Transform(box.Positions[indices[i + 1]], m);
+            Vector3 c = Vector3.Transform(box.Positions[indices[i + 2]], m);
+            Vector3 face = Vector3.Cross(b - a, c - a);
+            Assert.True(Vector3.Dot(face, a - centre) > 0f, $"triangle {i / 3} winds inwards");
+            Assert.True(Vector3.Dot(Vector3.TransformNormal(box.Normals[indices[i]], normals), a - centre) > 0f, $"normal of triangle {i / 3} points inwards");
+        }
+    }
+
+    [Theory]
     [InlineData(2f)]
     [InlineData(5f)]
     public void a_capsule_is_one_wide_and_its_proportion_tall(float proportion)
