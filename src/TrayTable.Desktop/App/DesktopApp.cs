@@ -18,11 +18,13 @@ internal sealed class DesktopApp
     private readonly DesktopOptions _options;
     private readonly InputRouter _input = new();
     private readonly FrameTimes _times = new();
+    private readonly Notices _notices = new();
     private World _world = null!;
     private FrameRenderer _renderer = null!;
     private int _startScene;
     private bool _hadFocus;
     private bool _quit;
+    private readonly HashSet<string> _drawFailures = new();
 
     private DesktopApp(DesktopOptions options) => _options = options;
 
@@ -43,10 +45,17 @@ internal sealed class DesktopApp
         _world = new World(_options.Seed ?? (_options.FixedTimeStep ? 1 : Environment.TickCount), settings);
         try
         {
-            _renderer = new FrameRenderer();
+            _renderer = new FrameRenderer(_notices);
             _startScene = ChooseStartScene();
             _world.Scenes.LoadSceneNow(_startScene);
             exitCode = Loop();
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            // What was saved so far is kept: the world is still disposed below, which drains the writer.
+            Console.Error.WriteLine($"Tray Table stopped after an error: {e.GetType().Name}: {e.Message}");
+            Console.Error.WriteLine(e.StackTrace);
+            exitCode = 1;
         }
         finally
         {
@@ -61,7 +70,7 @@ internal sealed class DesktopApp
     private IStoredSettings OpenSettings()
     {
         string folder = SaveLocation.Folder(_options.SaveDir);
-        IStoredSettings store = SqliteStoredSettings.Open(folder, message => Console.Error.WriteLine(message));
+        IStoredSettings store = SqliteStoredSettings.Open(folder, _notices.Post);
         if (_options.Fresh) store.DeleteAll();
         return store;
     }
@@ -94,15 +103,18 @@ internal sealed class DesktopApp
             bool focusLost = !_options.FixedTimeStep && _hadFocus && !focused;
             bool paused = _renderer.Menu.IsOpen || minimised || focusLost;
 
+            UiButton? hoveredBefore = _input.Hovered;
             if (paused) _input.Release(_world);
             else
             {
-                _input.Update(_world, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                _input.Update(_world, DeviceInput.Pointer(), DeviceInput.Axes(), Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 _world.Tick(dt);
             }
 
+            if (_input.Hovered != hoveredBefore) DeviceInput.ShowCursor(_input.Hovered is not null);
+
             Raylib.BeginDrawing();
-            if (!minimised) _renderer.Draw(_world, _input.Stick, _times, focusLost);
+            if (!minimised) DrawSafely(focusLost);
             frame++;
             if (_options.Frames is int frames && frame >= frames)
             {
@@ -119,6 +131,26 @@ internal sealed class DesktopApp
             if (minimised) Thread.Sleep(30); // nothing to show: do not spin
         }
         return 0;
+    }
+
+    /// <summary>
+    /// A scene the drawing code cannot cope with must not take the game down: the frame is left
+    /// as far as it got, and each kind of failure is reported once.
+    /// </summary>
+    private void DrawSafely(bool focusLost)
+    {
+        try
+        {
+            _renderer.Draw(_world, _input.Stick, _times, focusLost);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            string what = $"{e.GetType().Name}: {e.Message}";
+            if (_drawFailures.Add(what)) Console.Error.WriteLine($"drawing failed ({what}); the game goes on");
+            Raylib.EndMode3D();
+            Rlgl.EnableDepthMask();
+            Rlgl.EnableBackfaceCulling();
+        }
     }
 
     private void HandleKeys()

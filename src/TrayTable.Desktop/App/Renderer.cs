@@ -8,8 +8,11 @@ internal sealed class FrameRenderer : IDisposable
 {
     private readonly SceneContents _scene = new();
 
-    public FrameRenderer()
+    private readonly Notices _notices;
+
+    public FrameRenderer(Notices notices)
     {
+        _notices = notices;
         Fonts = new Fonts(FontLocator.Find());
         Icons = new IconTextures();
         Scene = new SceneDrawer(Icons);
@@ -39,8 +42,9 @@ internal sealed class FrameRenderer : IDisposable
         Interface.Draw(_scene.Interface, width, height);
 
         if (!Menu.IsOpen) JoystickOverlay.Draw(stick, height);
-        Dev.Draw2D(Fonts, times, Scene.DrawCalls, width, height);
+        Dev.Draw2D(world, Fonts, times, Scene.DrawCalls, width, height);
         if (pausedByFocus && !Menu.IsOpen) DrawFocusPause(width, height);
+        _notices.Draw(Fonts, width, height);
         Menu.Draw(Fonts, width, height);
     }
 

@@ -23,9 +23,24 @@ internal static class Window
         if (!Raylib.IsWindowReady()) return false;
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(CommandLine.MinWindowWidth, CommandLine.MinWindowHeight);
-        if (o.BenchSeconds is not null) Raylib.SetTargetFPS(0);
+        // Vsync paces the loop; the cap only matters where there is none (some drivers, Xvfb), so the game does not spin a core for nothing.
+        Raylib.SetTargetFPS(o.BenchSeconds is null ? 240 : 0);
+        SetIcon();
         if (o.Fullscreen) ToggleFullscreen();
         return true;
+    }
+
+    /// <summary>The window's icon is painted like every other picture in the game.</summary>
+    private static unsafe void SetIcon()
+    {
+        var canvas = new IconCanvas(64);
+        IconPainter.Paint("stewardess", canvas);
+        byte[] rgba = canvas.ToRgba();
+        fixed (byte* pixels = rgba)
+        {
+            var image = new Image { Data = pixels, Width = 64, Height = 64, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            Raylib.SetWindowIcon(image); // GLFW copies the pixels
+        }
     }
 
     /// <summary>Borderless full screen on the current monitor; raylib keeps the windowed size and place and restores them.</summary>

@@ -258,86 +258,62 @@ internal static class DemoScene
         }
     }
 
+    /// <summary>An interface element on its own object, hung from an anchor of its parent.</summary>
+    private static T Element<T>(World w, Transform parent, string name, UiAnchor anchor, Vector2 position, Vector2 size) where T : UiElement, new()
+    {
+        T e = w.CreateObject(name, parent).AddComponent<T>();
+        e.Anchor = anchor;
+        e.Position = position;
+        e.Size = size;
+        return e;
+    }
+
     private static void Interface(World w, Animator player, ParticleEffect confetti)
     {
         GameObject canvas = w.CreateObject("Interface");
-        UiPanel root = canvas.AddComponent<UiPanel>();
-        root.Anchor = UiAnchor.Stretch;
+        canvas.AddComponent<UiPanel>().Anchor = UiAnchor.Stretch;
 
-        GameObject money = w.CreateObject("Money", canvas.Transform);
-        UiPanel moneyBack = money.AddComponent<UiPanel>();
-        moneyBack.Anchor = UiAnchor.TopLeft;
-        moneyBack.Position = new Vector2(20, 20);
-        moneyBack.Size = new Vector2(170, 56);
-        moneyBack.Color = new Color(0.1f, 0.13f, 0.25f, 0.55f);
-        moneyBack.CornerRadius = 28;
-        GameObject coin = w.CreateObject("Coin", money.Transform);
-        UiImage coinImage = coin.AddComponent<UiImage>();
-        coinImage.Icon = "coin";
-        coinImage.Anchor = UiAnchor.Left;
-        coinImage.Position = new Vector2(6, 0);
-        coinImage.Size = new Vector2(46, 46);
-        GameObject balance = w.CreateObject("Balance", money.Transform);
-        UiText balanceText = balance.AddComponent<UiText>();
-        balanceText.Anchor = UiAnchor.Left;
-        balanceText.Pivot = new Vector2(0f, 0.5f);
-        balanceText.Position = new Vector2(62, 0);
-        balanceText.Size = new Vector2(100, 50);
-        balanceText.Align = TextAlign.Left;
-        balanceText.Text = "125";
-        balanceText.FontSize = 32;
+        UiPanel money = Element<UiPanel>(w, canvas.Transform, "Money", UiAnchor.TopLeft, new Vector2(20, 20), new Vector2(170, 56));
+        money.Color = new Color(0.1f, 0.13f, 0.25f, 0.55f);
+        money.CornerRadius = 28;
+        Element<UiImage>(w, money.Transform, "Coin", UiAnchor.Left, new Vector2(6, 0), new Vector2(46, 46)).Icon = "coin";
+        UiText balance = Element<UiText>(w, money.Transform, "Balance", UiAnchor.Left, new Vector2(62, 0), new Vector2(100, 50));
+        balance.Pivot = new Vector2(0f, 0.5f);
+        balance.Align = TextAlign.Left;
+        balance.Text = "125";
+        balance.FontSize = 32;
 
-        GameObject progress = w.CreateObject("Progress", canvas.Transform);
-        UiSlider slider = progress.AddComponent<UiSlider>();
-        slider.Anchor = UiAnchor.Top;
-        slider.Position = new Vector2(0, 30);
-        slider.Size = new Vector2(420, 30);
+        UiSlider slider = Element<UiSlider>(w, canvas.Transform, "Progress", UiAnchor.Top, new Vector2(0, 30), new Vector2(420, 30));
         slider.Value = 0.35f;
-        GameObject level = w.CreateObject("Level", progress.Transform);
-        UiText levelText = level.AddComponent<UiText>();
-        levelText.Anchor = UiAnchor.Stretch;
-        levelText.Text = "Level 1";
-        levelText.FontSize = 20;
+        UiText level = Element<UiText>(w, slider.Transform, "Level", UiAnchor.Stretch, Vector2.Zero, Vector2.Zero);
+        level.Text = "Level 1";
+        level.FontSize = 20;
 
-        GameObject button = w.CreateObject("Dance button", canvas.Transform);
-        UiButton dance = button.AddComponent<UiButton>();
-        dance.Anchor = UiAnchor.BottomRight;
-        dance.Position = new Vector2(-24, -24);
-        dance.Size = new Vector2(190, 72);
+        UiButton dance = Element<UiButton>(w, canvas.Transform, "Dance button", UiAnchor.BottomRight, new Vector2(-24, -24), new Vector2(190, 72));
         dance.Label = "Dance!";
         dance.Icon = "star";
+        int coins = 125;
         dance.AddListener(() =>
         {
-            bool on = !player.GetBool("isDancing");
-            player.SetBool("isDancing", on);
+            player.SetBool("isDancing", !player.GetBool("isDancing"));
             confetti.Play();
             slider.Value = slider.Value >= 1f ? 0f : slider.Value + 0.1f;
-            balanceText.Text = (int.Parse(balanceText.Text, System.Globalization.CultureInfo.InvariantCulture) + 10).ToString(System.Globalization.CultureInfo.InvariantCulture);
+            coins += 10;
+            balance.Text = coins.ToString(System.Globalization.CultureInfo.InvariantCulture);
         });
 
-        GameObject timer = w.CreateObject("Timer", canvas.Transform);
-        UiImage fill = timer.AddComponent<UiImage>();
-        fill.Anchor = UiAnchor.BottomRight;
-        fill.Position = new Vector2(-230, -28);
-        fill.Size = new Vector2(64, 64);
-        fill.Icon = "disc";
-        fill.Color = new Color(1f, 0.8f, 0.25f);
-        fill.FillMethod = FillMethod.Radial;
-        fill.FillAmount = 0.65f;
-        GameObject lockIcon = w.CreateObject("Lock", timer.Transform);
-        UiImage lockImage = lockIcon.AddComponent<UiImage>();
-        lockImage.Icon = "lock";
-        lockImage.Anchor = UiAnchor.Center;
-        lockImage.Pivot = new Vector2(0.5f, 0.5f);
-        lockImage.Size = new Vector2(40, 40);
+        UiImage timer = Element<UiImage>(w, canvas.Transform, "Timer", UiAnchor.BottomRight, new Vector2(-230, -28), new Vector2(64, 64));
+        timer.Icon = "disc";
+        timer.Color = new Color(1f, 0.8f, 0.25f);
+        timer.FillMethod = FillMethod.Radial;
+        timer.FillAmount = 0.65f;
+        UiImage padlock = Element<UiImage>(w, timer.Transform, "Lock", UiAnchor.Center, Vector2.Zero, new Vector2(40, 40));
+        padlock.Icon = "lock";
+        padlock.Pivot = new Vector2(0.5f, 0.5f);
 
-        GameObject hint = w.CreateObject("Hint", canvas.Transform);
-        UiText hintText = hint.AddComponent<UiText>();
-        hintText.Anchor = UiAnchor.Bottom;
-        hintText.Position = new Vector2(0, -20);
-        hintText.Size = new Vector2(600, 30);
-        hintText.FontSize = 18;
-        hintText.Color = new Color(1f, 1f, 1f, 0.9f);
-        hintText.Text = "Drag, WASD or a gamepad to walk  •  Esc pauses  •  F1 development view";
+        UiText hint = Element<UiText>(w, canvas.Transform, "Hint", UiAnchor.Bottom, new Vector2(0, -20), new Vector2(600, 30));
+        hint.FontSize = 18;
+        hint.Color = new Color(1f, 1f, 1f, 0.9f);
+        hint.Text = "Drag, WASD or a gamepad to walk  •  Esc pauses  •  F1 development view";
     }
 }

@@ -31,9 +31,10 @@ internal sealed class DevView
         Raylib.EndMode3D();
     }
 
-    public void Draw2D(Fonts fonts, FrameTimes frames, int drawCalls, int width, int height)
+    public void Draw2D(World world, Fonts fonts, FrameTimes frames, int drawCalls, int width, int height)
     {
         if (!Visible) return;
+        DrawLog(world.Log, fonts, width, height);
         float s = MathF.Max(0.75f, height / UiElement.ReferenceHeight);
         float avg = frames.AverageMs(60);
         string text = $"{(avg > 0 ? 1000f / avg : 0):F0} fps  {avg:F2} ms  worst {frames.MaxMs():F1} ms  ~{drawCalls} draws";
@@ -56,6 +57,24 @@ internal sealed class DevView
         {
             float y = graphTop + graphHeight - mark / msPerPixel;
             Raylib.DrawLineEx(new Vector2(left, y), new Vector2(left + graphWidth, y), 1f, new Color(255, 255, 255, 90));
+        }
+    }
+
+    /// <summary>The engine log's last lines, newest at the bottom, above the graph.</summary>
+    private static void DrawLog(Log log, Fonts fonts, int width, int height)
+    {
+        const int Lines = 6;
+        if (log.Entries.Count == 0) return;
+        float s = MathF.Max(0.75f, height / UiElement.ReferenceHeight);
+        float size = 14f * s;
+        float y = height - 130 * s - Lines * size * 1.25f;
+        foreach (LogEntry entry in log.Entries.Skip(Math.Max(0, log.Entries.Count - Lines)))
+        {
+            Color c = entry.Severity == LogSeverity.Error ? new Color(255, 150, 140, 255) : new Color(230, 230, 230, 255);
+            string text = $"{entry.Time,7:F1}s  {entry.Text}";
+            if (text.Length > 120) text = text[..117] + "...";
+            fonts.DrawOutlined(text, new Vector2(10 * s, y), size, c, new Color(10, 14, 30, 220));
+            y += size * 1.25f;
         }
     }
 

@@ -15,10 +15,12 @@ internal sealed class SceneDrawer : IDisposable
 {
     private const float ShadowLift = 0.012f;
 
-    private readonly struct Far : IComparer<(float Depth, int Index)>
+    private sealed class Far : IComparer<(float Depth, int Index)>
     {
         public int Compare((float Depth, int Index) a, (float Depth, int Index) b) => b.Depth.CompareTo(a.Depth);
     }
+
+    private static readonly Far FarFirst = new();
 
     private readonly PrimitiveMeshes _meshes;
     private readonly LitShader _shader;
@@ -151,13 +153,17 @@ internal sealed class SceneDrawer : IDisposable
 
     private void DrawSeeThroughMeshes(in ViewCamera view)
     {
-        int n = Sort(_seeThrough.Count, i => _seeThrough[i].Transform.Position, view);
+        if (_order.Length < _seeThrough.Count) _order = new (float, int)[_seeThrough.Count * 2];
+        for (int i = 0; i < _seeThrough.Count; i++) _order[i] = (view.Depth(_seeThrough[i].Transform.Position), i);
+        int n = SortFarToNear(_seeThrough.Count);
         for (int k = 0; k < n; k++) DrawMesh(_seeThrough[_order[k].Index]);
     }
 
     private void DrawStandingSprites(List<SpriteRenderer> sprites, in ViewCamera view)
     {
-        int n = Sort(sprites.Count, i => sprites[i].Transform.Position, view);
+        if (_order.Length < sprites.Count) _order = new (float, int)[sprites.Count * 2];
+        for (int i = 0; i < sprites.Count; i++) _order[i] = (view.Depth(sprites[i].Transform.Position), i);
+        int n = SortFarToNear(sprites.Count);
         for (int k = 0; k < n; k++)
         {
             SpriteRenderer s = sprites[_order[k].Index];
@@ -181,12 +187,10 @@ internal sealed class SceneDrawer : IDisposable
         }
     }
 
-    /// <summary>Orders indexes far to near into <see cref="_order"/>; returns how many.</summary>
-    private int Sort(int count, Func<int, Vector3> position, in ViewCamera view)
+    /// <summary>Orders the first <paramref name="count"/> entries of <see cref="_order"/> far to near; returns how many.</summary>
+    private int SortFarToNear(int count)
     {
-        if (_order.Length < count) _order = new (float, int)[count * 2];
-        for (int i = 0; i < count; i++) _order[i] = (view.Depth(position(i)), i);
-        Array.Sort(_order, 0, count, new Far());
+        Array.Sort(_order, 0, count, FarFirst);
         return count;
     }
 

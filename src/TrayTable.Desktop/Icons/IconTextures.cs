@@ -27,8 +27,16 @@ internal sealed unsafe class IconTextures : IDisposable
 
     public Texture2D Fallback { get; }
 
-    /// <summary>The icon's texture; unknown or empty ids get the plain circle.</summary>
-    public Texture2D Get(string? id) => !string.IsNullOrEmpty(id) && _textures.TryGetValue(id, out Texture2D t) ? t : Fallback;
+    private readonly HashSet<string> _unknown = new(StringComparer.OrdinalIgnoreCase);
+
+    /// <summary>The icon's texture; unknown or empty ids get the plain circle (an unknown one is reported once, for whoever names it).</summary>
+    public Texture2D Get(string? id)
+    {
+        if (string.IsNullOrEmpty(id)) return Fallback;
+        if (_textures.TryGetValue(id, out Texture2D t)) return t;
+        if (_unknown.Add(id)) Console.Error.WriteLine($"no icon is painted for '{id}'; drawing a circle instead");
+        return Fallback;
+    }
 
     public bool Has(string? id) => !string.IsNullOrEmpty(id) && _textures.ContainsKey(id);
 

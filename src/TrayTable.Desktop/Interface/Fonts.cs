@@ -7,12 +7,16 @@ namespace TrayTable.Desktop;
 /// The interface font, rasterised at each pixel size it is drawn at (so text stays crisp when the
 /// window is resized); raylib's built-in font when no TrueType font could be found or loaded.
 /// </summary>
-internal sealed class Fonts : IDisposable
+internal sealed unsafe class Fonts : IDisposable
 {
     private const int MaxSizes = 24;
     private static readonly int[] Codepoints = BuildCodepoints();
 
+    private const int MaxCachedTexts = 1024;
+
     private readonly Dictionary<int, Font> _bySize = new();
+    // Texts change rarely from frame to frame; keeping their UTF-8 form spares an allocation per draw.
+    private readonly Dictionary<string, byte[]> _utf8 = new(StringComparer.Ordinal);
     private readonly string? _path;
 
     public Fonts(string? path)
@@ -36,12 +40,18 @@ internal sealed class Fonts : IDisposable
         return font;
     }
 
-    public Vector2 Measure(string text, float size) => Raylib.MeasureTextEx(Get(size), text, MathF.Round(size), Spacing(size));
+    public Vector2 Measure(string text, float size)
+    {
+        fixed (byte* utf8 = Utf8(text)) return Raylib.MeasureTextEx(Get(size), (sbyte*)utf8, MathF.Round(size), Spacing(size));
+    }
 
     /// <summary>Draws at whole pixels, which keeps glyphs sharp.</summary>
     public void Draw(string text, Vector2 topLeft, float size, Color color)
     {
-        Raylib.DrawTextEx(Get(size), text, new Vector2(MathF.Round(topLeft.X), MathF.Round(topLeft.Y)), MathF.Round(size), Spacing(size), color);
+        fixed (byte* utf8 = Utf8(text))
+        {
+            Raylib.DrawTextEx(Get(size), (sbyte*)utf8, new Vector2(MathF.Round(topLeft.X), MathF.Round(topLeft.Y)), MathF.Round(size), Spacing(size), color);
+        }
     }
 
     /// <summary>Text with a dark rim all round, readable over any background.</summary>
@@ -54,6 +64,17 @@ internal sealed class Fonts : IDisposable
         Draw(text, topLeft + new Vector2(0, o), size, outline);
         Draw(text, topLeft + new Vector2(0, o * 1.6f), size, outline);
         Draw(text, topLeft, size, color);
+    }
+
+    /// <summary>The text as zero-terminated UTF-8.</summary>
+    private byte[] Utf8(string text)
+    {
+        if (_utf8.TryGetValue(text, out byte[]? bytes)) return bytes;
+        if (_utf8.Count >= MaxCachedTexts) _utf8.Clear();
+        bytes = new byte[System.Text.Encoding.UTF8.GetByteCount(text) + 1];
+        System.Text.Encoding.UTF8.GetBytes(text, bytes);
+        _utf8[text] = bytes;
+        return bytes;
     }
 
     private float Spacing(float size) => _path is null ? MathF.Round(size) / 10f : 0f;

@@ -78,6 +78,21 @@ public sealed class WindowSmokeTests : IDisposable
     }
 
     [SkippableFact]
+    public void a_damaged_save_is_moved_aside_and_the_game_starts_anyway()
+    {
+        string? why = DesktopProcess.WhyNoWindow();
+        Skip.If(why is not null, why);
+        Directory.CreateDirectory(_folder);
+        File.WriteAllBytes(SaveLocation.SettingsFile(_folder), Enumerable.Range(0, 4096).Select(i => (byte)(i * 37)).ToArray());
+
+        DesktopProcess.Outcome run = DesktopProcess.RunWithWindow("--scene", "demo", "--save-dir", _folder, "--frames", "3");
+
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Errors}");
+        Assert.Contains("damaged", run.Errors);
+        Assert.Single(Directory.GetFiles(_folder, "settings.damaged-*.db"));
+    }
+
+    [SkippableFact]
     public void fresh_starts_with_nothing_stored()
     {
         string? why = DesktopProcess.WhyNoWindow();

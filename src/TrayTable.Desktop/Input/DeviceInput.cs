@@ -1,0 +1,36 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace TrayTable.Desktop;
+
+/// <summary>Reads the mouse (or a touch, which the system reports as the mouse), the keys and the first gamepad.</summary>
+internal static class DeviceInput
+{
+    private const float PadDeadZone = 0.15f;
+
+    public static PointerState Pointer() =>
+        new(Raylib.GetMousePosition(), Raylib.IsMouseButtonDown(MouseButton.Left), Raylib.IsMouseButtonPressed(MouseButton.Left));
+
+    public static StickAxes Axes() => new(Keys(), Pad());
+
+    /// <summary>The hand over something clickable, the arrow elsewhere.</summary>
+    public static void ShowCursor(bool overButton) => Raylib.SetMouseCursor(overButton ? MouseCursor.PointingHand : MouseCursor.Default);
+
+    private static Vector2 Keys()
+    {
+        float x = 0, y = 0;
+        if (Raylib.IsKeyDown(KeyboardKey.D) || Raylib.IsKeyDown(KeyboardKey.Right)) x += 1;
+        if (Raylib.IsKeyDown(KeyboardKey.A) || Raylib.IsKeyDown(KeyboardKey.Left)) x -= 1;
+        if (Raylib.IsKeyDown(KeyboardKey.W) || Raylib.IsKeyDown(KeyboardKey.Up)) y += 1;
+        if (Raylib.IsKeyDown(KeyboardKey.S) || Raylib.IsKeyDown(KeyboardKey.Down)) y -= 1;
+        return new Vector2(x, y);
+    }
+
+    private static Vector2 Pad()
+    {
+        if (!Raylib.IsGamepadAvailable(0)) return Vector2.Zero;
+        float x = Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX);
+        float y = -Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY); // the pad's y grows downwards
+        return MathF.Sqrt(x * x + y * y) < PadDeadZone ? Vector2.Zero : new Vector2(x, y);
+    }
+}

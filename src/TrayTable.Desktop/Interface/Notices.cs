@@ -1,0 +1,77 @@
+using System.Collections.Concurrent;
+using System.Numerics;
+using Raylib_cs;
+using TrayTable.Engine;
+using Color = Raylib_cs.Color;
+
+namespace TrayTable.Desktop;
+
+/// <summary>
+/// Messages the player should see, not only the console: a save that had to be moved aside, a
+/// save that cannot be written. Each shows for a while at the top of the window. Messages may
+/// come from the save's writer thread; they are drawn on the main one.
+/// </summary>
+internal sealed class Notices
+{
+    private const double ShownSeconds = 10;
+    private const int MaxShown = 3;
+
+    private readonly ConcurrentQueue<string> _incoming = new();
+    private readonly List<(string Text, double Until)> _shown = new();
+
+    /// <summary>Safe to call from any thread.</summary>
+    public void Post(string text)
+    {
+        Console.Error.WriteLine(text);
+        _incoming.Enqueue(text);
+    }
+
+    public void Draw(Fonts fonts, int width, int height)
+    {
+        double now = Raylib.GetTime();
+        while (_incoming.TryDequeue(out string? text)) _shown.Add((text, now + ShownSeconds));
+        _shown.RemoveAll(n => n.Until < now);
+        while (_shown.Count > MaxShown) _shown.RemoveAt(0);
+        if (_shown.Count == 0) return;
+
+        float s = height / UiElement.ReferenceHeight;
+        float size = 18f * s;
+        float lineHeight = size * 1.3f;
+        float y = 90f * s;
+        foreach ((string text, double until) in _shown)
+        {
+            float fade = (float)Math.Clamp(until - now, 0, 1);
+            List<string> lines = Wrap(fonts, text, size, width * 0.8f);
+            float w = lines.Max(l => fonts.Measure(l, size).X);
+            var box = new Rectangle((width - w) / 2f - 16 * s, y, w + 32 * s, lines.Count * lineHeight + 16 * s);
+            Raylib.DrawRectangleRounded(box, 0.25f, 8, new Color(40, 30, 30, (int)(215 * fade)));
+            for (int i = 0; i < lines.Count; i++)
+            {
+                fonts.Draw(lines[i], new Vector2(box.X + 16 * s, box.Y + 8 * s + i * lineHeight), size, new Color(255, 236, 200, (int)(255 * fade)));
+            }
+            y += box.Height + 8 * s;
+        }
+    }
+
+    /// <summary>Breaks a message into lines no wider than <paramref name="maxWidth"/>, at spaces.</summary>
+    private static List<string> Wrap(Fonts fonts, string text, float size, float maxWidth)
+    {
+        var lines = new List<string>();
+        string current = "";
+        foreach (string word in text.Split(' '))
+        {
+            string candidate = current.Length == 0 ? word : current + " " + word;
+            if (current.Length > 0 && fonts.Measure(candidate, size).X > maxWidth)
+            {
+                lines.Add(current);
+                current = word;
+            }
+            else
+            {
+                current = candidate;
+            }
+        }
+        if (current.Length > 0) lines.Add(current);
+        return lines;
+    }
+}
