@@ -35,7 +35,8 @@ internal static class PhysicsScenario
             if (small is null || s.Percentile(50) < small.Percentile(50)) small = s;
             if (large is null || l.Percentile(50) < large.Percentile(50)) large = l;
         }
-        large!.Notes.Add($"10x the colliders cost {large.Percentile(50) / small!.Percentile(50):F2}x at the median, {large.Percentile(99) / small.Percentile(99):F2}x at p99 (1x: median {small.Percentile(50):F1} us, p99 {small.Percentile(99):F1} us; best of 3 runs each)");
+        large!.Notes.Add("at 1x, " + small!.Notes[0]);
+        large.Notes.Add($"10x the colliders cost {large.Percentile(50) / small.Percentile(50):F2}x at the median, {large.Percentile(99) / small.Percentile(99):F2}x at p99 (1x: median {small.Percentile(50):F1} us, p99 {small.Percentile(99):F1} us; best of 3 runs each)");
         return large;
     }
 
@@ -72,10 +73,12 @@ internal static class PhysicsScenario
         });
         w.Navigation.Build(new Vector2(-Width / 2f, 0f), new Vector2(Width / 2f, length), seats);
 
-        // Warm up for long enough in real time too, so the runtime has swapped in its optimised code.
-        var warm = System.Diagnostics.Stopwatch.StartNew();
-        for (int i = 0; i < 1500 || warm.ElapsedMilliseconds < 2000; i++) world.Step();
-        BenchResult r = BenchResult.Measure(name, 0, 3000, world.Step);
+        long candidates = w.Physics.CandidatesSeen;
+        long shapes = w.Physics.ShapeTests;
+        int steps = w.Physics.StepsTaken;
+        BenchResult r = BenchResult.Measure(name, 300, 3000, world.Step);
+        steps = Math.Max(1, w.Physics.StepsTaken - steps);
+        r.Notes.Add($"per physics step: {(w.Physics.CandidatesSeen - candidates) / steps} broadphase candidates, {(w.Physics.ShapeTests - shapes) / steps} exact shape tests");
         Spawner s = w.FindFirst<Spawner>()!;
         r.Notes.Add($"{w.Physics.ColliderCount} colliders, {w.Physics.ContactCount} touching pairs, {Counter.Enters(w)} enters heard, rays hit {s.Hits} of {s.Casts}");
         return r;

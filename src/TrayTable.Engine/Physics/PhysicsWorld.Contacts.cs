@@ -20,6 +20,12 @@ public sealed partial class PhysicsWorld
     private int _stepStamp;
     private Collider? _reportOther;
 
+    /// <summary>Broadphase candidates and exact shape tests so far: the bench shows with them that the work grows with the colliders, not their square.</summary>
+    internal long CandidatesSeen;
+    internal long ShapeTests;
+
+    internal int StepsTaken => _stepStamp;
+
     /// <summary>Pairs touching after the last physics step.</summary>
     public int ContactCount => _pairCount;
 
@@ -48,7 +54,9 @@ public sealed partial class PhysicsWorld
         {
             for (int c = 0; c < r.Cached; c++)
             {
-                foreach (int j in r.CachedCell(c).Items) Consider(i, j, r.X0 + c / depth, r.Z0 + c % depth);
+                int x = r.X0 + c / depth;
+                int z = r.Z0 + c % depth;
+                foreach (int j in r.CachedCell(c).Items) Consider(i, j, x, z);
             }
         }
         else
@@ -71,6 +79,7 @@ public sealed partial class PhysicsWorld
     /// </summary>
     private void Consider(int i, int j, int x, int z)
     {
+        CandidatesSeen++;
         if (j == i) return;
         ref SlotBounds other = ref _hot[j];
         if (!other.IsLive) return;
@@ -78,6 +87,7 @@ public sealed partial class PhysicsWorld
         ref SlotBounds self = ref _hot[i];
         if (((self.Flags | other.Flags) & SlotBounds.Trigger) == 0 || !self.Overlaps(other)) return;
         if (x != AnyCell && (_grid.CellOf(MathF.Max(self.Min.X, other.Min.X)) != x || _grid.CellOf(MathF.Max(self.Min.Z, other.Min.Z)) != z)) return;
+        ShapeTests++;
         if (!Overlap.Test(_slots[i].Volume, _slots[j].Volume)) return;
         Touch(i, j);
     }
