@@ -23,7 +23,7 @@ internal sealed class DesktopApp
     private FrameRenderer _renderer = null!;
     private int _startScene;
     private bool _hadFocus;
-    private bool _quit;
+    private volatile bool _quit;
     private readonly HashSet<string> _drawFailures = new();
 
     private DesktopApp(DesktopOptions options) => _options = options;
@@ -84,6 +84,17 @@ internal sealed class DesktopApp
 
     private int Loop()
     {
+        // Ctrl+C or a polite kill ends the game like Quit does, so the last writes reach the save.
+        Console.CancelKeyPress += (_, e) =>
+        {
+            e.Cancel = true;
+            _quit = true;
+        };
+        using var terminate = System.Runtime.InteropServices.PosixSignalRegistration.Create(System.Runtime.InteropServices.PosixSignal.SIGTERM, signal =>
+        {
+            signal.Cancel = true;
+            _quit = true;
+        });
         var bench = _options.BenchSeconds is float seconds ? new RenderBenchRecorder(seconds) : null;
         long last = Stopwatch.GetTimestamp();
         int frame = 0;
