@@ -9,7 +9,7 @@ public sealed partial class PhysicsWorld
 {
     private const int AnyCell = int.MinValue;
 
-    private readonly Dictionary<long, int> _pairIndex = new();
+    private readonly Dictionary<long, int> _pairIndex = new(PairKeyHash.Instance);
     private readonly List<ContactReport> _exits = new();
     private readonly List<ContactReport> _enters = new();
     private readonly List<Component> _listeners = new();
