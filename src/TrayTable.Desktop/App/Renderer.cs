@@ -57,7 +57,7 @@ internal sealed class FrameRenderer : IDisposable
 
     private void DrawFocusPause(int width, int height)
     {
-        float s = height / UiElement.ReferenceHeight;
+        float s = UiElement.ScaleFor(width, height);
         Raylib.DrawRectangle(0, 0, width, height, new Raylib_cs.Color(16, 22, 40, 110));
         const string text = "Paused – click to go on";
         float size = 34f * s;
