@@ -140,6 +140,7 @@ internal sealed class DesktopApp
                 return bench.Report();
             }
             if (minimised) Thread.Sleep(30); // nothing to show: do not spin
+            else if (focusLost) Thread.Sleep(15); // a still picture needs no full frame rate
         }
         return 0;
     }

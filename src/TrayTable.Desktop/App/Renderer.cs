@@ -31,12 +31,12 @@ internal sealed class FrameRenderer : IDisposable
     {
         int width = Raylib.GetScreenWidth();
         int height = Raylib.GetScreenHeight();
-        Camera? camera = world.MainCamera;
+        _scene.Gather(world);
+        Camera? camera = _scene.MainCamera;
         // The camera's background, a little lighter at the top: a sky rather than a flat wall.
         Raylib_cs.Color background = Colors.ToRaylib(camera?.Background ?? new TrayTable.Engine.Color(0.2f, 0.22f, 0.3f));
         Raylib.ClearBackground(background);
         Raylib.DrawRectangleGradientV(0, 0, width, height, Colors.Shade(background, 0.22f), Colors.Shade(background, -0.06f));
-        _scene.Gather(world);
         ViewCamera view = ViewCamera.From(camera);
         double now = world.Time.TimeAsDouble;
         Scene.Draw(_scene, view, now, width, height);
@@ -57,7 +57,7 @@ internal sealed class FrameRenderer : IDisposable
 
     private void DrawFocusPause(int width, int height)
     {
-        float s = height / UiElement.ReferenceHeight;
+        float s = UiElement.ScaleFor(width, height);
         Raylib.DrawRectangle(0, 0, width, height, new Raylib_cs.Color(16, 22, 40, 110));
         const string text = "Paused – click to go on";
         float size = 34f * s;

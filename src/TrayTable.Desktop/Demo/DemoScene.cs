@@ -64,6 +64,7 @@ internal static class DemoScene
             for (int side = -1; side <= 1; side += 2)
             {
                 Solid(w.CreateObject("Seat block", cabin.Transform), new Vector3(side * 2.4f, 0.6f, z + 0.05f), new Vector3(2.6f, 1.2f, 0.8f));
+                Box(w, cabin, "Armrest", new Vector3(side * 1.12f, 0.58f, z - 0.02f), new Vector3(0.08f, 0.08f, 0.6f), Metal, gloss: 0.5f);
                 for (int n = 0; n < 3; n++)
                 {
                     float x = side * (1.1f + 0.45f + n * 0.85f);

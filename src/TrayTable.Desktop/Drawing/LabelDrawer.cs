@@ -9,7 +9,7 @@ internal static class LabelDrawer
 {
     public static void Draw(List<WorldLabel> labels, in ViewCamera view, Fonts fonts, int width, int height)
     {
-        float scale = height / UiElement.ReferenceHeight;
+        float scale = UiElement.ScaleFor(width, height);
         foreach (WorldLabel label in labels)
         {
             if (string.IsNullOrEmpty(label.Text) || label.Color.A <= 0f) continue;

@@ -13,6 +13,9 @@ internal sealed class SceneContents
     public readonly List<UiElement> Interface = new(128);
     public readonly List<Collider> Colliders = new(256);
 
+    /// <summary>The first active, enabled main camera in hierarchy order, as the engine defines it; found in the same walk.</summary>
+    public Camera? MainCamera { get; private set; }
+
     public void Gather(World world)
     {
         Meshes.Clear();
@@ -22,6 +25,7 @@ internal sealed class SceneContents
         Labels.Clear();
         Interface.Clear();
         Colliders.Clear();
+        MainCamera = null;
         IReadOnlyList<GameObject> roots = world.Roots;
         for (int i = 0; i < roots.Count; i++) Visit(roots[i]);
     }
@@ -43,6 +47,7 @@ internal sealed class SceneContents
                 case WorldLabel l: Labels.Add(l); break;
                 case UiElement e: Interface.Add(e); break;
                 case Collider col: Colliders.Add(col); break;
+                case Camera cam when cam.IsMain && MainCamera is null: MainCamera = cam; break;
             }
         }
         IReadOnlyList<Transform> children = go.Transform.Children;

@@ -34,7 +34,7 @@ internal sealed class Notices
         while (_shown.Count > MaxShown) _shown.RemoveAt(0);
         if (_shown.Count == 0) return;
 
-        float s = height / UiElement.ReferenceHeight;
+        float s = UiElement.ScaleFor(width, height);
         float size = 18f * s;
         float lineHeight = size * 1.3f;
         float y = 90f * s;

@@ -103,7 +103,7 @@ internal sealed class PauseMenu
     public void Draw(Fonts fonts, int width, int height)
     {
         if (!IsOpen) return;
-        float s = height / UiElement.ReferenceHeight;
+        float s = UiElement.ScaleFor(width, height);
         Raylib.DrawRectangle(0, 0, width, height, new Color(16, 22, 40, 150));
         string[] items = Items;
         UiRect card = CardRect(items.Length, width, height, Confirming);
@@ -141,7 +141,7 @@ internal sealed class PauseMenu
 
     private static UiRect CardRect(int count, int width, int height, bool confirming)
     {
-        float s = height / UiElement.ReferenceHeight;
+        float s = UiElement.ScaleFor(width, height);
         float w = (confirming ? 600f : 460f) * s;
         float h = (120f + count * 76f) * s;
         return new UiRect((width - w) / 2f, (height - h) / 2f, w, h);
@@ -149,7 +149,7 @@ internal sealed class PauseMenu
 
     private UiRect ItemRect(int index, int count, int width, int height)
     {
-        float s = height / UiElement.ReferenceHeight;
+        float s = UiElement.ScaleFor(width, height);
         UiRect card = CardRect(count, width, height, Confirming);
         float w = 320f * s, h = 62f * s;
         float top = card.Y + (Confirming ? 116f : 96f) * s;

@@ -19,7 +19,7 @@ internal sealed class UiDrawer
 
     public void Draw(List<UiElement> elements, int width, int height)
     {
-        float scale = height / UiElement.ReferenceHeight;
+        float scale = UiElement.ScaleFor(width, height);
         foreach (UiElement e in elements)
         {
             float alpha = e.EffectiveAlpha;

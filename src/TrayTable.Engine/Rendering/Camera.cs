@@ -17,9 +17,11 @@ public sealed partial class World
     {
         get
         {
-            foreach (GameObject root in Roots)
+            // Index loops: enumerating through the read-only list interfaces would box an enumerator per object.
+            IReadOnlyList<GameObject> roots = Roots;
+            for (int i = 0; i < roots.Count; i++)
             {
-                Camera? c = FindMainCamera(root);
+                Camera? c = FindMainCamera(roots[i]);
                 if (c is not null) return c;
             }
             return null;
@@ -31,9 +33,10 @@ public sealed partial class World
         if (!go.ActiveInHierarchy) return null;
         Camera? own = go.GetComponent<Camera>();
         if (own is { IsMain: true, Enabled: true }) return own;
-        foreach (Transform child in go.Transform.Children)
+        Transform t = go.Transform;
+        for (int i = 0; i < t.ChildCount; i++)
         {
-            Camera? c = FindMainCamera(child.GameObject);
+            Camera? c = FindMainCamera(t.GetChild(i).GameObject);
             if (c is not null) return c;
         }
         return null;

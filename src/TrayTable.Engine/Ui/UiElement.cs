@@ -12,6 +12,13 @@ public abstract class UiElement : Component
 {
     public const float ReferenceHeight = 720f;
 
+    /// <summary>Below this many interface pixels of width the layout shrinks with the width instead, so narrow windows do not overlap.</summary>
+    public const float NarrowestReferenceWidth = 960f;
+
+    /// <summary>Window pixels per interface pixel: from the height, unless the window is narrower than 4:3.</summary>
+    public static float ScaleFor(float screenWidth, float screenHeight) =>
+        MathF.Max(0.01f, MathF.Min(screenHeight / ReferenceHeight, screenWidth / NarrowestReferenceWidth));
+
     public UiAnchor Anchor = UiAnchor.Center;
 
     /// <summary>Offset of the pivot from the anchor point, y down (for Stretch: the inset on each side).</summary>
@@ -68,7 +75,7 @@ public abstract class UiElement : Component
     /// <summary>Where the element lands in a window of the given size, scaled from its height and the window's scale transform.</summary>
     public UiRect ComputeRect(float screenWidth, float screenHeight)
     {
-        float scale = screenHeight / ReferenceHeight;
+        float scale = ScaleFor(screenWidth, screenHeight);
         UiRect parent = ParentElement?.ComputeRect(screenWidth, screenHeight) ?? new UiRect(0, 0, screenWidth, screenHeight);
         Vector3 s = Transform.LocalScale;
         if (Anchor == UiAnchor.Stretch)

@@ -11,6 +11,8 @@ internal static class CameraBuilder
     /// <summary>Camera position relative to the player's camera target; it fixes the viewing angle too.</summary>
     private static readonly Vector3 Offset = new(0f, 8.2f, -6.4f);
 
+    private static readonly Vector3 LookAhead = new(0f, 0f, 1.6f);
+
     public static void Build(LevelContext ctx)
     {
         World world = ctx.World;
@@ -18,7 +20,8 @@ internal static class CameraBuilder
 
         GameObject go = world.CreateObject("Main Camera");
         go.Transform.Position = target.Position + Offset;
-        go.Transform.LookAt(target.Position);
+        // Aimed a little ahead of the player: the rows she walks towards matter more than the tail behind her.
+        go.Transform.LookAt(target.Position + LookAhead);
         Camera camera = go.AddComponent<Camera>();
         camera.FieldOfView = 50f;
         camera.Background = Color.FromBytes(196, 222, 246);

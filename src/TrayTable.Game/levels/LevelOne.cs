@@ -15,6 +15,7 @@ public static class LevelOne
         // Only walls, counters and seat rows stand in the way; zones and loose items never do.
         world.Physics.BlockingLayers = Layers.Mask(GameLayers.Obstacles);
         CabinBuilder.Build(ctx);
+        ExteriorBuilder.Build(ctx);
         SupplyBuilder.Build(ctx);
         PlayerBuilder.Build(ctx);
         LooseItemsBuilder.Build(ctx);

@@ -17,6 +17,9 @@ internal static class Palette
     public static readonly Color Door = Color.FromBytes(180, 186, 196);
     public static readonly Color Counter = Color.FromBytes(214, 218, 226);
     public static readonly Color CounterTop = Color.FromBytes(150, 158, 172);
+    public static readonly Color Hull = Color.FromBytes(176, 186, 204);
+    public static readonly Color Engine = Color.FromBytes(176, 184, 198);
+    public static readonly Color Cloud = Color.FromBytes(250, 252, 255);
 
     public static readonly Color ZoneOpen = new(1f, 1f, 1f, 0.9f);
     public static readonly Color ZoneBlocked = new(0.45f, 0.45f, 0.5f, 0.5f);

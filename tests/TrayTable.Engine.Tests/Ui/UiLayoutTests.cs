@@ -54,6 +54,22 @@ public class UiLayoutTests
     }
 
     [Fact]
+    public void a_window_narrower_than_four_by_three_shrinks_the_interface_with_its_width()
+    {
+        using var tw = new TestWorld();
+        // Two 300-wide labels at the top corners: in a tall, narrow window they must not overlap.
+        UiPanel left = Panel(tw, UiAnchor.TopLeft, new Vector2(20, 20), new Vector2(300, 60));
+        UiPanel right = Panel(tw, UiAnchor.TopRight, new Vector2(-20, 20), new Vector2(300, 60));
+
+        UiRect l = left.ComputeRect(480, 720);
+        UiRect r = right.ComputeRect(480, 720);
+        Assert.Equal(0.5f, UiElement.ScaleFor(480, 720));
+        Assert.Equal(new UiRect(10, 10, 150, 30), l);
+        Assert.True(l.X + l.Width < r.X, $"{l} overlaps {r}");
+        Assert.True(r.X + r.Width <= 480);
+    }
+
+    [Fact]
     public void a_child_hangs_from_its_parent_rect_and_scales_with_its_own_scale_around_its_pivot()
     {
         using var tw = new TestWorld();
