@@ -10,15 +10,22 @@ internal static class InstanceIds
     /// <summary>The id of a component whose object has the given path.</summary>
     internal static int For(Component component, int buildIndex, string objectPath)
     {
-        GameObject go = component.GameObject;
+        IReadOnlyList<Component> components = component.GameObject.Components;
         int ordinal = 0;
-        foreach (Component c in go.Components)
+        for (int i = 0; i < components.Count && components[i] != component; i++)
         {
-            if (c == component) break;
-            if (c.GetType() == component.GetType()) ordinal++;
+            if (components[i].GetType() == component.GetType()) ordinal++;
         }
-        string key = $"{buildIndex}|{objectPath}|{component.GetType().FullName}|{ordinal}";
-        int id = (int)Fnv1a(key);
+        // The hash of the text "{buildIndex}|{objectPath}|{type}|{ordinal}", fed in piece by piece:
+        // every clone made during play passes through here, and the joined text was pure garbage.
+        uint hash = Append(FnvOffset, buildIndex);
+        hash = Append(hash, '|');
+        hash = Append(hash, objectPath);
+        hash = Append(hash, '|');
+        hash = Append(hash, component.GetType().FullName);
+        hash = Append(hash, '|');
+        hash = Append(hash, ordinal);
+        int id = (int)hash;
         return id == 0 ? 1 : id;
     }
 
@@ -34,14 +41,23 @@ internal static class InstanceIds
     /// <summary>The next free id after a collision; never 0.</summary>
     internal static int Next(int id) => id == -1 ? 1 : id + 1;
 
-    internal static uint Fnv1a(string text)
+    internal static uint Fnv1a(string text) => Append(FnvOffset, text);
+
+    private const uint FnvOffset = 2166136261;
+    private const uint FnvPrime = 16777619;
+
+    private static uint Append(uint hash, ReadOnlySpan<char> text)
     {
-        uint hash = 2166136261;
-        foreach (char ch in text)
-        {
-            hash ^= ch;
-            hash *= 16777619;
-        }
+        foreach (char ch in text) hash = Append(hash, ch);
         return hash;
     }
+
+    private static uint Append(uint hash, int number)
+    {
+        Span<char> digits = stackalloc char[11];
+        number.TryFormat(digits, out int written, provider: System.Globalization.CultureInfo.InvariantCulture);
+        return Append(hash, digits[..written]);
+    }
+
+    private static uint Append(uint hash, char ch) => (hash ^ ch) * FnvPrime;
 }

@@ -66,4 +66,20 @@ public class InstanceIdTests
         List<int> ids = Ids(tw.World);
         Assert.Equal(2, ids.Distinct().Count());
     }
+
+    [Theory]
+    [InlineData(0, "row#3", 0)]
+    [InlineData(1, "row#3/seat#0", 1)]
+    [InlineData(12, "a b#0/ünïcode#7", 2)]
+    public void an_id_is_the_hash_of_level_path_type_and_ordinal_as_one_text(int buildIndex, string path, int ordinal)
+    {
+        // Ids reach stored data, so the way they are computed must never drift from this text.
+        using var tw = new TestWorld();
+        GameObject go = tw.World.CreateObject("holder");
+        Marker[] markers = { go.AddComponent<Marker>(), go.AddComponent<Marker>(), go.AddComponent<Marker>() };
+        string text = $"{buildIndex}|{path}|{typeof(Marker).FullName}|{ordinal}";
+        int expected = (int)InstanceIds.Fnv1a(text);
+
+        Assert.Equal(expected == 0 ? 1 : expected, InstanceIds.For(markers[ordinal], buildIndex, path));
+    }
 }
