@@ -19,6 +19,8 @@ internal static class GalleyScenario
         world.Run(2.5f);
 
         Vector3[] stops = level.Suppliers.Values.Select(s => s.takePosition!.Position).Append(new Vector3(0f, 0f, -2f)).ToArray();
+        // Straight to the level's stick: the test helper looks every stick up in the scene, which
+        // would count its search among the game's allocations.
         int stop = 0;
         float stayed = 0f;
         void Frame()
@@ -28,11 +30,11 @@ internal static class GalleyScenario
             if (to.Length() > 0.2f)
             {
                 Vector3 d = Vector3.Normalize(to);
-                world.PushStick(d.X, d.Z);
+                level.Joystick.FeedKeys(d.X, d.Z);
             }
             else
             {
-                world.ReleaseStick();
+                level.Joystick.FeedKeys(0f, 0f);
                 stayed += world.FrameTime;
                 if (stayed > 1.2f)
                 {
