@@ -15,12 +15,8 @@ internal sealed class SceneDrawer : IDisposable
 {
     private const float ShadowLift = 0.012f;
 
-    private sealed class Far : IComparer<(float Depth, int Index)>
-    {
-        public int Compare((float Depth, int Index) a, (float Depth, int Index) b) => b.Depth.CompareTo(a.Depth);
-    }
-
-    private static readonly Far FarFirst = new();
+    // A cached delegate sorting a span: Array.Sort with an IComparer wraps it in a new delegate on every call.
+    private static readonly Comparison<(float Depth, int Index)> FarFirst = static (a, b) => b.Depth.CompareTo(a.Depth);
 
     private readonly PrimitiveMeshes _meshes;
     private readonly LitShader _shader;
@@ -190,7 +186,7 @@ internal sealed class SceneDrawer : IDisposable
     /// <summary>Orders the first <paramref name="count"/> entries of <see cref="_order"/> far to near; returns how many.</summary>
     private int SortFarToNear(int count)
     {
-        Array.Sort(_order, 0, count, FarFirst);
+        _order.AsSpan(0, count).Sort(FarFirst);
         return count;
     }
 
