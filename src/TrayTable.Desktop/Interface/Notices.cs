@@ -30,7 +30,11 @@ internal sealed class Notices
     {
         double now = Raylib.GetTime();
         while (_incoming.TryDequeue(out string? text)) _shown.Add((text, now + ShownSeconds));
-        _shown.RemoveAll(n => n.Until < now);
+        // Loops rather than lambdas: a lambda capturing these locals would cost a closure every frame, notices or not.
+        for (int i = _shown.Count - 1; i >= 0; i--)
+        {
+            if (_shown[i].Until < now) _shown.RemoveAt(i);
+        }
         while (_shown.Count > MaxShown) _shown.RemoveAt(0);
         if (_shown.Count == 0) return;
 
@@ -42,7 +46,8 @@ internal sealed class Notices
         {
             float fade = (float)Math.Clamp(until - now, 0, 1);
             List<string> lines = Wrap(fonts, text, size, width * 0.8f);
-            float w = lines.Max(l => fonts.Measure(l, size).X);
+            float w = 0f;
+            foreach (string line in lines) w = MathF.Max(w, fonts.Measure(line, size).X);
             var box = new Rectangle((width - w) / 2f - 16 * s, y, w + 32 * s, lines.Count * lineHeight + 16 * s);
             Raylib.DrawRectangleRounded(box, 0.25f, 8, new Color(40, 30, 30, (int)(215 * fade)));
             for (int i = 0; i < lines.Count; i++)
