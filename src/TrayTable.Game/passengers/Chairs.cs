@@ -27,7 +27,7 @@ public sealed class Chairs : Component
     {
         _clients.Add(client);
         if (client.ordersController is null) return;
-        foreach (Order order in client.ordersController._orders.ToArray())
+        foreach (Order order in client.ordersController._orders)
         {
             order.onActivate += AddActiveOrder;
             order.onServeOrder += RemoveActvieOrder;
