@@ -23,7 +23,7 @@ internal sealed class InputRouter
 
     public void Update(World world, PointerState pointer, StickAxes axes, int width, int height)
     {
-        Joystick? stick = world.FindFirst<Joystick>();
+        Joystick? stick = FindStick(world);
         Stick = stick;
         UiButton? over = world.Ui.ButtonAt(pointer.Position, width, height);
         SetHover(over);
@@ -64,10 +64,20 @@ internal sealed class InputRouter
         if (_pressedButton is not null) _pressedButton.Pressed = false;
         _pressedButton = null;
         SetHover(null);
-        Joystick? stick = world.FindFirst<Joystick>();
+        Joystick? stick = FindStick(world);
         stick?.ReleaseDrag();
         stick?.FeedKeys(0, 0);
         stick?.FeedGamepad(0, 0);
+    }
+
+    /// <summary>
+    /// The stick of last frame while it is still live and shown in this world; only otherwise is the
+    /// scene searched again, rather than walking it once more every frame.
+    /// </summary>
+    private Joystick? FindStick(World world)
+    {
+        if (Stick is { IsAlive: true } known && known.World == world && known.GameObject.ActiveInHierarchy) return known;
+        return world.FindFirst<Joystick>();
     }
 
     private void SetHover(UiButton? over)

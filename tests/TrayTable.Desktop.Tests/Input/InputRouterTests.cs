@@ -114,4 +114,23 @@ public class InputRouterTests : IDisposable
         Frame(250, 130, down: false);
         Assert.Equal(0, _clicks);
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void a_stick_that_is_destroyed_or_hidden_hands_over_to_the_next_one(bool destroy)
+    {
+        Frame(0, 0, down: false);
+        Assert.Same(_stick, _router.Stick);
+
+        if (destroy) _stick.GameObject.Destroy();
+        else _stick.Hide();
+        Joystick? next = null;
+        _world.Build(w => next = w.CreateObject("Next stick").AddComponent<Joystick>());
+        _world.Step();
+
+        Frame(0, 0, down: false, axes: new StickAxes(new Vector2(0, 1), Vector2.Zero));
+        Assert.Same(next, _router.Stick);
+        Assert.Equal(1f, next!.Direction.Z, 3);
+    }
 }
