@@ -12,7 +12,8 @@ public sealed class Billboard : Component
 
     protected override void OnPhysicsStep()
     {
-        targetCamera ??= World.MainCamera;
+        // Look again only when there is no live camera (none yet, or the old one was destroyed).
+        if (targetCamera is not { IsAlive: true }) targetCamera = World.MainCamera;
         if (targetCamera is null) return;
         Transform.LookAt(targetCamera.Transform.Position, Vector3.UnitY);
     }
