@@ -8,7 +8,10 @@ namespace TrayTable.Bench;
 /// rigid-body walkers (solid capsule and trigger) sliding among seat blocks, 20 navigation
 /// agents with triggers walking between random points, and a spawner casting 8 landing rays
 /// each frame. `scale` builds the same at 10x the colliders on a 10x longer cabin, so the
-/// density and the contacts per collider stay the same, and prints the cost ratio.
+/// density and the contacts per collider stay the same, and prints the cost ratio. Walkers
+/// and agents keep to their own 40 m stretch: roaming the whole long cabin would make them
+/// walk longer straight lines and plan longer paths, work per collider that the 1x cabin
+/// does not have, and the ratio would no longer compare like with like.
 /// </summary>
 internal static class PhysicsScenario
 {
@@ -62,12 +65,12 @@ internal static class PhysicsScenario
             for (int i = 0; i < 450 * scale; i++)
             {
                 BoxCollider zone = w.CreateObject("zone").AddComponent<BoxCollider>();
-                zone.Transform.Position = RandomFloorPoint(w.Random, length) + new Vector3(0f, 0.5f, 0f);
+                zone.Transform.Position = RandomFloorPoint(w.Random, 0f, length) + new Vector3(0f, 0.5f, 0f);
                 zone.IsTrigger = true;
                 zone.Size = new Vector3(0.8f, 1f, 0.8f);
             }
-            for (int i = 0; i < 30 * scale; i++) Walker(w, RandomFloorPoint(w.Random, length), length);
-            for (int i = 0; i < 20 * scale; i++) Agent(w, RandomFloorPoint(w.Random, length), length);
+            for (int i = 0; i < 30 * scale; i++) Walker(w, i % scale);
+            for (int i = 0; i < 20 * scale; i++) Agent(w, i % scale);
             Spawner spawner = w.CreateObject("spawner").AddComponent<Spawner>();
             spawner.Transform.Position = new Vector3(0f, 0f, length / 2f);
         });
@@ -92,10 +95,10 @@ internal static class PhysicsScenario
         go.AddComponent<BoxCollider>().Size = size;
     }
 
-    private static void Walker(World w, Vector3 at, float length)
+    private static void Walker(World w, int section)
     {
         GameObject go = w.CreateObject("walker");
-        go.Transform.Position = at;
+        go.Transform.Position = RandomPointIn(w.Random, section);
         go.AddComponent<RigidBody>();
         CapsuleCollider body = go.AddComponent<CapsuleCollider>();
         body.Radius = 0.3f;
@@ -105,30 +108,34 @@ internal static class PhysicsScenario
         reach.IsTrigger = true;
         reach.Radius = 0.6f;
         reach.Center = new Vector3(0f, 0.9f, 0f);
-        go.AddComponent<Wanderer>().Length = length;
+        go.AddComponent<Wanderer>().Section = section;
         go.AddComponent<Counter>();
     }
 
-    private static void Agent(World w, Vector3 at, float length)
+    private static void Agent(World w, int section)
     {
         GameObject go = w.CreateObject("agent");
-        go.Transform.Position = at;
+        go.Transform.Position = RandomPointIn(w.Random, section);
         go.AddComponent<NavMeshAgent>().Speed = 2.5f;
         SphereCollider reach = go.AddComponent<SphereCollider>();
         reach.IsTrigger = true;
         reach.Radius = 0.5f;
         reach.Center = new Vector3(0f, 0.9f, 0f);
-        go.AddComponent<Roamer>().Length = length;
+        go.AddComponent<Roamer>().Section = section;
         go.AddComponent<Counter>();
     }
 
-    private static Vector3 RandomFloorPoint(RandomSource random, float length) =>
-        new(random.Range(-Width / 2f + 0.5f, Width / 2f - 0.5f), 0f, random.Range(0.5f, length - 0.5f));
+    private static Vector3 RandomFloorPoint(RandomSource random, float from, float to) =>
+        new(random.Range(-Width / 2f + 0.5f, Width / 2f - 0.5f), 0f, random.Range(from + 0.5f, to - 0.5f));
+
+    /// <summary>A point in one 40 m stretch of the cabin: walkers and agents keep to their own, so each stretch is busy like the 1x cabin.</summary>
+    private static Vector3 RandomPointIn(RandomSource random, int section) =>
+        RandomFloorPoint(random, section * LengthPerScale, (section + 1) * LengthPerScale);
 
     /// <summary>Steers its rigid body towards a random point each physics step, like the player's stick.</summary>
     private sealed class Wanderer : Component
     {
-        internal float Length;
+        internal int Section;
         private RigidBody _body = null!;
         private Vector3 _target;
         private float _left;
@@ -142,7 +149,7 @@ internal static class PhysicsScenario
             _left -= Time.DeltaTime;
             if (to.LengthSquared() < 0.1f || _left <= 0f)
             {
-                _target = RandomFloorPoint(Random, Length);
+                _target = RandomPointIn(Random, Section);
                 _left = 4f;
                 return;
             }
@@ -153,14 +160,14 @@ internal static class PhysicsScenario
     /// <summary>Sends its agent to a new random point whenever it arrives.</summary>
     private sealed class Roamer : Component
     {
-        internal float Length;
+        internal int Section;
         private NavMeshAgent _agent = null!;
 
         protected internal override void OnStart() => _agent = GetComponent<NavMeshAgent>()!;
 
         protected internal override void OnFrame()
         {
-            if (!_agent.HasPath) _agent.SetDestination(RandomFloorPoint(Random, Length));
+            if (!_agent.HasPath) _agent.SetDestination(RandomPointIn(Random, Section));
         }
     }
 

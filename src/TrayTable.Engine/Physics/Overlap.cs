@@ -16,6 +16,15 @@ internal static class Overlap
         return Vector3.DistanceSquared(cx, cy) <= reach * reach;
     }
 
+    /// <summary>Whether a volume shares a point with a box square to the world (as <see cref="Test"/> would find).</summary>
+    public static bool WithSquareBox(in ColliderVolume x, Vector3 center, Vector3 halfExtents)
+    {
+        if (x.IsBox) return Test(x, ColliderVolume.Box(center, Quaternion.Identity, halfExtents));
+        Vector3 a = x.A - center;
+        Vector3 p = x.A == x.B ? a : ClosestPoints.SegmentToBox(a, x.B - center, halfExtents);
+        return ClosestPoints.DistanceSquaredToBox(p, halfExtents) <= x.Radius * x.Radius;
+    }
+
     private static bool BoxRound(in ColliderVolume box, in ColliderVolume round)
     {
         Vector3 a = box.ToBoxSpace(round.A);

@@ -1,8 +1,10 @@
+using System.Runtime.InteropServices;
+
 namespace TrayTable.Engine;
 
 /// <summary>
 /// Trigger contacts. A pair counts when at least one side is a trigger and at least one side
-/// is on a moving body, so only moving colliders look for partners. Pairs that end are reported
+/// is on a moving body, so only moving colliders look for partners (see the partner search). Pairs that end are reported
 /// before pairs that begin; within a pair the trigger's object hears first.
 /// </summary>
 public sealed partial class PhysicsWorld
@@ -15,7 +17,9 @@ public sealed partial class PhysicsWorld
     private readonly List<Component> _listeners = new();
     private readonly Action<Component> _enterHook;
     private readonly Action<Component> _exitHook;
+    private readonly List<int> _freePairs = new();
     private ContactPair[] _pairs = new ContactPair[64];
+    private int _pairEnd;
     private int _pairCount;
     private int _stepStamp;
     private Collider? _reportOther;
@@ -32,80 +36,38 @@ public sealed partial class PhysicsWorld
     private void FindContacts()
     {
         _stepStamp++;
-        for (int i = 0; i < _slotCount; i++)
-        {
-            ref SlotBounds s = ref _hot[i];
-            if (s.IsLive && s.Has(SlotBounds.Moving)) FindPartners(i);
-        }
+        FindPartners();
         SortOutPairs();
     }
 
-    private void FindPartners(int i)
-    {
-        ref GridRange r = ref _slots[i].Cells;
-        if (r.Wide)
-        {
-            // A moving collider wider than the grid's limit tests everything once.
-            for (int j = 0; j < _slotCount; j++) Consider(i, j, AnyCell, 0);
-            return;
-        }
-        int depth = r.Z1 - r.Z0 + 1;
-        if (r.Cached > 0)
-        {
-            for (int c = 0; c < r.Cached; c++)
-            {
-                int x = r.X0 + c / depth;
-                int z = r.Z0 + c % depth;
-                foreach (int j in r.CachedCell(c).Items) Consider(i, j, x, z);
-            }
-        }
-        else
-        {
-            for (int x = r.X0; x <= r.X1; x++)
-            {
-                for (int z = r.Z0; z <= r.Z1; z++)
-                {
-                    foreach (int j in _grid.Entries(x, z)) Consider(i, j, x, z);
-                }
-            }
-        }
-        foreach (int j in _grid.Wide) Consider(i, j, AnyCell, 0);
-    }
-
     /// <summary>
-    /// Tests one candidate met in cell (x, z). Two entries can share several cells; the pair is
-    /// taken only in the cell holding the low corner of their overlap, so it is tested once,
-    /// without marking anything.
+    /// Keeps the pair touching this step and returns where it is kept. A pair stays in its place
+    /// while it lasts, so a caller that remembers the place from the last step passes it as
+    /// <paramref name="hint"/>, which spares the look-up.
     /// </summary>
-    private void Consider(int i, int j, int x, int z)
+    private int Touch(int i, int j, int hint = -1)
     {
-        CandidatesSeen++;
-        if (j == i) return;
-        ref SlotBounds other = ref _hot[j];
-        if (!other.IsLive) return;
-        if (other.Has(SlotBounds.Moving) && j < i) return; // found from that side
-        ref SlotBounds self = ref _hot[i];
-        if (((self.Flags | other.Flags) & SlotBounds.Trigger) == 0 || !self.Overlaps(other)) return;
-        if (x != AnyCell && (_grid.CellOf(MathF.Max(self.Min.X, other.Min.X)) != x || _grid.CellOf(MathF.Max(self.Min.Z, other.Min.Z)) != z)) return;
-        ShapeTests++;
-        if (!Overlap.Test(_slots[i].Volume, _slots[j].Volume)) return;
-        Touch(i, j);
-    }
-
-    private void Touch(int i, int j)
-    {
-        long key = PairKey(i, j);
-        if (_pairIndex.TryGetValue(key, out int index))
+        if ((uint)hint < (uint)_pairEnd)
+        {
+            ref ContactPair p = ref _pairs[hint];
+            if (p.FirstCollider is not null && ((p.First == i && p.Second == j) || (p.First == j && p.Second == i)))
+            {
+                p.Stamp = _stepStamp;
+                return hint;
+            }
+        }
+        ref int index = ref CollectionsMarshal.GetValueRefOrAddDefault(_pairIndex, PairKey(i, j), out bool known);
+        if (known)
         {
             _pairs[index].Stamp = _stepStamp;
-            return;
+            return index;
         }
-        if (_pairCount == _pairs.Length) Array.Resize(ref _pairs, _pairs.Length * 2);
+        index = TakePairPlace();
         // The trigger's side hears first; between two triggers, the earlier registered.
         bool selfFirst = _slots[i].Trigger && (!_slots[j].Trigger || i < j);
         int first = selfFirst ? i : j;
         int second = selfFirst ? j : i;
-        _pairs[_pairCount] = new ContactPair
+        _pairs[index] = new ContactPair
         {
             First = first,
             Second = second,
@@ -114,16 +76,29 @@ public sealed partial class PhysicsWorld
             Stamp = _stepStamp,
             IsNew = true,
         };
-        _pairIndex.Add(key, _pairCount);
         _pairCount++;
+        return index;
+    }
+
+    private int TakePairPlace()
+    {
+        if (_freePairs.Count > 0)
+        {
+            int free = _freePairs[^1];
+            _freePairs.RemoveAt(_freePairs.Count - 1);
+            return free;
+        }
+        if (_pairEnd == _pairs.Length) Array.Resize(ref _pairs, _pairs.Length * 2);
+        return _pairEnd++;
     }
 
     /// <summary>Pairs not seen this step end; new ones and those of re-armed colliders begin.</summary>
     private void SortOutPairs()
     {
-        for (int k = _pairCount - 1; k >= 0; k--)
+        for (int k = _pairEnd - 1; k >= 0; k--)
         {
             ref ContactPair p = ref _pairs[k];
+            if (p.FirstCollider is null) continue;
             if (p.Stamp != _stepStamp)
             {
                 _exits.Add(new ContactReport(p.FirstCollider, p.SecondCollider, PairKey(p.First, p.Second)));
@@ -136,18 +111,19 @@ public sealed partial class PhysicsWorld
                 _enters.Add(new ContactReport(p.FirstCollider, p.SecondCollider, PairKey(p.First, p.Second)));
             }
         }
+        if (_pairCount == 0)
+        {
+            // Nothing touches: start again from the front rather than walk the old places.
+            _pairEnd = 0;
+            _freePairs.Clear();
+        }
     }
 
     private void RemovePairAt(int k)
     {
         _pairIndex.Remove(PairKey(_pairs[k].First, _pairs[k].Second));
-        int last = _pairCount - 1;
-        if (k != last)
-        {
-            _pairs[k] = _pairs[last];
-            _pairIndex[PairKey(_pairs[k].First, _pairs[k].Second)] = k;
-        }
-        _pairs[last] = default;
+        _pairs[k] = default;
+        _freePairs.Add(k);
         _pairCount--;
     }
 
@@ -188,7 +164,7 @@ public sealed partial class PhysicsWorld
         if (_pairIndex.TryGetValue(key, out int index)) RemovePairAt(index);
     }
 
-    /// <summary>Every component of the collider's object hears about <paramref name="other"/>, enabled or not.</summary>
+    /// <summary>Every component of the collider's object that has contact hooks hears about <paramref name="other"/>, enabled or not.</summary>
     private void Tell(Collider side, Collider other, Action<Component> hook)
     {
         if (!side.IsAlive) return;
@@ -196,7 +172,10 @@ public sealed partial class PhysicsWorld
         if (!go.ActiveInHierarchy) return;
         _listeners.Clear();
         IReadOnlyList<Component> components = go.Components;
-        for (int i = 0; i < components.Count; i++) _listeners.Add(components[i]);
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i].HearsContacts) _listeners.Add(components[i]);
+        }
         for (int i = 0; i < _listeners.Count; i++)
         {
             Component c = _listeners[i];

@@ -112,6 +112,7 @@ public sealed partial class PhysicsWorld
         ref ColliderSlot s = ref _slots[c.Slot];
         if (!s.On) return;
         s.On = false;
+        NoteStaticEdit(_hot[c.Slot]);
         _hot[c.Slot].Flags &= ~SlotBounds.On;
         _switchedOff.Add(c.Slot);
         ColliderCount--;
@@ -159,6 +160,8 @@ public sealed partial class PhysicsWorld
         {
             Array.Resize(ref _slots, _slots.Length * 2);
             Array.Resize(ref _hot, _slots.Length);
+            Array.Resize(ref _nearby, _slots.Length);
+            Array.Resize(ref _moverHints, _slots.Length);
         }
         return _slotCount++;
     }
@@ -173,10 +176,13 @@ public sealed partial class PhysicsWorld
             ref ColliderSlot s = ref _slots[id];
             if (s.On || s.Collider is null) continue; // switched on again, or freed already
             _grid.Remove(id, s.Cells);
-            s.Collider.Slot = -1;
-            s.Collider.Transform.ColliderCount--;
+            Collider c = s.Collider;
+            ReleaseNearby(id);
+            c.Slot = -1;
+            c.Transform.ColliderCount--;
             s = default;
             _hot[id] = default;
+            _moverHints[id] = default;
             _freeSlots.Add(id);
         }
         _switchedOff.Clear();
@@ -200,6 +206,7 @@ public sealed partial class PhysicsWorld
     {
         ref ColliderSlot s = ref _slots[id];
         Collider c = s.Collider!;
+        NoteStaticEdit(_hot[id]);
         s.Trigger = c.IsTrigger;
         // Reading the world placement leaves it fresh, so its next change calls PlacementChanged.
         _ = c.Transform.Version;
@@ -216,6 +223,9 @@ public sealed partial class PhysicsWorld
         _hot[id].Min = s.Volume.Min;
         _hot[id].Max = s.Volume.Max;
         SetFlags(id, ref s);
+        NoteStaticEdit(_hot[id]);
+        // While it cannot touch anything nobody checks its list against changes, so it starts afresh.
+        if (!(s.Valid && s.Moving)) ReleaseNearby(id);
     }
 
     private void SetFlags(int id, ref ColliderSlot s)
@@ -243,8 +253,14 @@ public sealed partial class PhysicsWorld
         {
             ref ColliderSlot s = ref _slots[id];
             if (s.Collider is null) continue;
-            s.Moving = IsOnMovingBody(s.Collider);
+            bool moving = IsOnMovingBody(s.Collider);
+            if (moving == s.Moving) continue;
+            // The still side's lists must gain or lose it either way.
+            NoteStaticEdit(_hot[id]);
+            s.Moving = moving;
             SetFlags(id, ref s);
+            NoteStaticEdit(_hot[id]);
+            if (!moving) ReleaseNearby(id);
         }
     }
 

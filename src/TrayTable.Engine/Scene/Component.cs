@@ -31,6 +31,17 @@ public abstract class Component
     internal int FrameSlot = -1;
     internal int PhysicsSlot = -1;
     internal int IkSlot = -1;
+    private sbyte _hearsContacts = -1;
+
+    /// <summary>Whether the type overrides a contact hook; the physics step tells only those.</summary>
+    internal bool HearsContacts
+    {
+        get
+        {
+            if (_hearsContacts < 0) _hearsContacts = (HookTable.Of(GetType()) & HookTable.Hooks.Contacts) != 0 ? (sbyte)1 : (sbyte)0;
+            return _hearsContacts == 1;
+        }
+    }
 
     public GameObject GameObject => _gameObject ?? throw new InvalidOperationException("component is not attached");
     public Transform Transform => GameObject.Transform;

@@ -13,6 +13,7 @@ internal static class HookTable
         Frame = 1,
         Physics = 2,
         Ik = 4,
+        Contacts = 8,
     }
 
     private static readonly ConcurrentDictionary<Type, Hooks> Cache = new();
@@ -23,12 +24,13 @@ internal static class HookTable
         if (Overrides(t, nameof(Component.OnFrame))) h |= Hooks.Frame;
         if (Overrides(t, nameof(Component.OnPhysicsStep))) h |= Hooks.Physics;
         if (Overrides(t, nameof(Component.OnIkPass))) h |= Hooks.Ik;
+        if (Overrides(t, nameof(Component.OnTriggerEnter), typeof(Collider)) || Overrides(t, nameof(Component.OnTriggerExit), typeof(Collider))) h |= Hooks.Contacts;
         return h;
     });
 
-    private static bool Overrides(Type t, string name)
+    private static bool Overrides(Type t, string name, params Type[] parameters)
     {
-        MethodInfo? m = t.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
+        MethodInfo? m = t.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, parameters);
         return m is not null && m.GetBaseDefinition().DeclaringType == typeof(Component) && m.DeclaringType != typeof(Component);
     }
 }

@@ -1,0 +1,300 @@
+using System.Numerics;
+
+namespace TrayTable.Engine;
+
+/// <summary>
+/// Who might touch whom. Still colliders never look: each moving collider keeps the list of
+/// still ones around it (<see cref="NearbyStatics"/>), made again when it leaves that list's
+/// box or when a still collider inside the box changes, and moving colliders find each other
+/// by sweeping along the axis over which they spread most. With thousands of colliders the
+/// step's data no longer fits the cache, so both read arrays from front to back rather than
+/// hopping through grid cells and slots.
+/// </summary>
+public sealed partial class PhysicsWorld
+{
+    /// <summary>Beyond this many still-collider changes in a step, every list is made again rather than checked against each change.</summary>
+    private const int MaxTrackedEdits = 64;
+
+    private readonly List<(Vector3 Min, Vector3 Max)> _staticEdits = new();
+    private readonly NearbyPool _nearbyPool = new();
+    private NearbyStatics[] _nearby = new NearbyStatics[64];
+    private NearbyEntry[] _gathered = new NearbyEntry[32];
+    private PairHints[] _moverHints = new PairHints[64];
+    private bool _tooManyEdits;
+
+    // This step's moving colliders in slot order; the bounds' query stamp holds the slot.
+    private MovingCopy[] _movers = new MovingCopy[64];
+    private int _moverCount;
+    private float[] _sweepKeys = new float[64];
+    private int[] _sweepOrder = new int[64];
+    private int[] _lastMovers = new int[64];
+    private int _lastMoverCount = -1;
+    private bool _lastAlongX;
+
+    /// <summary>A still collider appeared, went, moved or changed shape within these bounds.</summary>
+    private void NoteStaticEdit(in SlotBounds b)
+    {
+        if (!b.IsLive || b.Has(SlotBounds.Moving) || _tooManyEdits) return;
+        if (_staticEdits.Count == MaxTrackedEdits)
+        {
+            _tooManyEdits = true;
+            _staticEdits.Clear();
+            return;
+        }
+        _staticEdits.Add((b.Min, b.Max));
+    }
+
+    private void FindPartners()
+    {
+        _nearbyPool.PackIfSparse(_nearby, _slotCount);
+        _moverCount = 0;
+        for (int i = 0; i < _slotCount; i++)
+        {
+            ref SlotBounds s = ref _hot[i];
+            if (!s.IsLive || !s.Has(SlotBounds.Moving)) continue;
+            if (_moverCount == _movers.Length) Array.Resize(ref _movers, _movers.Length * 2);
+            ref MovingCopy m = ref _movers[_moverCount++];
+            m.Bounds = s;
+            m.Bounds.QueryStamp = i;
+            m.Volume = _slots[i].Volume;
+            m.Hints = _moverHints[i];
+            FindStillPartners(i, in m);
+        }
+        _staticEdits.Clear();
+        _tooManyEdits = false;
+        FindMovingPairs();
+    }
+
+    private void FindStillPartners(int i, in MovingCopy self)
+    {
+        if (_slots[i].Cells.Wide)
+        {
+            // A moving collider wider than the grid's limit tests everything once.
+            bool trigger = self.Bounds.Has(SlotBounds.Trigger);
+            for (int j = 0; j < _slotCount; j++)
+            {
+                CandidatesSeen++;
+                ref SlotBounds other = ref _hot[j];
+                if (!other.IsLive || other.Has(SlotBounds.Moving) || !(trigger || other.Has(SlotBounds.Trigger))) continue;
+                if (!self.Volume.BoundsOverlap(_slots[j].Volume)) continue;
+                ShapeTests++;
+                if (Overlap.Test(self.Volume, _slots[j].Volume)) Touch(i, j);
+            }
+            return;
+        }
+        ref NearbyStatics near = ref _nearby[i];
+        if (!near.Valid || near.ForTrigger != self.Bounds.Has(SlotBounds.Trigger) || !near.Holds(self.Bounds) || IsEdited(near)) Gather(i, ref near);
+        Span<NearbyEntry> entries = _nearbyPool.Entries.AsSpan(near.Start, near.Count);
+        Vector3 min = self.Bounds.Min, max = self.Bounds.Max;
+        for (int k = 0; k < entries.Length; k++)
+        {
+            CandidatesSeen++;
+            ref NearbyEntry e = ref entries[k];
+            bool touching;
+            if (e.IsSquareBox)
+            {
+                // The entry's box is exactly the shape, so its bounds are too.
+                Vector3 otherMin = e.Center - e.HalfExtents, otherMax = e.Center + e.HalfExtents;
+                if (min.X > otherMax.X || max.X < otherMin.X || min.Y > otherMax.Y || max.Y < otherMin.Y || min.Z > otherMax.Z || max.Z < otherMin.Z) continue;
+                ShapeTests++;
+                touching = Overlap.WithSquareBox(self.Volume, e.Center, e.HalfExtents);
+            }
+            else
+            {
+                ShapeTests++;
+                touching = Overlap.Test(self.Volume, _slots[e.Slot].Volume);
+            }
+            if (touching) e.Pair = Touch(i, e.Slot, e.Pair);
+        }
+    }
+
+    private bool IsEdited(in NearbyStatics near)
+    {
+        if (_tooManyEdits) return true;
+        foreach ((Vector3 min, Vector3 max) in _staticEdits)
+        {
+            if (near.Overlaps(min, max)) return true;
+        }
+        return false;
+    }
+
+    /// <summary>Lists the still colliders in a box around the moving one; a solid one keeps only triggers, the only ones it can pair with.</summary>
+    private void Gather(int i, ref NearbyStatics near)
+    {
+        ref SlotBounds self = ref _hot[i];
+        bool trigger = self.Has(SlotBounds.Trigger);
+        var margin = new Vector3(NearbyStatics.Margin);
+        near.Min = self.Min - margin;
+        near.Max = self.Max + margin;
+        near.ForTrigger = trigger;
+        near.Valid = true;
+        int count = 0;
+        GridRange r = _grid.RangeOf(near.Min, near.Max);
+        if (r.Wide)
+        {
+            for (int j = 0; j < _slotCount; j++) Keep(near, j, trigger, AnyCell, 0, ref count);
+        }
+        else
+        {
+            for (int x = r.X0; x <= r.X1; x++)
+            {
+                for (int z = r.Z0; z <= r.Z1; z++)
+                {
+                    foreach (int j in _grid.Entries(x, z)) Keep(near, j, trigger, x, z, ref count);
+                }
+            }
+            foreach (int j in _grid.Wide) Keep(near, j, trigger, AnyCell, 0, ref count);
+        }
+        // Pairs that go on touching keep their place, so the new list remembers where.
+        Span<NearbyEntry> gathered = _gathered.AsSpan(0, count);
+        ReadOnlySpan<NearbyEntry> old = _nearbyPool.Entries.AsSpan(near.Start, near.Count);
+        foreach (ref NearbyEntry e in gathered)
+        {
+            foreach (ref readonly NearbyEntry o in old)
+            {
+                if (o.Slot != e.Slot) continue;
+                e.Pair = o.Pair;
+                break;
+            }
+        }
+        _nearbyPool.Store(ref near, gathered);
+    }
+
+    /// <summary>
+    /// Keeps one still collider met in cell (x, z). An entry can share several cells with the
+    /// box; it is kept only in the cell holding the low corner of their overlap, so once.
+    /// </summary>
+    private void Keep(in NearbyStatics near, int j, bool trigger, int x, int z, ref int count)
+    {
+        CandidatesSeen++;
+        ref SlotBounds other = ref _hot[j];
+        if (!other.IsLive || other.Has(SlotBounds.Moving)) return;
+        if (!trigger && !other.Has(SlotBounds.Trigger)) return;
+        if (!near.Overlaps(other.Min, other.Max)) return;
+        if (x != AnyCell && (_grid.CellOf(MathF.Max(near.Min.X, other.Min.X)) != x || _grid.CellOf(MathF.Max(near.Min.Z, other.Min.Z)) != z)) return;
+        if (count == _gathered.Length) Array.Resize(ref _gathered, count * 2);
+        _gathered[count++] = NearbyEntry.For(j, _slots[j].Volume);
+    }
+
+    private void ReleaseNearby(int id)
+    {
+        if (_nearby[id].Capacity > 0 || _nearby[id].Valid) _nearbyPool.Free(ref _nearby[id]);
+    }
+
+    /// <summary>
+    /// Sorts the moving colliders by where they start along one axis and tests each with those
+    /// that start before it ends. While the same colliders move, last step's order is sorted
+    /// again, which costs little because few have overtaken each other.
+    /// </summary>
+    private void FindMovingPairs()
+    {
+        int n = _moverCount;
+        if (_sweepKeys.Length < n)
+        {
+            int size = Math.Max(n, _sweepKeys.Length * 2);
+            _sweepKeys = new float[size];
+            Array.Resize(ref _sweepOrder, size);
+            Array.Resize(ref _lastMovers, size);
+        }
+        Span<MovingCopy> movers = _movers.AsSpan(0, n);
+        bool alongX = SpreadsMostAlongX(movers);
+        bool same = n == _lastMoverCount && alongX == _lastAlongX;
+        for (int k = 0; same && k < n; k++) same = _lastMovers[k] == movers[k].Bounds.QueryStamp;
+        Span<float> keys = _sweepKeys.AsSpan(0, n);
+        Span<int> order = _sweepOrder.AsSpan(0, n);
+        if (same)
+        {
+            for (int k = 0; k < n; k++) keys[k] = StartOf(movers[order[k]].Bounds, alongX);
+            InsertionSort(keys, order);
+        }
+        else
+        {
+            for (int k = 0; k < n; k++)
+            {
+                order[k] = k;
+                keys[k] = StartOf(movers[k].Bounds, alongX);
+                _lastMovers[k] = movers[k].Bounds.QueryStamp;
+            }
+            keys.Sort(order);
+            _lastMoverCount = n;
+            _lastAlongX = alongX;
+        }
+        for (int a = 0; a < n; a++)
+        {
+            ref MovingCopy self = ref movers[order[a]];
+            float end = alongX ? self.Bounds.Max.X : self.Bounds.Max.Z;
+            for (int b = a + 1; b < n && keys[b] <= end; b++)
+            {
+                CandidatesSeen++;
+                ref MovingCopy other = ref movers[order[b]];
+                if (((self.Bounds.Flags | other.Bounds.Flags) & SlotBounds.Trigger) == 0 || !self.Bounds.Overlaps(other.Bounds)) continue;
+                ShapeTests++;
+                if (!Overlap.Test(self.Volume, other.Volume)) continue;
+                int i = self.Bounds.QueryStamp, j = other.Bounds.QueryStamp;
+                int hint = self.Hints.For(j);
+                self.Hints.Remember(j, Touch(i, j, hint >= 0 ? hint : other.Hints.For(i)));
+            }
+        }
+        foreach (ref readonly MovingCopy m in movers) _moverHints[m.Bounds.QueryStamp] = m.Hints;
+    }
+
+    private static float StartOf(in SlotBounds b, bool alongX) => alongX ? b.Min.X : b.Min.Z;
+
+    private static void InsertionSort(Span<float> keys, Span<int> order)
+    {
+        for (int k = 1; k < keys.Length; k++)
+        {
+            float key = keys[k];
+            int item = order[k];
+            int m = k - 1;
+            while (m >= 0 && keys[m] > key)
+            {
+                keys[m + 1] = keys[m];
+                order[m + 1] = order[m];
+                m--;
+            }
+            keys[m + 1] = key;
+            order[m + 1] = item;
+        }
+    }
+
+    private static bool SpreadsMostAlongX(ReadOnlySpan<MovingCopy> movers)
+    {
+        float minX = float.MaxValue, maxX = float.MinValue, minZ = float.MaxValue, maxZ = float.MinValue;
+        foreach (ref readonly MovingCopy m in movers)
+        {
+            minX = MathF.Min(minX, m.Bounds.Min.X);
+            maxX = MathF.Max(maxX, m.Bounds.Min.X);
+            minZ = MathF.Min(minZ, m.Bounds.Min.Z);
+            maxZ = MathF.Max(maxZ, m.Bounds.Min.Z);
+        }
+        return maxX - minX >= maxZ - minZ;
+    }
+
+    private struct MovingCopy
+    {
+        public SlotBounds Bounds;
+        public ColliderVolume Volume;
+        public PairHints Hints;
+    }
+
+    /// <summary>Where a moving collider's last two pairs with other moving ones were kept (most touch only their own object's other collider).</summary>
+    private struct PairHints
+    {
+        private int _other0, _pair0, _other1, _pair1;
+
+        public readonly int For(int other) => other == _other0 - 1 ? _pair0 : other == _other1 - 1 ? _pair1 : -1;
+
+        public void Remember(int other, int pair)
+        {
+            if (other == _other0 - 1) _pair0 = pair;
+            else if (other == _other1 - 1) _pair1 = pair;
+            else
+            {
+                // Stored one up, so that a cleared hint names no slot.
+                (_other1, _pair1) = (_other0, _pair0);
+                (_other0, _pair0) = (other + 1, pair);
+            }
+        }
+    }
+}
