@@ -170,12 +170,11 @@ public sealed partial class PhysicsWorld
         if (!side.IsAlive) return;
         GameObject go = side.GameObject;
         if (!go.ActiveInHierarchy) return;
+        ReadOnlySpan<Component> listeners = go.ContactListeners;
+        if (listeners.IsEmpty) return;
+        // A copy, because a listener may add or remove components while it hears.
         _listeners.Clear();
-        IReadOnlyList<Component> components = go.Components;
-        for (int i = 0; i < components.Count; i++)
-        {
-            if (components[i].HearsContacts) _listeners.Add(components[i]);
-        }
+        foreach (Component c in listeners) _listeners.Add(c);
         for (int i = 0; i < _listeners.Count; i++)
         {
             Component c = _listeners[i];

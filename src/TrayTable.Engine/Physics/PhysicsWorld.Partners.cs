@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using System.Numerics;
 
 namespace TrayTable.Engine;
@@ -17,6 +18,8 @@ public sealed partial class PhysicsWorld
 
     private readonly List<(Vector3 Min, Vector3 Max)> _staticEdits = new();
     private readonly NearbyPool _nearbyPool = new();
+    private readonly List<int> _moverSlots = new();
+    private bool _moversChanged = true;
     private NearbyStatics[] _nearby = new NearbyStatics[64];
     private NearbyEntry[] _gathered = new NearbyEntry[32];
     private PairHints[] _moverHints = new PairHints[64];
@@ -47,11 +50,11 @@ public sealed partial class PhysicsWorld
     private void FindPartners()
     {
         _nearbyPool.PackIfSparse(_nearby, _slotCount);
+        if (_moversChanged) ListMovers();
         _moverCount = 0;
-        for (int i = 0; i < _slotCount; i++)
+        foreach (int i in CollectionsMarshal.AsSpan(_moverSlots))
         {
             ref SlotBounds s = ref _hot[i];
-            if (!s.IsLive || !s.Has(SlotBounds.Moving)) continue;
             if (_moverCount == _movers.Length) Array.Resize(ref _movers, _movers.Length * 2);
             ref MovingCopy m = ref _movers[_moverCount++];
             m.Bounds = s;
@@ -63,6 +66,18 @@ public sealed partial class PhysicsWorld
         _staticEdits.Clear();
         _tooManyEdits = false;
         FindMovingPairs();
+    }
+
+    /// <summary>Bodies come and go rarely; the moving colliders are listed again only then, so a step never walks the thousands of still ones.</summary>
+    private void ListMovers()
+    {
+        _moversChanged = false;
+        _moverSlots.Clear();
+        for (int i = 0; i < _slotCount; i++)
+        {
+            ref SlotBounds s = ref _hot[i];
+            if (s.IsLive && s.Has(SlotBounds.Moving)) _moverSlots.Add(i);
+        }
     }
 
     private void FindStillPartners(int i, in MovingCopy self)

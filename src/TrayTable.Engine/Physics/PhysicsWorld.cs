@@ -114,6 +114,7 @@ public sealed partial class PhysicsWorld
         s.On = false;
         NoteStaticEdit(_hot[c.Slot]);
         _hot[c.Slot].Flags &= ~SlotBounds.On;
+        _moversChanged = true;
         _switchedOff.Add(c.Slot);
         ColliderCount--;
     }
@@ -235,6 +236,8 @@ public sealed partial class PhysicsWorld
         if (s.Valid) flags |= SlotBounds.Valid;
         if (s.Moving) flags |= SlotBounds.Moving;
         if (s.Trigger) flags |= SlotBounds.Trigger;
+        const int moverFlags = SlotBounds.Live | SlotBounds.Moving;
+        if ((_hot[id].Flags & moverFlags) != (flags & moverFlags) && ((flags | _hot[id].Flags) & SlotBounds.Moving) != 0) _moversChanged = true;
         _hot[id].Flags = flags;
     }
 

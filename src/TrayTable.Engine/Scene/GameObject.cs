@@ -1,9 +1,12 @@
+using System.Runtime.InteropServices;
+
 namespace TrayTable.Engine;
 
 /// <summary>A scene object: a name, a transform, a layer, an active flag and its components.</summary>
 public sealed class GameObject
 {
     private readonly List<Component> _components = new();
+    private List<Component>? _contactListeners;
     private bool _activeSelf = true;
     private bool _activeInHierarchy = true;
     private int _layer;
@@ -43,6 +46,7 @@ public sealed class GameObject
         var component = new T();
         component.Attach(this);
         _components.Add(component);
+        if (component.HearsContacts) (_contactListeners ??= new List<Component>()).Add(component);
         World.OnComponentAdded(component);
         return component;
     }
@@ -140,7 +144,14 @@ public sealed class GameObject
         UpdateHierarchyActive(parentActive);
     }
 
-    internal void RemoveComponent(Component component) => _components.Remove(component);
+    internal void RemoveComponent(Component component)
+    {
+        _components.Remove(component);
+        _contactListeners?.Remove(component);
+    }
+
+    /// <summary>The components with contact hooks, in the order they were added; most objects have none.</summary>
+    internal ReadOnlySpan<Component> ContactListeners => _contactListeners is null ? default : CollectionsMarshal.AsSpan(_contactListeners);
 
     internal void MarkDead()
     {
