@@ -25,27 +25,65 @@ internal static class PhysicsScenario
 
     /// <summary>
     /// Runs both sizes three times, alternating, and compares the best of each: on a shared
-    /// machine the slowest runs say more about the neighbours than about the code.
+    /// machine the slowest runs say more about the neighbours than about the code. As a control
+    /// it also steps ten separate 1x cabins together, the same data in ten small worlds: what
+    /// the long cabin costs beyond that is the engine's, the rest is the machine's cache.
     /// </summary>
     internal static BenchResult RunScale()
     {
         BenchResult? small = null;
         BenchResult? large = null;
+        BenchResult? apart = null;
         for (int round = 0; round < 3; round++)
         {
             BenchResult s = Measure("physics", 1);
             BenchResult l = Measure("scale", 10);
+            BenchResult a = MeasureApart(10);
             if (small is null || s.Percentile(50) < small.Percentile(50)) small = s;
             if (large is null || l.Percentile(50) < large.Percentile(50)) large = l;
+            if (apart is null || a.Percentile(50) < apart.Percentile(50)) apart = a;
         }
         large!.Notes.Add("at 1x, " + small!.Notes[0]);
         large.Notes.Add($"10x the colliders cost {large.Percentile(50) / small.Percentile(50):F2}x at the median, {large.Percentile(99) / small.Percentile(99):F2}x at p99 (1x: median {small.Percentile(50):F1} us, p99 {small.Percentile(99):F1} us; best of 3 runs each)");
+        large.Notes.Add($"ten separate 1x cabins stepped together cost {apart!.Percentile(50) / small.Percentile(50):F2}x at the median, {apart.Percentile(99) / small.Percentile(99):F2}x at p99 (median {apart.Percentile(50):F1} us)");
         return large;
     }
 
     private static BenchResult Measure(string name, int scale)
     {
-        using var world = new TestWorld(seed: 5);
+        using TestWorld world = Build(scale, seed: 5);
+        World w = world.World;
+        long candidates = w.Physics.CandidatesSeen;
+        long shapes = w.Physics.ShapeTests;
+        int steps = w.Physics.StepsTaken;
+        BenchResult r = BenchResult.Measure(name, 300, 3000, world.Step);
+        steps = Math.Max(1, w.Physics.StepsTaken - steps);
+        r.Notes.Add($"per physics step: {(w.Physics.CandidatesSeen - candidates) / steps} broadphase candidates, {(w.Physics.ShapeTests - shapes) / steps} exact shape tests");
+        Spawner s = w.FindFirst<Spawner>()!;
+        r.Notes.Add($"{w.Physics.ColliderCount} colliders, {w.Physics.ContactCount} touching pairs, {Counter.Enters(w)} enters heard, rays hit {s.Hits} of {s.Casts}");
+        return r;
+    }
+
+    private static BenchResult MeasureApart(int count)
+    {
+        var worlds = new TestWorld[count];
+        for (int i = 0; i < count; i++) worlds[i] = Build(1, seed: 5 + i);
+        try
+        {
+            return BenchResult.Measure("apart", 300, 3000, () =>
+            {
+                foreach (TestWorld world in worlds) world.Step();
+            });
+        }
+        finally
+        {
+            foreach (TestWorld world in worlds) world.Dispose();
+        }
+    }
+
+    private static TestWorld Build(int scale, int seed)
+    {
+        var world = new TestWorld(seed: seed);
         World w = world.World;
         float length = LengthPerScale * scale;
         var seats = new List<(Vector3 Center, Vector3 Size)>();
@@ -75,16 +113,7 @@ internal static class PhysicsScenario
             spawner.Transform.Position = new Vector3(0f, 0f, length / 2f);
         });
         w.Navigation.Build(new Vector2(-Width / 2f, 0f), new Vector2(Width / 2f, length), seats);
-
-        long candidates = w.Physics.CandidatesSeen;
-        long shapes = w.Physics.ShapeTests;
-        int steps = w.Physics.StepsTaken;
-        BenchResult r = BenchResult.Measure(name, 300, 3000, world.Step);
-        steps = Math.Max(1, w.Physics.StepsTaken - steps);
-        r.Notes.Add($"per physics step: {(w.Physics.CandidatesSeen - candidates) / steps} broadphase candidates, {(w.Physics.ShapeTests - shapes) / steps} exact shape tests");
-        Spawner s = w.FindFirst<Spawner>()!;
-        r.Notes.Add($"{w.Physics.ColliderCount} colliders, {w.Physics.ContactCount} touching pairs, {Counter.Enters(w)} enters heard, rays hit {s.Hits} of {s.Casts}");
-        return r;
+        return world;
     }
 
     private static void Solid(World w, string name, Vector3 center, Vector3 size, int layer)
