@@ -53,17 +53,7 @@ internal struct NearbyEntry
 
     public readonly bool IsSquareBox => _slot >= 0;
 
-    public static NearbyEntry For(int slot, in ColliderVolume v)
-    {
-        bool square = v.IsBox && v.Rotation == Quaternion.Identity;
-        return new NearbyEntry
-        {
-            Center = square ? v.Center : (v.Min + v.Max) * 0.5f,
-            HalfExtents = square ? v.HalfExtents : (v.Max - v.Min) * 0.5f,
-            _slot = square ? slot : ~slot,
-            Pair = -1,
-        };
-    }
+    public static NearbyEntry From(in StillEntry e) => new() { Center = e.Center, HalfExtents = e.HalfExtents, _slot = e.SlotCode, Pair = -1 };
 }
 
 /// <summary>

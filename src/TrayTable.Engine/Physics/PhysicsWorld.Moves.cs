@@ -64,8 +64,8 @@ public sealed partial class PhysicsWorld
             Vector3 pa = a + total;
             Vector3 pb = b + total;
             var reach = new Vector3(radius);
-            GridRange r = _grid.RangeOf(Vector3.Min(pa, pb) - reach, Vector3.Max(pa, pb) + reach);
-            int query = NextQuery();
+            Vector3 min = Vector3.Min(pa, pb) - reach, max = Vector3.Max(pa, pb) + reach;
+            GridRange r = _still.RangeOf(min, max);
             bool pushed = false;
             if (!r.Wide)
             {
@@ -73,23 +73,43 @@ public sealed partial class PhysicsWorld
                 {
                     for (int z = r.Z0; z <= r.Z1; z++)
                     {
-                        foreach (int j in _grid.Entries(x, z)) pushed |= PushFrom(j, query, pa, pb, radius, ref total);
+                        foreach (ref readonly StillEntry e in _still.Entries(x, z))
+                        {
+                            // A box over several cells is looked at in the first of them only.
+                            Vector3 low = Vector3.Max(min, e.Min);
+                            if (_still.CellOf(low.X) != x || _still.CellOf(low.Z) != z) continue;
+                            pushed |= PushFrom(e, pa, pb, radius, ref total);
+                        }
                     }
                 }
             }
-            foreach (int j in _grid.Wide) pushed |= PushFrom(j, query, pa, pb, radius, ref total);
+            else
+            {
+                // A body too wide for the grid: every cell is a candidate, each box once.
+                int query = NextQuery();
+                foreach (StillCell cell in _still.AllCells)
+                {
+                    foreach (ref readonly StillEntry e in cell.Items) pushed |= PushOnce(e, query, pa, pb, radius, ref total);
+                }
+            }
+            foreach (ref readonly StillEntry e in _still.Wide) pushed |= PushFrom(e, pa, pb, radius, ref total);
             if (!pushed) break;
         }
         return total;
     }
 
-    private bool PushFrom(int j, int query, Vector3 a, Vector3 b, float radius, ref Vector3 total)
+    private bool PushOnce(in StillEntry e, int query, Vector3 a, Vector3 b, float radius, ref Vector3 total)
     {
-        ref SlotBounds hot = ref _hot[j];
+        ref SlotBounds hot = ref _hot[e.Slot];
         if (hot.QueryStamp == query) return false;
         hot.QueryStamp = query;
-        if ((hot.Flags & (SlotBounds.Live | SlotBounds.Moving | SlotBounds.Trigger)) != SlotBounds.Live || !SinksInto(a + total, b + total, radius, hot)) return false;
-        ref ColliderSlot s = ref _slots[j];
+        return PushFrom(e, a, b, radius, ref total);
+    }
+
+    private bool PushFrom(in StillEntry e, Vector3 a, Vector3 b, float radius, ref Vector3 total)
+    {
+        if (e.Trigger || !SinksInto(a + total, b + total, radius, e.Min, e.Max)) return false;
+        ref ColliderSlot s = ref _slots[e.Slot];
         if (!Layers.Contains(BlockingLayers, s.Collider!.GameObject.Layer)) return false;
         // Earlier pushes of this round count, so two walls meeting in a corner both hold.
         if (!Penetration.Of(a + total, b + total, radius, s.Volume, out Vector3 push) || push.LengthSquared() < IgnoredDepth * IgnoredDepth) return false;
@@ -98,12 +118,12 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>Bounds that overlap by more than the ignored depth; standing on a floor is not sinking into it.</summary>
-    private static bool SinksInto(Vector3 a, Vector3 b, float radius, in SlotBounds v)
+    private static bool SinksInto(Vector3 a, Vector3 b, float radius, Vector3 boxMin, Vector3 boxMax)
     {
         float reach = radius - IgnoredDepth;
         Vector3 min = Vector3.Min(a, b) - new Vector3(reach);
         Vector3 max = Vector3.Max(a, b) + new Vector3(reach);
-        return min.X < v.Max.X && max.X > v.Min.X && min.Y < v.Max.Y && max.Y > v.Min.Y && min.Z < v.Max.Z && max.Z > v.Min.Z;
+        return min.X < boxMax.X && max.X > boxMin.X && min.Y < boxMax.Y && max.Y > boxMin.Y && min.Z < boxMax.Z && max.Z > boxMin.Z;
     }
 
     /// <summary>A body's box is treated as the upright capsule that fits its width.</summary>

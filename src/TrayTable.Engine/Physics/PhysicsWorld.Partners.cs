@@ -144,22 +144,22 @@ public sealed partial class PhysicsWorld
         near.ForTrigger = trigger;
         near.Valid = true;
         int count = 0;
-        GridRange r = _grid.RangeOf(near.Min, near.Max);
+        GridRange r = _still.RangeOf(near.Min, near.Max);
         if (r.Wide)
         {
-            for (int j = 0; j < _slotCount; j++) Keep(near, j, trigger, AnyCell, 0, ref count);
+            // Nearly too wide for the grid itself: a list for where it stands, made again when it moves.
+            near.Min = self.Min;
+            near.Max = self.Max;
+            r = _still.RangeOf(near.Min, near.Max);
         }
-        else
+        for (int x = r.X0; x <= r.X1; x++)
         {
-            for (int x = r.X0; x <= r.X1; x++)
+            for (int z = r.Z0; z <= r.Z1; z++)
             {
-                for (int z = r.Z0; z <= r.Z1; z++)
-                {
-                    foreach (int j in _grid.Entries(x, z)) Keep(near, j, trigger, x, z, ref count);
-                }
+                foreach (ref readonly StillEntry e in _still.Entries(x, z)) Keep(near, e, trigger, x, z, ref count);
             }
-            foreach (int j in _grid.Wide) Keep(near, j, trigger, AnyCell, 0, ref count);
         }
+        foreach (ref readonly StillEntry e in _still.Wide) Keep(near, e, trigger, AnyCell, 0, ref count);
         // Pairs that go on touching keep their place, so the new list remembers where.
         Span<NearbyEntry> gathered = _gathered.AsSpan(0, count);
         ReadOnlySpan<NearbyEntry> old = _nearbyPool.Entries.AsSpan(near.Start, near.Count);
@@ -179,16 +179,15 @@ public sealed partial class PhysicsWorld
     /// Keeps one still collider met in cell (x, z). An entry can share several cells with the
     /// box; it is kept only in the cell holding the low corner of their overlap, so once.
     /// </summary>
-    private void Keep(in NearbyStatics near, int j, bool trigger, int x, int z, ref int count)
+    private void Keep(in NearbyStatics near, in StillEntry e, bool trigger, int x, int z, ref int count)
     {
         CandidatesSeen++;
-        ref SlotBounds other = ref _hot[j];
-        if (!other.IsLive || other.Has(SlotBounds.Moving)) return;
-        if (!trigger && !other.Has(SlotBounds.Trigger)) return;
-        if (!near.Overlaps(other.Min, other.Max)) return;
-        if (x != AnyCell && (_grid.CellOf(MathF.Max(near.Min.X, other.Min.X)) != x || _grid.CellOf(MathF.Max(near.Min.Z, other.Min.Z)) != z)) return;
+        if (!trigger && !e.Trigger) return;
+        Vector3 min = e.Min, max = e.Max;
+        if (!near.Overlaps(min, max)) return;
+        if (x != AnyCell && (_still.CellOf(MathF.Max(near.Min.X, min.X)) != x || _still.CellOf(MathF.Max(near.Min.Z, min.Z)) != z)) return;
         if (count == _gathered.Length) Array.Resize(ref _gathered, count * 2);
-        _gathered[count++] = NearbyEntry.For(j, _slots[j].Volume);
+        _gathered[count++] = NearbyEntry.From(e);
     }
 
     private void ReleaseNearby(int id)

@@ -15,6 +15,7 @@ public sealed partial class PhysicsWorld
 
     private readonly World _world;
     private readonly SpatialGrid _grid = new(DefaultCellSize);
+    private readonly StillGrid _still = new();
     private readonly List<int> _freeSlots = new();
     private readonly List<int> _changed = new();
     private readonly List<int> _switchedOff = new();
@@ -28,6 +29,7 @@ public sealed partial class PhysicsWorld
     internal PhysicsWorld(World world)
     {
         _world = world;
+        _still.Reset(DefaultCellSize);
         _enterHook = c => c.OnTriggerEnter(_reportOther!);
         _exitHook = c => c.OnTriggerExit(_reportOther!);
     }
@@ -49,12 +51,15 @@ public sealed partial class PhysicsWorld
         {
             if (!(value > 0f) || !float.IsFinite(value) || value == _grid.CellSize) return;
             _grid.Reset(value);
+            _still.Reset(value);
             for (int id = 0; id < _slotCount; id++)
             {
                 ref ColliderSlot s = ref _slots[id];
                 s.Cells = default;
                 if (s.Collider is not null && s.Valid) Place(id, ref s);
+                KeepStill(id);
             }
+            _tooManyEdits = true;
         }
     }
 
@@ -114,6 +119,7 @@ public sealed partial class PhysicsWorld
         s.On = false;
         NoteStaticEdit(_hot[c.Slot]);
         _hot[c.Slot].Flags &= ~SlotBounds.On;
+        _still.Remove(c.Slot);
         _moversChanged = true;
         _switchedOff.Add(c.Slot);
         ColliderCount--;
@@ -225,8 +231,17 @@ public sealed partial class PhysicsWorld
         _hot[id].Max = s.Volume.Max;
         SetFlags(id, ref s);
         NoteStaticEdit(_hot[id]);
+        KeepStill(id);
         // While it cannot touch anything nobody checks its list against changes, so it starts afresh.
         if (!(s.Valid && s.Moving)) ReleaseNearby(id);
+    }
+
+    /// <summary>Brings the still grid's copy of the slot up to date: there while it is a live still collider, gone otherwise.</summary>
+    private void KeepStill(int id)
+    {
+        ref SlotBounds b = ref _hot[id];
+        if (b.IsLive && !b.Has(SlotBounds.Moving)) _still.Set(id, StillEntry.For(id, _slots[id].Volume, b.Has(SlotBounds.Trigger)));
+        else _still.Remove(id);
     }
 
     private void SetFlags(int id, ref ColliderSlot s)
@@ -263,6 +278,7 @@ public sealed partial class PhysicsWorld
             s.Moving = moving;
             SetFlags(id, ref s);
             NoteStaticEdit(_hot[id]);
+            KeepStill(id);
             if (!moving) ReleaseNearby(id);
         }
     }

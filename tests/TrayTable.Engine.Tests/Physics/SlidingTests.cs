@@ -106,4 +106,33 @@ public class SlidingTests
         s.Step();
         Assert.Equal(new Vector3(1f, 0, 0), body.Transform.Position);
     }
+
+    [Fact]
+    public void walls_that_move_or_switch_off_block_where_they_are_now()
+    {
+        using var s = new ContactScene();
+        BoxCollider wall = Wall(s);
+        CapsuleCollider body = s.Walker("walker", new Vector3(-1f, 0, 0));
+        s.Step();
+        Walk(s, body, new Vector3(3f, 0, 0), 20);
+        Assert.Equal(-Radius, body.Transform.Position.X, 2);
+
+        // Moved out of the way between steps, it no longer stops the body where it stood.
+        wall.Transform.Position = new Vector3(0.1f, 1f, 20f);
+        Walk(s, body, new Vector3(3f, 0, 0), 40);
+        Assert.True(body.Transform.Position.X > 1f);
+
+        // Brought back a little further on (x = 0.5..0.7), it stops the body walking back.
+        wall.Transform.Position = new Vector3(0.6f, 1f, 0f);
+        Walk(s, body, new Vector3(-3f, 0, 0), 30);
+        Assert.Equal(0.7f + Radius, body.Transform.Position.X, 2);
+
+        // Switched off, it lets the body through; a wall many cells long stops it again.
+        wall.Enabled = false;
+        Walk(s, body, new Vector3(-3f, 0, 0), 40);
+        Assert.True(body.Transform.Position.X < -1f);
+        s.Zone("long wall", new Vector3(-3.1f, 1f, 0f), false, new Vector3(0.2f, 2f, 600f)); // x = -3.2..-3
+        Walk(s, body, new Vector3(-3f, 0, 0), 40);
+        Assert.Equal(-3f + Radius, body.Transform.Position.X, 2);
+    }
 }

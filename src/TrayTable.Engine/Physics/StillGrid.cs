@@ -1,0 +1,175 @@
+using System.Numerics;
+
+namespace TrayTable.Engine;
+
+/// <summary>
+/// A still collider as the still grid keeps it: its box (exact for boxes square to the world,
+/// the bounds otherwise), its slot, and whether it is a trigger.
+/// </summary>
+internal struct StillEntry
+{
+    public Vector3 Center;
+    public Vector3 HalfExtents;
+
+    /// <summary>The slot; its complement when the shape is more than a square box.</summary>
+    public int SlotCode;
+    public bool Trigger;
+
+    public readonly int Slot => SlotCode >= 0 ? SlotCode : ~SlotCode;
+
+    public readonly Vector3 Min => Center - HalfExtents;
+
+    public readonly Vector3 Max => Center + HalfExtents;
+
+    public static StillEntry For(int slot, in ColliderVolume v, bool trigger)
+    {
+        bool square = v.IsBox && v.Rotation == Quaternion.Identity;
+        if (square) return new StillEntry { Center = v.Center, HalfExtents = v.HalfExtents, SlotCode = slot, Trigger = trigger };
+        // Halving the bounds may round inwards; a hair more keeps every filter on the safe side.
+        Vector3 half = (v.Max - v.Min) * 0.5f;
+        return new StillEntry { Center = (v.Min + v.Max) * 0.5f, HalfExtents = half + half * 1e-5f + new Vector3(1e-6f), SlotCode = ~slot, Trigger = trigger };
+    }
+}
+
+/// <summary>
+/// A second grid over the ground plane holding only still colliders, each with a copy of its
+/// box. The questions that concern still colliders alone (what is around a moving collider,
+/// what blocks a rigid body) read cells front to back without visiting slots. Still colliders
+/// change rarely, so keeping the copies costs little.
+/// </summary>
+internal sealed class StillGrid
+{
+    private readonly Dictionary<long, StillCell> _cells = new();
+    private readonly StillCell _wide = new();
+    private GridRange[] _placed = new GridRange[64];
+    private float _inverseCellSize = 1f;
+
+    public float CellSize { get; private set; } = 1f;
+
+    public ReadOnlySpan<StillEntry> Wide => _wide.Items;
+
+    public Dictionary<long, StillCell>.ValueCollection AllCells => _cells.Values;
+
+    public void Reset(float cellSize)
+    {
+        CellSize = cellSize;
+        _inverseCellSize = 1f / cellSize;
+        _cells.Clear();
+        _wide.Clear();
+        Array.Clear(_placed);
+    }
+
+    public int CellOf(float coordinate) => (int)Math.Clamp(MathF.Floor(coordinate * _inverseCellSize), -(1 << 24), 1 << 24);
+
+    public GridRange RangeOf(Vector3 min, Vector3 max)
+    {
+        var r = new GridRange(CellOf(min.X), CellOf(min.Z), CellOf(max.X), CellOf(max.Z));
+        r.Wide = (long)(r.X1 - r.X0 + 1) * (r.Z1 - r.Z0 + 1) > SpatialGrid.MaxCellsPerEntry;
+        r.Placed = true;
+        return r;
+    }
+
+    public ReadOnlySpan<StillEntry> Entries(int x, int z) => _cells.TryGetValue(Key(x, z), out StillCell? cell) ? cell.Items : ReadOnlySpan<StillEntry>.Empty;
+
+    /// <summary>Puts the slot's entry in, or brings it up to date where it already is.</summary>
+    public void Set(int slot, in StillEntry entry)
+    {
+        if (slot >= _placed.Length) Array.Resize(ref _placed, Math.Max(slot + 1, _placed.Length * 2));
+        ref GridRange current = ref _placed[slot];
+        GridRange next = RangeOf(entry.Min, entry.Max);
+        if (current.Placed && current.SameCells(next))
+        {
+            ReplaceIn(current, slot, entry);
+            return;
+        }
+        Remove(slot);
+        current = next;
+        if (next.Wide)
+        {
+            _wide.Add(entry);
+            return;
+        }
+        for (int x = next.X0; x <= next.X1; x++)
+        {
+            for (int z = next.Z0; z <= next.Z1; z++)
+            {
+                if (!_cells.TryGetValue(Key(x, z), out StillCell? cell)) _cells.Add(Key(x, z), cell = new StillCell());
+                cell.Add(entry);
+            }
+        }
+    }
+
+    public void Remove(int slot)
+    {
+        if (slot >= _placed.Length) return;
+        ref GridRange r = ref _placed[slot];
+        if (!r.Placed) return;
+        if (r.Wide) _wide.Remove(slot);
+        else
+        {
+            for (int x = r.X0; x <= r.X1; x++)
+            {
+                for (int z = r.Z0; z <= r.Z1; z++)
+                {
+                    if (_cells.TryGetValue(Key(x, z), out StillCell? cell)) cell.Remove(slot);
+                }
+            }
+        }
+        r = default;
+    }
+
+    private void ReplaceIn(in GridRange r, int slot, in StillEntry entry)
+    {
+        if (r.Wide)
+        {
+            _wide.Replace(slot, entry);
+            return;
+        }
+        for (int x = r.X0; x <= r.X1; x++)
+        {
+            for (int z = r.Z0; z <= r.Z1; z++)
+            {
+                if (_cells.TryGetValue(Key(x, z), out StillCell? cell)) cell.Replace(slot, entry);
+            }
+        }
+    }
+
+    private static long Key(int x, int z) => ((long)x << 32) | (uint)z;
+}
+
+/// <summary>The still colliders of one cell; kept when it empties, so steady play allocates nothing.</summary>
+internal sealed class StillCell
+{
+    private StillEntry[] _items = new StillEntry[4];
+    private int _count;
+
+    public ReadOnlySpan<StillEntry> Items => new(_items, 0, _count);
+
+    public void Add(in StillEntry entry)
+    {
+        if (_count == _items.Length) Array.Resize(ref _items, _count * 2);
+        _items[_count++] = entry;
+    }
+
+    public void Replace(int slot, in StillEntry entry)
+    {
+        for (int i = 0; i < _count; i++)
+        {
+            if (_items[i].Slot != slot) continue;
+            _items[i] = entry;
+            return;
+        }
+    }
+
+    public void Remove(int slot)
+    {
+        for (int i = 0; i < _count; i++)
+        {
+            if (_items[i].Slot != slot) continue;
+            _items[i] = _items[--_count];
+            return;
+        }
+    }
+
+    public void Clear() => _count = 0;
+}
