@@ -15,6 +15,7 @@ public sealed partial class PhysicsWorld
     private const float IgnoredDepth = 1e-4f;
 
     private readonly List<RigidBody> _bodies = new();
+    private readonly List<StillEntry> _allStill = new();
 
     internal void AddBody(RigidBody body)
     {
@@ -85,25 +86,14 @@ public sealed partial class PhysicsWorld
             }
             else
             {
-                // A body too wide for the grid: every cell is a candidate, each box once.
-                int query = NextQuery();
-                foreach (StillCell cell in _still.AllCells)
-                {
-                    foreach (ref readonly StillEntry e in cell.Items) pushed |= PushOnce(e, query, pa, pb, radius, ref total);
-                }
+                // A body too wide for the grid: every box is a candidate, each once.
+                _still.CollectAll(_allStill);
+                foreach (StillEntry e in _allStill) pushed |= PushFrom(e, pa, pb, radius, ref total);
             }
             foreach (ref readonly StillEntry e in _still.Wide) pushed |= PushFrom(e, pa, pb, radius, ref total);
             if (!pushed) break;
         }
         return total;
-    }
-
-    private bool PushOnce(in StillEntry e, int query, Vector3 a, Vector3 b, float radius, ref Vector3 total)
-    {
-        ref SlotBounds hot = ref _hot[e.Slot];
-        if (hot.QueryStamp == query) return false;
-        hot.QueryStamp = query;
-        return PushFrom(e, a, b, radius, ref total);
     }
 
     private bool PushFrom(in StillEntry e, Vector3 a, Vector3 b, float radius, ref Vector3 total)

@@ -1,4 +1,6 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 
 namespace TrayTable.Engine;
 
@@ -34,13 +36,20 @@ internal struct StillEntry
 /// <summary>
 /// A second grid over the ground plane holding only still colliders, each with a copy of its
 /// box. The questions that concern still colliders alone (what is around a moving collider,
-/// what blocks a rigid body) read cells front to back without visiting slots. Still colliders
-/// change rarely, so keeping the copies costs little.
+/// what blocks a rigid body) read cells front to back without visiting slots. Cells over the
+/// area the colliders cover sit in one flat array, so finding a cell is one look into a small
+/// block of memory rather than a hash look-up; cells far outside it (a stray collider miles
+/// away) are kept by key. Still colliders change rarely, so keeping the copies costs little.
 /// </summary>
 internal sealed class StillGrid
 {
-    private readonly Dictionary<long, StillCell> _cells = new();
-    private readonly StillCell _wide = new();
+    /// <summary>The flat array stops growing here (a megabyte); beyond it, cells are kept by key.</summary>
+    private const int MaxFlatCells = 1 << 16;
+
+    private readonly Dictionary<long, StillCell> _far = new();
+    private StillCell _wide;
+    private StillCell[] _flat = Array.Empty<StillCell>();
+    private int _x0, _z0, _columns, _rows;
     private GridRange[] _placed = new GridRange[64];
     private float _inverseCellSize = 1f;
 
@@ -48,14 +57,14 @@ internal sealed class StillGrid
 
     public ReadOnlySpan<StillEntry> Wide => _wide.Items;
 
-    public Dictionary<long, StillCell>.ValueCollection AllCells => _cells.Values;
-
     public void Reset(float cellSize)
     {
         CellSize = cellSize;
         _inverseCellSize = 1f / cellSize;
-        _cells.Clear();
-        _wide.Clear();
+        _far.Clear();
+        _wide = default;
+        _flat = Array.Empty<StillCell>();
+        _columns = _rows = 0;
         Array.Clear(_placed);
     }
 
@@ -69,32 +78,56 @@ internal sealed class StillGrid
         return r;
     }
 
-    public ReadOnlySpan<StillEntry> Entries(int x, int z) => _cells.TryGetValue(Key(x, z), out StillCell? cell) ? cell.Items : ReadOnlySpan<StillEntry>.Empty;
+    public ReadOnlySpan<StillEntry> Entries(int x, int z)
+    {
+        ref StillCell cell = ref CellAt(x, z);
+        return Unsafe.IsNullRef(ref cell) ? ReadOnlySpan<StillEntry>.Empty : cell.Items;
+    }
+
+    /// <summary>Every entry not in <see cref="Wide"/> once, for the rare body too wide for the grid.</summary>
+    public void CollectAll(List<StillEntry> into)
+    {
+        into.Clear();
+        for (int slot = 0; slot < _placed.Length; slot++)
+        {
+            ref GridRange r = ref _placed[slot];
+            if (!r.Placed || r.Wide) continue;
+            ReadOnlySpan<StillEntry> items = Entries(r.X0, r.Z0);
+            foreach (ref readonly StillEntry e in items)
+            {
+                if (e.Slot != slot) continue;
+                into.Add(e);
+                break;
+            }
+        }
+    }
 
     /// <summary>Puts the slot's entry in, or brings it up to date where it already is.</summary>
     public void Set(int slot, in StillEntry entry)
     {
         if (slot >= _placed.Length) Array.Resize(ref _placed, Math.Max(slot + 1, _placed.Length * 2));
-        ref GridRange current = ref _placed[slot];
         GridRange next = RangeOf(entry.Min, entry.Max);
-        if (current.Placed && current.SameCells(next))
+        ref GridRange current = ref _placed[slot];
+        bool same = current.Placed && current.SameCells(next);
+        if (!same)
         {
-            ReplaceIn(current, slot, entry);
-            return;
+            Remove(slot);
+            if (!next.Wide) MakeRoom(next);
         }
-        Remove(slot);
-        current = next;
+        _placed[slot] = next;
         if (next.Wide)
         {
-            _wide.Add(entry);
+            if (same) _wide.Replace(slot, entry);
+            else _wide.Add(entry);
             return;
         }
         for (int x = next.X0; x <= next.X1; x++)
         {
             for (int z = next.Z0; z <= next.Z1; z++)
             {
-                if (!_cells.TryGetValue(Key(x, z), out StillCell? cell)) _cells.Add(Key(x, z), cell = new StillCell());
-                cell.Add(entry);
+                ref StillCell cell = ref CellAt(x, z, create: true);
+                if (same) cell.Replace(slot, entry);
+                else cell.Add(entry);
             }
         }
     }
@@ -111,51 +144,86 @@ internal sealed class StillGrid
             {
                 for (int z = r.Z0; z <= r.Z1; z++)
                 {
-                    if (_cells.TryGetValue(Key(x, z), out StillCell? cell)) cell.Remove(slot);
+                    ref StillCell cell = ref CellAt(x, z);
+                    if (!Unsafe.IsNullRef(ref cell)) cell.Remove(slot);
                 }
             }
         }
         r = default;
     }
 
-    private void ReplaceIn(in GridRange r, int slot, in StillEntry entry)
+    private ref StillCell CellAt(int x, int z, bool create = false)
     {
-        if (r.Wide)
+        int column = x - _x0, row = z - _z0;
+        if ((uint)column < (uint)_columns && (uint)row < (uint)_rows) return ref _flat[column * _rows + row];
+        if (create) return ref CollectionsMarshal.GetValueRefOrAddDefault(_far, Key(x, z), out _);
+        return ref CollectionsMarshal.GetValueRefOrNullRef(_far, Key(x, z));
+    }
+
+    /// <summary>Widens the flat array to cover the range, with room to spare, while it stays small enough.</summary>
+    private void MakeRoom(in GridRange r)
+    {
+        if (_columns > 0 && r.X0 >= _x0 && r.X1 < _x0 + _columns && r.Z0 >= _z0 && r.Z1 < _z0 + _rows) return;
+        int x0 = _columns > 0 ? Math.Min(_x0, r.X0) : r.X0, z0 = _rows > 0 ? Math.Min(_z0, r.Z0) : r.Z0;
+        int x1 = _columns > 0 ? Math.Max(_x0 + _columns - 1, r.X1) : r.X1, z1 = _rows > 0 ? Math.Max(_z0 + _rows - 1, r.Z1) : r.Z1;
+        // Grow by half again in each direction that grew, so a level built piece by piece re-lays rarely.
+        long columns = x1 - x0 + 1, rows = z1 - z0 + 1;
+        if (x0 < _x0 || _columns == 0) x0 -= (int)(columns / 4);
+        if (x1 >= _x0 + _columns || _columns == 0) x1 += (int)(columns / 4);
+        if (z0 < _z0 || _rows == 0) z0 -= (int)(rows / 4);
+        if (z1 >= _z0 + _rows || _rows == 0) z1 += (int)(rows / 4);
+        columns = (long)x1 - x0 + 1;
+        rows = (long)z1 - z0 + 1;
+        if (columns * rows > MaxFlatCells) return; // too spread out: the new cells are kept by key
+        var flat = new StillCell[columns * rows];
+        for (int c = 0; c < _columns; c++)
         {
-            _wide.Replace(slot, entry);
-            return;
+            for (int w = 0; w < _rows; w++) flat[(c + _x0 - x0) * rows + (w + _z0 - z0)] = _flat[c * _rows + w];
         }
-        for (int x = r.X0; x <= r.X1; x++)
+        // Cells kept by key that now fall inside move in.
+        if (_far.Count > 0)
         {
-            for (int z = r.Z0; z <= r.Z1; z++)
+            foreach (KeyValuePair<long, StillCell> pair in _far)
             {
-                if (_cells.TryGetValue(Key(x, z), out StillCell? cell)) cell.Replace(slot, entry);
+                int x = (int)(pair.Key >> 32), z = (int)pair.Key;
+                if (x >= x0 && x <= x1 && z >= z0 && z <= z1) flat[(x - x0) * rows + (z - z0)] = pair.Value;
+            }
+            foreach (KeyValuePair<long, StillCell> pair in _far.ToArray())
+            {
+                int x = (int)(pair.Key >> 32), z = (int)pair.Key;
+                if (x >= x0 && x <= x1 && z >= z0 && z <= z1) _far.Remove(pair.Key);
             }
         }
+        _flat = flat;
+        _x0 = x0;
+        _z0 = z0;
+        _columns = (int)columns;
+        _rows = (int)rows;
     }
 
     private static long Key(int x, int z) => ((long)x << 32) | (uint)z;
 }
 
 /// <summary>The still colliders of one cell; kept when it empties, so steady play allocates nothing.</summary>
-internal sealed class StillCell
+internal struct StillCell
 {
-    private StillEntry[] _items = new StillEntry[4];
+    private StillEntry[]? _items;
     private int _count;
 
-    public ReadOnlySpan<StillEntry> Items => new(_items, 0, _count);
+    public readonly ReadOnlySpan<StillEntry> Items => _items is null ? default : new(_items, 0, _count);
 
     public void Add(in StillEntry entry)
     {
+        _items ??= new StillEntry[4];
         if (_count == _items.Length) Array.Resize(ref _items, _count * 2);
         _items[_count++] = entry;
     }
 
-    public void Replace(int slot, in StillEntry entry)
+    public readonly void Replace(int slot, in StillEntry entry)
     {
         for (int i = 0; i < _count; i++)
         {
-            if (_items[i].Slot != slot) continue;
+            if (_items![i].Slot != slot) continue;
             _items[i] = entry;
             return;
         }
@@ -165,11 +233,9 @@ internal sealed class StillCell
     {
         for (int i = 0; i < _count; i++)
         {
-            if (_items[i].Slot != slot) continue;
+            if (_items![i].Slot != slot) continue;
             _items[i] = _items[--_count];
             return;
         }
     }
-
-    public void Clear() => _count = 0;
 }
