@@ -142,6 +142,37 @@ public class ChangesNearBodyTests
         Assert.Equal(1, s.World.Physics.ContactCount);
     }
 
+    [Fact]
+    public void still_colliders_strewn_far_apart_are_found_wherever_they_are()
+    {
+        using var s = new ContactScene();
+        // Far enough apart that the cells between them are not all laid out; added one by one
+        // while bodies already stand about, so the layout changes under them.
+        var spots = new[] { new Vector3(0, 0, 0), new Vector3(3000f, 0, 3000f), new Vector3(-5f, 0, 7f), new Vector3(-3000f, 0, 40f), new Vector3(9f, 0, -2f) };
+        var heard = new List<string>();
+        for (int i = 0; i < spots.Length; i++)
+        {
+            s.Walker($"walker{i}", spots[i]);
+            Settle(s);
+            s.Zone($"zone{i}", spots[i] + ZoneSpot);
+            heard.AddRange(s.Step());
+        }
+        Assert.Equal(spots.Length * 2, heard.Count);
+        for (int i = 0; i < spots.Length; i++) Assert.Contains($"walker{i}: enter zone{i}", heard);
+
+        // A wall out in the far corner still stops a body there.
+        s.Zone("far wall", new Vector3(3001f, 1f, 3010f), trigger: false, size: new Vector3(0.2f, 2f, 4f));
+        CapsuleCollider walker = s.Walker("far walker", new Vector3(3000f, 0, 3010f));
+        Settle(s);
+        RigidBody body = walker.GetComponent<RigidBody>()!;
+        for (int step = 0; step < 30; step++)
+        {
+            body.MovePosition(body.Transform.Position + new Vector3(0.06f, 0, 0));
+            s.Step();
+        }
+        Assert.Equal(3000.9f - 0.3f, walker.Transform.Position.X, 2);
+    }
+
     private static void Settle(ContactScene s)
     {
         for (int i = 0; i < 5; i++) s.Step();
