@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace TrayTable.Engine;
 
@@ -13,7 +14,7 @@ internal sealed class SpatialGrid
     public const int MaxCellsPerEntry = 256;
     private const int CoordinateLimit = 1 << 24;
 
-    private readonly Dictionary<long, GridCell> _cells = new();
+    private readonly FlatCells<GridCell?> _cells = new();
     private readonly GridCell _wide = new();
     private float _inverseCellSize;
 
@@ -53,21 +54,15 @@ internal sealed class SpatialGrid
 
     public void Insert(int id, ref GridRange r)
     {
-        r.Cached = 0;
         if (r.Wide)
         {
             _wide.Add(id);
             return;
         }
-        bool few = (r.X1 - r.X0 + 1) * (r.Z1 - r.Z0 + 1) <= GridRange.CacheSize;
+        _cells.MakeRoom(r.X0, r.Z0, r.X1, r.Z1);
         for (int x = r.X0; x <= r.X1; x++)
         {
-            for (int z = r.Z0; z <= r.Z1; z++)
-            {
-                GridCell cell = CellAt(x, z, create: true)!;
-                cell.Add(id);
-                if (few) r.Remember(cell);
-            }
+            for (int z = r.Z0; z <= r.Z1; z++) CellAt(x, z, create: true)!.Add(id);
         }
         MinX = Math.Min(MinX, r.X0);
         MinZ = Math.Min(MinZ, r.Z0);
@@ -102,20 +97,21 @@ internal sealed class SpatialGrid
 
     private GridCell? CellAt(int x, int z, bool create)
     {
-        long key = ((long)x << 32) | (uint)z;
-        if (_cells.TryGetValue(key, out GridCell? cell)) return cell;
-        if (!create) return null;
-        cell = new GridCell();
-        _cells.Add(key, cell);
-        return cell;
+        if (!create)
+        {
+            ref GridCell? found = ref _cells.At(x, z);
+            return Unsafe.IsNullRef(ref found) ? null : found;
+        }
+        ref GridCell? cell = ref _cells.At(x, z, create: true);
+        return cell ??= new GridCell();
     }
 }
 
 /// <summary>The entries of one grid cell.</summary>
 internal sealed class GridCell
 {
-        private int[] _items = new int[4];
-        private int _count;
+    private int[] _items = new int[4];
+    private int _count;
 
     public ReadOnlySpan<int> Items => new(_items, 0, _count);
 
@@ -145,17 +141,8 @@ internal struct GridRange
     public int Z0;
     public int X1;
     public int Z1;
-    public const int CacheSize = 4;
-
     public bool Wide;
     public bool Placed;
-
-    // The cells themselves, for entries that cover only a few, so moving colliders need no look-up.
-    public int Cached;
-    public GridCell? C0;
-    public GridCell? C1;
-    public GridCell? C2;
-    public GridCell? C3;
 
     public GridRange(int x0, int z0, int x1, int z1)
     {
@@ -165,22 +152,7 @@ internal struct GridRange
         Z1 = z1;
         Wide = false;
         Placed = false;
-        Cached = 0;
-        C0 = C1 = C2 = C3 = null;
     }
-
-    public void Remember(GridCell cell)
-    {
-        switch (Cached++)
-        {
-            case 0: C0 = cell; break;
-            case 1: C1 = cell; break;
-            case 2: C2 = cell; break;
-            default: C3 = cell; break;
-        }
-    }
-
-    public readonly GridCell CachedCell(int index) => index switch { 0 => C0!, 1 => C1!, 2 => C2!, _ => C3! };
 
     public readonly bool SameCells(in GridRange other) =>
         Wide == other.Wide && X0 == other.X0 && Z0 == other.Z0 && X1 == other.X1 && Z1 == other.Z1;

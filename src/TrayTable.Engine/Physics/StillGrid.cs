@@ -1,6 +1,5 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
-using System.Runtime.InteropServices;
 
 namespace TrayTable.Engine;
 
@@ -36,20 +35,13 @@ internal struct StillEntry
 /// <summary>
 /// A second grid over the ground plane holding only still colliders, each with a copy of its
 /// box. The questions that concern still colliders alone (what is around a moving collider,
-/// what blocks a rigid body) read cells front to back without visiting slots. Cells over the
-/// area the colliders cover sit in one flat array, so finding a cell is one look into a small
-/// block of memory rather than a hash look-up; cells far outside it (a stray collider miles
-/// away) are kept by key. Still colliders change rarely, so keeping the copies costs little.
+/// what blocks a rigid body) read cells front to back without visiting slots. Still colliders
+/// change rarely, so keeping the copies costs little.
 /// </summary>
 internal sealed class StillGrid
 {
-    /// <summary>The flat array stops growing here (a megabyte); beyond it, cells are kept by key.</summary>
-    private const int MaxFlatCells = 1 << 16;
-
-    private readonly Dictionary<long, StillCell> _far = new();
+    private readonly FlatCells<StillCell> _cells = new();
     private StillCell _wide;
-    private StillCell[] _flat = Array.Empty<StillCell>();
-    private int _x0, _z0, _columns, _rows;
     private GridRange[] _placed = new GridRange[64];
     private float _inverseCellSize = 1f;
 
@@ -61,10 +53,8 @@ internal sealed class StillGrid
     {
         CellSize = cellSize;
         _inverseCellSize = 1f / cellSize;
-        _far.Clear();
+        _cells.Clear();
         _wide = default;
-        _flat = Array.Empty<StillCell>();
-        _columns = _rows = 0;
         Array.Clear(_placed);
     }
 
@@ -80,7 +70,7 @@ internal sealed class StillGrid
 
     public ReadOnlySpan<StillEntry> Entries(int x, int z)
     {
-        ref StillCell cell = ref CellAt(x, z);
+        ref StillCell cell = ref _cells.At(x, z);
         return Unsafe.IsNullRef(ref cell) ? ReadOnlySpan<StillEntry>.Empty : cell.Items;
     }
 
@@ -112,7 +102,7 @@ internal sealed class StillGrid
         if (!same)
         {
             Remove(slot);
-            if (!next.Wide) MakeRoom(next);
+            if (!next.Wide) _cells.MakeRoom(next.X0, next.Z0, next.X1, next.Z1);
         }
         _placed[slot] = next;
         if (next.Wide)
@@ -125,7 +115,7 @@ internal sealed class StillGrid
         {
             for (int z = next.Z0; z <= next.Z1; z++)
             {
-                ref StillCell cell = ref CellAt(x, z, create: true);
+                ref StillCell cell = ref _cells.At(x, z, create: true);
                 if (same) cell.Replace(slot, entry);
                 else cell.Add(entry);
             }
@@ -144,64 +134,13 @@ internal sealed class StillGrid
             {
                 for (int z = r.Z0; z <= r.Z1; z++)
                 {
-                    ref StillCell cell = ref CellAt(x, z);
+                    ref StillCell cell = ref _cells.At(x, z);
                     if (!Unsafe.IsNullRef(ref cell)) cell.Remove(slot);
                 }
             }
         }
         r = default;
     }
-
-    private ref StillCell CellAt(int x, int z, bool create = false)
-    {
-        int column = x - _x0, row = z - _z0;
-        if ((uint)column < (uint)_columns && (uint)row < (uint)_rows) return ref _flat[column * _rows + row];
-        if (create) return ref CollectionsMarshal.GetValueRefOrAddDefault(_far, Key(x, z), out _);
-        return ref CollectionsMarshal.GetValueRefOrNullRef(_far, Key(x, z));
-    }
-
-    /// <summary>Widens the flat array to cover the range, with room to spare, while it stays small enough.</summary>
-    private void MakeRoom(in GridRange r)
-    {
-        if (_columns > 0 && r.X0 >= _x0 && r.X1 < _x0 + _columns && r.Z0 >= _z0 && r.Z1 < _z0 + _rows) return;
-        int x0 = _columns > 0 ? Math.Min(_x0, r.X0) : r.X0, z0 = _rows > 0 ? Math.Min(_z0, r.Z0) : r.Z0;
-        int x1 = _columns > 0 ? Math.Max(_x0 + _columns - 1, r.X1) : r.X1, z1 = _rows > 0 ? Math.Max(_z0 + _rows - 1, r.Z1) : r.Z1;
-        // Grow by half again in each direction that grew, so a level built piece by piece re-lays rarely.
-        long columns = x1 - x0 + 1, rows = z1 - z0 + 1;
-        if (x0 < _x0 || _columns == 0) x0 -= (int)(columns / 4);
-        if (x1 >= _x0 + _columns || _columns == 0) x1 += (int)(columns / 4);
-        if (z0 < _z0 || _rows == 0) z0 -= (int)(rows / 4);
-        if (z1 >= _z0 + _rows || _rows == 0) z1 += (int)(rows / 4);
-        columns = (long)x1 - x0 + 1;
-        rows = (long)z1 - z0 + 1;
-        if (columns * rows > MaxFlatCells) return; // too spread out: the new cells are kept by key
-        var flat = new StillCell[columns * rows];
-        for (int c = 0; c < _columns; c++)
-        {
-            for (int w = 0; w < _rows; w++) flat[(c + _x0 - x0) * rows + (w + _z0 - z0)] = _flat[c * _rows + w];
-        }
-        // Cells kept by key that now fall inside move in.
-        if (_far.Count > 0)
-        {
-            foreach (KeyValuePair<long, StillCell> pair in _far)
-            {
-                int x = (int)(pair.Key >> 32), z = (int)pair.Key;
-                if (x >= x0 && x <= x1 && z >= z0 && z <= z1) flat[(x - x0) * rows + (z - z0)] = pair.Value;
-            }
-            foreach (KeyValuePair<long, StillCell> pair in _far.ToArray())
-            {
-                int x = (int)(pair.Key >> 32), z = (int)pair.Key;
-                if (x >= x0 && x <= x1 && z >= z0 && z <= z1) _far.Remove(pair.Key);
-            }
-        }
-        _flat = flat;
-        _x0 = x0;
-        _z0 = z0;
-        _columns = (int)columns;
-        _rows = (int)rows;
-    }
-
-    private static long Key(int x, int z) => ((long)x << 32) | (uint)z;
 }
 
 /// <summary>The still colliders of one cell; kept when it empties, so steady play allocates nothing.</summary>
