@@ -171,6 +171,12 @@ public class ChangesNearBodyTests
             s.Step();
         }
         Assert.Equal(3000.9f - 0.3f, walker.Transform.Position.X, 2);
+
+        // Rays find it there too, and the one near the middle.
+        Assert.True(s.World.Physics.Raycast(new Vector3(3001f, 5f, 3010f), -Vector3.UnitY, 10f, Layers.All, out RaycastHit far));
+        Assert.Equal(2f, far.Point.Y, 3);
+        Assert.True(s.World.Physics.Raycast(new Vector3(-8f, 0.5f, 7f), Vector3.UnitX, 10f, Layers.All, out RaycastHit near));
+        Assert.Equal("walker2", near.Collider!.GameObject.Name);
     }
 
     private static void Settle(ContactScene s)
