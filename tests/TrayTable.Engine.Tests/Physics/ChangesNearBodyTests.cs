@@ -104,6 +104,22 @@ public class ChangesNearBodyTests
             return heard.ToArray();
         }, new[] { "far: enter walker", "walker: enter far" }),
 
+        ["bodies that come and go leave the others' contacts alone"] = (s =>
+        {
+            for (int i = 0; i < 4; i++)
+            {
+                s.Zone($"zone{i}", new Vector3(i * 3f, 0.5f, 0));
+                s.Walker($"walker{i}", new Vector3(i * 3f, 0, 0));
+            }
+            Settle(s);
+            s.World.FindObject("walker1")!.GetComponent<RigidBody>()!.Destroy();
+            s.Walker("late", new Vector3(20f, 0, 0));
+            // Only the pair that lost its body ends; the others, listed anew, go on without a word.
+            var heard = new List<string>(s.Step());
+            heard.AddRange(s.Step());
+            return heard.ToArray();
+        }, new[] { "zone1: exit walker1", "walker1: exit zone1" }),
+
         ["a still trigger given a rigid body moves with it and keeps its contact"] = (s =>
         {
             BoxCollider zone = s.Zone("zone", ZoneSpot);
