@@ -6,8 +6,8 @@ namespace TrayTable.Bench;
 
 /// <summary>
 /// The first level with every seat row in service: passengers ordering, growing angry, eating
-/// and paying, while a scripted player (untimed, between frames) serves the nearest order and
-/// walks over the money.
+/// and paying, while a scripted player (untimed, between frames) serves the nearest order,
+/// walks over the money and steps out of the way between visits.
 /// </summary>
 internal static class CabinScenario
 {
@@ -56,6 +56,13 @@ internal static class CabinScenario
             {
                 MoneyPack? pack = world.FindFirst<MoneyPack>();
                 if (pack is not null) player.Transform.Position = pack.Transform.Position;
+            }
+            else if (frame % 20 == 15)
+            {
+                // Up out of every volume, so the next visit is an arrival even at the same seat:
+                // a player who never leaves a passenger's volume is never seen arriving with the
+                // item fetched meanwhile, and the cabin would stall.
+                player.Transform.Position += new Vector3(0f, 3f, 0f);
             }
         }
 
