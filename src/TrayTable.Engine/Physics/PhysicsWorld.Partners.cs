@@ -25,7 +25,7 @@ public sealed partial class PhysicsWorld
     private PairHints[] _moverHints = new PairHints[64];
     private bool _tooManyEdits;
 
-    // This step's moving colliders in slot order; the bounds' query stamp holds the slot.
+    // This step's moving colliders in slot order, each with a copy of its bounds and volume.
     private MovingCopy[] _movers = new MovingCopy[64];
     private int _moverCount;
     private float[] _sweepKeys = new float[64];
@@ -58,7 +58,7 @@ public sealed partial class PhysicsWorld
             if (_moverCount == _movers.Length) Array.Resize(ref _movers, _movers.Length * 2);
             ref MovingCopy m = ref _movers[_moverCount++];
             m.Bounds = s;
-            m.Bounds.QueryStamp = i;
+            m.Slot = i;
             m.Volume = _slots[i].Volume;
             m.Hints = _moverHints[i];
             FindStillPartners(i, in m);
@@ -213,7 +213,7 @@ public sealed partial class PhysicsWorld
         Span<MovingCopy> movers = _movers.AsSpan(0, n);
         bool alongX = SpreadsMostAlongX(movers);
         bool same = n == _lastMoverCount && alongX == _lastAlongX;
-        for (int k = 0; same && k < n; k++) same = _lastMovers[k] == movers[k].Bounds.QueryStamp;
+        for (int k = 0; same && k < n; k++) same = _lastMovers[k] == movers[k].Slot;
         Span<float> keys = _sweepKeys.AsSpan(0, n);
         Span<int> order = _sweepOrder.AsSpan(0, n);
         if (same)
@@ -227,7 +227,7 @@ public sealed partial class PhysicsWorld
             {
                 order[k] = k;
                 keys[k] = StartOf(movers[k].Bounds, alongX);
-                _lastMovers[k] = movers[k].Bounds.QueryStamp;
+                _lastMovers[k] = movers[k].Slot;
             }
             keys.Sort(order);
             _lastMoverCount = n;
@@ -244,12 +244,12 @@ public sealed partial class PhysicsWorld
                 if (((self.Bounds.Flags | other.Bounds.Flags) & SlotBounds.Trigger) == 0 || !self.Bounds.Overlaps(other.Bounds)) continue;
                 ShapeTests++;
                 if (!Overlap.Test(self.Volume, other.Volume)) continue;
-                int i = self.Bounds.QueryStamp, j = other.Bounds.QueryStamp;
+                int i = self.Slot, j = other.Slot;
                 int hint = self.Hints.For(j);
                 self.Hints.Remember(j, Touch(i, j, hint >= 0 ? hint : other.Hints.For(i)));
             }
         }
-        foreach (ref readonly MovingCopy m in movers) _moverHints[m.Bounds.QueryStamp] = m.Hints;
+        foreach (ref readonly MovingCopy m in movers) _moverHints[m.Slot] = m.Hints;
     }
 
     private static float StartOf(in SlotBounds b, bool alongX) => alongX ? b.Min.X : b.Min.Z;
@@ -287,6 +287,7 @@ public sealed partial class PhysicsWorld
 
     private struct MovingCopy
     {
+        public int Slot;
         public SlotBounds Bounds;
         public ColliderVolume Volume;
         public PairHints Hints;

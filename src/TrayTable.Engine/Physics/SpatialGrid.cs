@@ -6,21 +6,18 @@ namespace TrayTable.Engine;
 /// <summary>
 /// Broadphase: a uniform grid over the ground plane (x, z). Each entry sits in every cell its
 /// bounds cover, so a query only looks at nearby entries. Entries wider than
-/// <see cref="MaxCellsPerEntry"/> cells (a cabin floor, say) sit in one list that every query
+/// <see cref="GridSpacing.MaxCellsPerEntry"/> cells (a cabin floor, say) sit in one list that every query
 /// visits instead. Cells are kept when they empty, so steady play allocates nothing.
 /// </summary>
 internal sealed class SpatialGrid
 {
-    public const int MaxCellsPerEntry = 256;
-    private const int CoordinateLimit = 1 << 24;
-
     private readonly FlatCells<GridCell?> _cells = new();
     private readonly GridCell _wide = new();
-    private float _inverseCellSize;
+    private GridSpacing _spacing;
 
     public SpatialGrid(float cellSize) => Reset(cellSize);
 
-    public float CellSize { get; private set; }
+    public float CellSize => _spacing.CellSize;
 
     /// <summary>Cells that ever held an entry: a ray only walks inside them.</summary>
     public int MinX { get; private set; } = int.MaxValue;
@@ -34,23 +31,16 @@ internal sealed class SpatialGrid
     /// <summary>Changes the cell size; only while empty (the caller re-inserts everything).</summary>
     public void Reset(float cellSize)
     {
-        CellSize = cellSize;
-        _inverseCellSize = 1f / cellSize;
+        _spacing = new GridSpacing(cellSize);
         _cells.Clear();
         _wide.Clear();
         MinX = MinZ = int.MaxValue;
         MaxX = MaxZ = int.MinValue;
     }
 
-    public int CellOf(float coordinate) => (int)Math.Clamp(MathF.Floor(coordinate * _inverseCellSize), -CoordinateLimit, CoordinateLimit);
+    public int CellOf(float coordinate) => _spacing.CellOf(coordinate);
 
-    public GridRange RangeOf(Vector3 min, Vector3 max)
-    {
-        var r = new GridRange(CellOf(min.X), CellOf(min.Z), CellOf(max.X), CellOf(max.Z));
-        r.Wide = (long)(r.X1 - r.X0 + 1) * (r.Z1 - r.Z0 + 1) > MaxCellsPerEntry;
-        r.Placed = true;
-        return r;
-    }
+    public GridRange RangeOf(Vector3 min, Vector3 max) => _spacing.RangeOf(min, max);
 
     public void Insert(int id, ref GridRange r)
     {

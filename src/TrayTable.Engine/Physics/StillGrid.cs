@@ -43,30 +43,23 @@ internal sealed class StillGrid
     private readonly FlatCells<StillCell> _cells = new();
     private StillCell _wide;
     private GridRange[] _placed = new GridRange[64];
-    private float _inverseCellSize = 1f;
+    private GridSpacing _spacing = new(1f);
 
-    public float CellSize { get; private set; } = 1f;
+    public float CellSize => _spacing.CellSize;
 
     public ReadOnlySpan<StillEntry> Wide => _wide.Items;
 
     public void Reset(float cellSize)
     {
-        CellSize = cellSize;
-        _inverseCellSize = 1f / cellSize;
+        _spacing = new GridSpacing(cellSize);
         _cells.Clear();
         _wide = default;
         Array.Clear(_placed);
     }
 
-    public int CellOf(float coordinate) => (int)Math.Clamp(MathF.Floor(coordinate * _inverseCellSize), -(1 << 24), 1 << 24);
+    public int CellOf(float coordinate) => _spacing.CellOf(coordinate);
 
-    public GridRange RangeOf(Vector3 min, Vector3 max)
-    {
-        var r = new GridRange(CellOf(min.X), CellOf(min.Z), CellOf(max.X), CellOf(max.Z));
-        r.Wide = (long)(r.X1 - r.X0 + 1) * (r.Z1 - r.Z0 + 1) > SpatialGrid.MaxCellsPerEntry;
-        r.Placed = true;
-        return r;
-    }
+    public GridRange RangeOf(Vector3 min, Vector3 max) => _spacing.RangeOf(min, max);
 
     public ReadOnlySpan<StillEntry> Entries(int x, int z)
     {
