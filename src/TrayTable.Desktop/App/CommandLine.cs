@@ -1,13 +1,19 @@
 using System.Globalization;
+using TrayTable.Engine;
 
 namespace TrayTable.Desktop;
 
-/// <summary>Our small command-line parser: options with a value take it as the next word or after '='.</summary>
+/// <summary>
+/// Our small command-line parser: options with a value take it as the next word or after '=';
+/// switches take none, so "--fresh=no" is refused rather than read as "--fresh". Every value
+/// an error repeats goes through <see cref="Printable.Shown"/>, so the error stays one short line.
+/// </summary>
 internal static class CommandLine
 {
     public const int MinWindowWidth = 640;
     public const int MinWindowHeight = 360;
     private const int MaxWindowSide = 16384;
+    public const int MaxFrames = 10_000_000;
 
     public const string Usage =
         """
@@ -54,6 +60,7 @@ internal static class CommandLine
                 return "";
             }
 
+            if (inline is not null && IsSwitch(name)) return Failed($"{name} takes no value; leave out '={Printable.Shown(inline)}'");
             switch (name)
             {
                 case "-h" or "--help":
@@ -77,29 +84,29 @@ internal static class CommandLine
                 {
                     string v = Value();
                     if (error is null && int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out int seed)) o = o with { Seed = seed };
-                    else error ??= $"--seed takes a whole number, not '{v}'";
+                    else error ??= $"--seed takes a whole number, not {Quoted(v)}";
                     break;
                 }
                 case "--windowed":
                 {
                     string v = Value();
                     if (error is null && TryParseSize(v, out int w, out int h)) o = o with { WindowWidth = w, WindowHeight = h, Fullscreen = false };
-                    else error ??= $"--windowed takes WIDTHxHEIGHT between {MinWindowWidth}x{MinWindowHeight} and {MaxWindowSide}x{MaxWindowSide}, not '{v}'";
+                    else error ??= $"--windowed takes WIDTHxHEIGHT between {MinWindowWidth}x{MinWindowHeight} and {MaxWindowSide}x{MaxWindowSide}, not {Quoted(v)}";
                     break;
                 }
                 case "--screenshot":
                 {
                     string v = Value();
                     if (error is null && string.IsNullOrWhiteSpace(v)) error = "--screenshot needs a file name";
-                    else if (error is null && !v.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) error = $"--screenshot writes a PNG; give a file ending in .png, not '{v}'";
+                    else if (error is null && !v.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) error = $"--screenshot writes a PNG; give a file ending in .png, not {Quoted(v)}";
                     o = o with { ScreenshotPath = v };
                     break;
                 }
                 case "--frames":
                 {
                     string v = Value();
-                    if (error is null && int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) && n is >= 1 and <= 10_000_000) o = o with { Frames = n };
-                    else error ??= $"--frames takes a whole number from 1 up, not '{v}'";
+                    if (error is null && int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) && n is >= 1 and <= MaxFrames) o = o with { Frames = n };
+                    else error ??= $"--frames takes a whole number from 1 to {MaxFrames}, not {Quoted(v)}";
                     break;
                 }
                 case "--scene":
@@ -107,26 +114,32 @@ internal static class CommandLine
                     string v = Value();
                     if (error is null && v.Equals("demo", StringComparison.OrdinalIgnoreCase)) o = o with { Scene = SceneChoice.Demo };
                     else if (error is null && v.Equals("game", StringComparison.OrdinalIgnoreCase)) o = o with { Scene = SceneChoice.Game };
-                    else error ??= $"--scene takes 'game' or 'demo', not '{v}'";
+                    else error ??= $"--scene takes 'game' or 'demo', not {Quoted(v)}";
                     break;
                 }
                 case "--bench-render":
                 {
                     string v = Value();
                     if (error is null && float.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out float s) && s is > 0f and <= 600f) o = o with { BenchSeconds = s };
-                    else error ??= $"--bench-render takes a number of seconds, not '{v}'";
+                    else error ??= $"--bench-render takes a number of seconds, not {Quoted(v)}";
                     break;
                 }
                 default:
-                    error = arg.StartsWith('-') ? $"unknown option '{arg}'" : $"unexpected argument '{arg}'";
+                    error = arg.StartsWith('-') ? $"unknown option {Quoted(arg)}" : $"unexpected argument {Quoted(arg)}";
                     break;
             }
-            if (error is not null) return new Result(null, error, false, false);
+            if (error is not null) return Failed(error);
         }
 
         if (o.ScreenshotPath is not null && o.Frames is null) o = o with { Frames = 60 };
         return new Result(o, null, false, false);
     }
+
+    private static bool IsSwitch(string name) => name is "--help" or "--version" or "--fresh" or "--fullscreen";
+
+    private static Result Failed(string error) => new(null, error, false, false);
+
+    private static string Quoted(string value) => $"'{Printable.Shown(value)}'";
 
     private static bool TryParseSize(string text, out int width, out int height)
     {

@@ -70,4 +70,53 @@ public class CommandLineTests
         Assert.Null(r.Options);
         Assert.Contains(message, r.Error);
     }
+
+    [Theory]
+    [InlineData("--fresh=no")]
+    [InlineData("--fresh=false")]
+    [InlineData("--fresh=0")]
+    [InlineData("--fullscreen=no")]
+    [InlineData("--help=yes")]
+    [InlineData("--version=1")]
+    public void a_switch_given_a_value_is_refused_rather_than_switched_on(string arg)
+    {
+        CommandLine.Result r = CommandLine.Parse(new[] { arg });
+
+        Assert.Equal(2, r.ExitCode);
+        Assert.Null(r.Options);
+        Assert.False(r.Help || r.Version);
+        Assert.Contains("takes no value", r.Error);
+    }
+
+    [Fact]
+    public void frames_above_the_limit_name_the_limit()
+    {
+        CommandLine.Result r = CommandLine.Parse(new[] { "--frames", (CommandLine.MaxFrames + 1).ToString() });
+
+        Assert.Equal(2, r.ExitCode);
+        Assert.Contains($"from 1 to {CommandLine.MaxFrames}", r.Error);
+    }
+
+    [Theory]
+    [InlineData("1\n2", @"'1\n2'")]
+    [InlineData("demo\r\nerror: forged", @"'demo\r\nerror: forged'")]
+    [InlineData("game\u001b[31m", @"'game\x1B[31m'")]
+    [InlineData("de\u202Emo", @"'de\u202Emo'")]
+    public void an_error_shows_control_characters_escaped_on_one_line(string value, string shown)
+    {
+        string error = CommandLine.Parse(new[] { "--scene", value }).Error!;
+
+        Assert.Equal($"--scene takes 'game' or 'demo', not {shown}", error);
+    }
+
+    [Fact]
+    public void a_huge_value_is_cut_with_an_ellipsis()
+    {
+        string huge = new('9', 100_000);
+
+        string error = CommandLine.Parse(new[] { "--seed", huge }).Error!;
+
+        Assert.True(error.Length < 200, $"the error is {error.Length} characters long");
+        Assert.EndsWith("…'", error);
+    }
 }

@@ -125,6 +125,30 @@ public sealed class CommandLineProcessTests
     }
 
     [Fact]
+    public void a_switch_given_a_value_stops_the_start_and_leaves_the_save_alone()
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "tray-table-fresh-no-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            using (IStoredSettings before = SqliteStoredSettings.Open(folder, _ => { }))
+            {
+                before.SetInt("MoneyCount", 500);
+            }
+
+            DesktopProcess.Outcome run = DesktopProcess.Run(null, "--save-dir", folder, "--fresh=no");
+
+            Assert.Equal(2, run.ExitCode);
+            Assert.StartsWith("error: --fresh takes no value", run.Errors);
+            using IStoredSettings after = SqliteStoredSettings.Open(folder, _ => { });
+            Assert.Equal(500, after.GetInt("MoneyCount", 0));
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Fact]
     public void help_prints_the_usage()
     {
         DesktopProcess.Outcome run = DesktopProcess.Run(null, "--help");
