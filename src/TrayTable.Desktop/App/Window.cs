@@ -7,13 +7,19 @@ internal static class Window
 {
     public const string Title = "Tray Table";
     public const string NoDisplay = "cannot open a window: no display; set DISPLAY or run under xvfb-run";
+    public const string DisplayLostStart = "cannot open a window: the display did not accept the connection";
+    public const int DisplayLostExitCode = 1;
+
+    /// <summary>The one line for a display that was there a moment ago but refused the window library.</summary>
+    public static string DisplayLost(string? why) =>
+        why is null ? $"{DisplayLostStart}; try again" : $"{DisplayLostStart} ({TrayTable.Engine.Printable.Shown(why)}); try again";
 
     /// <summary>Opens the window; false when there is no display to open it on (raylib is not even asked then).</summary>
     public static bool Open(DesktopOptions o)
     {
         DisplayProbe.Display display = DisplayProbe.Probe();
         if (!display.CanOpenWindow) return false;
-        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        LibraryLog.Install();
         ConfigFlags flags = ConfigFlags.ResizableWindow;
         if (display.HardwareRendering) flags |= ConfigFlags.Msaa4xHint;
         if (o.BenchSeconds is null) flags |= ConfigFlags.VSyncHint;

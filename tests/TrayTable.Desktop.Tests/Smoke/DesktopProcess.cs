@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Xunit.Abstractions;
 
 namespace TrayTable.Desktop.Tests;
 
@@ -26,8 +27,26 @@ internal static class DesktopProcess
         return reason;
     }
 
-    /// <summary>Starts the game with a window: on the display if there is one, otherwise under a fresh Xvfb server.</summary>
-    public static Outcome RunWithWindow(params string[] args)
+    private const int WindowStarts = 3;
+
+    /// <summary>
+    /// Starts the game with a window: on the display if there is one, otherwise under a fresh Xvfb
+    /// server. A busy X server now and then refuses the window library's connection; the game then
+    /// says so and stops before touching anything, so such a start is simply made again, and the
+    /// test's output says it was.
+    /// </summary>
+    public static Outcome RunWithWindow(ITestOutputHelper output, params string[] args)
+    {
+        for (int attempt = 1; ; attempt++)
+        {
+            Outcome run = StartWithWindow(args);
+            bool displayLost = run.ExitCode == Window.DisplayLostExitCode && run.Errors.Contains(Window.DisplayLostStart, StringComparison.Ordinal);
+            if (!displayLost || attempt == WindowStarts) return run;
+            output.WriteLine($"window start {attempt} of {WindowStarts} lost its display, starting again: {run.Errors.Trim()}");
+        }
+    }
+
+    private static Outcome StartWithWindow(string[] args)
     {
         if (HasDisplay || OperatingSystem.IsWindows()) return Run(null, args);
         var wrapped = new List<string> { "-a", "-s", "-screen 0 1280x720x24", "dotnet", Program };

@@ -1,9 +1,10 @@
 using TrayTable.Engine;
+using Xunit.Abstractions;
 
 namespace TrayTable.Desktop.Tests;
 
 /// <summary>The real program in a real window (Xvfb with Mesa's software OpenGL on CI), judged by its screenshot.</summary>
-public sealed class WindowSmokeTests : IDisposable
+public sealed class WindowSmokeTests(ITestOutputHelper output) : IDisposable
 {
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "tray-table-smoke-" + Guid.NewGuid().ToString("N"));
 
@@ -44,7 +45,7 @@ public sealed class WindowSmokeTests : IDisposable
         Skip.If(why is not null, why);
         string shot = Shot("demo.png");
 
-        DesktopProcess.Outcome run = DesktopProcess.RunWithWindow("--scene", "demo", "--save-dir", _folder, "--screenshot", shot, "--frames", "20");
+        DesktopProcess.Outcome run = DesktopProcess.RunWithWindow(output, "--scene", "demo", "--save-dir", _folder, "--screenshot", shot, "--frames", "20");
 
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Errors}");
         PngImage image = PngImage.Read(shot);
@@ -69,7 +70,7 @@ public sealed class WindowSmokeTests : IDisposable
         Skip.If(why is not null, why);
         string shot = Shot("default.png");
 
-        DesktopProcess.Outcome run = DesktopProcess.RunWithWindow("--save-dir", _folder, "--screenshot", shot, "--frames", "10");
+        DesktopProcess.Outcome run = DesktopProcess.RunWithWindow(output, "--save-dir", _folder, "--screenshot", shot, "--frames", "10");
 
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Errors}");
         PngImage image = PngImage.Read(shot);
@@ -85,7 +86,7 @@ public sealed class WindowSmokeTests : IDisposable
         Directory.CreateDirectory(_folder);
         File.WriteAllBytes(SaveLocation.SettingsFile(_folder), Enumerable.Range(0, 4096).Select(i => (byte)(i * 37)).ToArray());
 
-        DesktopProcess.Outcome run = DesktopProcess.RunWithWindow("--scene", "demo", "--save-dir", _folder, "--frames", "3");
+        DesktopProcess.Outcome run = DesktopProcess.RunWithWindow(output, "--scene", "demo", "--save-dir", _folder, "--frames", "3");
 
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Errors}");
         Assert.Contains("damaged", run.Errors);
@@ -102,11 +103,32 @@ public sealed class WindowSmokeTests : IDisposable
             before.SetInt("MoneyCount", 500);
         }
 
-        DesktopProcess.Outcome run = DesktopProcess.RunWithWindow("--scene", "demo", "--save-dir", _folder, "--fresh", "--frames", "3");
+        DesktopProcess.Outcome run = DesktopProcess.RunWithWindow(output, "--scene", "demo", "--save-dir", _folder, "--fresh", "--frames", "3");
 
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Errors}");
         using IStoredSettings after = SqliteStoredSettings.Open(_folder, _ => { });
         Assert.False(after.HasKey("MoneyCount"));
+    }
+}
+
+/// <summary>The window start when the display lets the game's probe in and then turns the window library away.</summary>
+public sealed class LostDisplayTests
+{
+    [SkippableFact]
+    public void a_display_that_turns_the_window_library_away_ends_the_start_in_one_line_without_a_crash()
+    {
+        Skip.IfNot(OperatingSystem.IsLinux() && XvfbServer.Binary is not null, "needs Linux and Xvfb");
+        string folder = Path.Combine(Path.GetTempPath(), "tray-table-lost-display-" + Guid.NewGuid().ToString("N"));
+        using XvfbServer server = XvfbServer.Start();
+        using OneConnectionDisplay display = OneConnectionDisplay.InFrontOf(server.Display);
+
+        DesktopProcess.Outcome run = DesktopProcess.Run(new Dictionary<string, string?> { ["DISPLAY"] = $":{display.Display}", ["WAYLAND_DISPLAY"] = null }, "--save-dir", folder, "--frames", "3");
+
+        Assert.True(display.Connections >= 2, $"the window library should have tried to connect; {display.Connections} connection(s) seen");
+        Assert.Equal(Window.DisplayLostExitCode, run.ExitCode);
+        string line = Assert.Single(run.Errors.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.StartsWith(Window.DisplayLostStart, line);
+        Assert.False(Directory.Exists(folder), "nothing is stored when the window cannot open");
     }
 }
 
