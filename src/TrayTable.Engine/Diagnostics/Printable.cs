@@ -11,6 +11,9 @@ namespace TrayTable.Engine;
 public static class Printable
 {
     public const int MaxLength = 120;
+
+    /// <summary>Paths say most at their end, so messages that name one allow it more room.</summary>
+    public const int MaxPathLength = 400;
     public const string Ellipsis = "…";
 
     public static string Shown(string? text, int maxLength = MaxLength)

@@ -2,7 +2,7 @@ using Microsoft.Data.Sqlite;
 
 namespace TrayTable.Engine;
 
-/// <summary>Opening the SQLite save file, telling a damaged file from one we may not write, and moving a damaged one aside.</summary>
+/// <summary>Opening the SQLite save file, telling a damaged or foreign file from one we may not write, and moving a damaged one aside.</summary>
 internal static class SaveFile
 {
     // SQLite's primary result codes that mean "this is not a healthy settings database".
@@ -11,11 +11,24 @@ internal static class SaveFile
     private const int SqliteFormat = 24;
     private const int SqliteNotADatabase = 26;
 
-    /// <summary>The file's content is not a usable settings database.</summary>
-    internal sealed class DamagedException(string reason) : Exception(reason);
+    /// <summary>The file's content is not a usable save of ours; <see cref="Problem"/> says how, for the player's message.</summary>
+    internal sealed class DamagedException(string reason, string problem = "was damaged") : Exception(reason)
+    {
+        public string Problem { get; } = problem;
+    }
 
-    /// <summary>Opens (or creates) the file, sets the journal up and reads every stored value.</summary>
-    internal static SqliteConnection OpenAndLoad(string path, Dictionary<string, int> values)
+    /// <summary>The file is ours but from a newer game: it is left alone rather than moved aside or written.</summary>
+    internal sealed class NewerLayoutException(int layout) : Exception($"layout {layout}")
+    {
+        public int Layout { get; } = layout;
+    }
+
+    /// <summary>
+    /// Opens (or creates) the file, makes sure it is ours and in the layout we write, moving an
+    /// older layout forward, sets the journal up and reads every stored value. Nothing is written
+    /// to a file before it is known to be ours.
+    /// </summary>
+    internal static SqliteConnection OpenAndLoad(string path, Dictionary<string, int> values, SaveLayout layout)
     {
         var connection = new SqliteConnection(new SqliteConnectionStringBuilder
         {
@@ -27,26 +40,66 @@ internal static class SaveFile
         try
         {
             connection.Open();
-            Execute(connection, "PRAGMA journal_mode = WAL");
-            Execute(connection, "PRAGMA synchronous = NORMAL");
+            // Whatever a file's schema holds, it runs none of its functions on our behalf.
+            Execute(connection, "PRAGMA trusted_schema = OFF");
             string check = Scalar(connection, "PRAGMA quick_check");
             if (check != "ok") throw new DamagedException(check);
-            Execute(connection, "CREATE TABLE IF NOT EXISTS settings (key TEXT PRIMARY KEY NOT NULL, value INTEGER NOT NULL) WITHOUT ROWID");
-            values.Clear();
-            using SqliteCommand select = connection.CreateCommand();
-            select.CommandText = "SELECT key, value FROM settings";
-            using SqliteDataReader reader = select.ExecuteReader();
-            while (reader.Read())
-            {
-                if (reader.IsDBNull(0) || reader.IsDBNull(1)) continue;
-                values[reader.GetString(0)] = (int)Math.Clamp(reader.GetInt64(1), int.MinValue, int.MaxValue);
-            }
+            MakeCurrent(connection, layout);
+            if (SaveLayoutCheck.Mismatch(connection, layout) is string mismatch) throw new DamagedException(mismatch, "has a layout the game cannot use");
+            Execute(connection, "PRAGMA journal_mode = WAL");
+            Execute(connection, "PRAGMA synchronous = NORMAL");
+            Load(connection, values);
             return connection;
         }
         catch
         {
             connection.Dispose();
             throw;
+        }
+    }
+
+    /// <summary>Gives a new file our mark and tables, and brings an older layout of ours up to date; refuses anything else.</summary>
+    private static void MakeCurrent(SqliteConnection connection, SaveLayout layout)
+    {
+        long application = Number(connection, "PRAGMA application_id");
+        long version = Number(connection, "PRAGMA user_version");
+        bool empty = Number(connection, "SELECT count(*) FROM sqlite_schema") == 0;
+        if (application == 0 && version == 0 && empty)
+        {
+            Write(connection, layout.Tables.Select(t => t.CreateSql), layout);
+            return;
+        }
+        if (application != SaveLayout.ApplicationId)
+        {
+            string whose = application == 0 ? "it carries no mark of this game" : $"its application id is 0x{application:X8}";
+            throw new DamagedException(whose, "is not a Tray Table save");
+        }
+        if (version > layout.Version) throw new NewerLayoutException((int)Math.Min(version, int.MaxValue));
+        if (version < 1) throw new DamagedException($"layout {version}", "has a layout the game cannot use");
+        if (version < layout.Version) Write(connection, layout.Steps.Skip((int)version - 1), layout);
+    }
+
+    /// <summary>Runs the statements and sets our mark and layout number, all in one transaction.</summary>
+    private static void Write(SqliteConnection connection, IEnumerable<string> statements, SaveLayout layout)
+    {
+        using SqliteTransaction tx = connection.BeginTransaction();
+        foreach (string sql in statements) Execute(connection, sql, tx);
+        // Both numbers are ours, never outside input; PRAGMA takes no parameters.
+        Execute(connection, $"PRAGMA application_id = {SaveLayout.ApplicationId}", tx);
+        Execute(connection, $"PRAGMA user_version = {layout.Version}", tx);
+        tx.Commit();
+    }
+
+    private static void Load(SqliteConnection connection, Dictionary<string, int> values)
+    {
+        values.Clear();
+        using SqliteCommand select = connection.CreateCommand();
+        select.CommandText = "SELECT key, value FROM settings";
+        using SqliteDataReader reader = select.ExecuteReader();
+        while (reader.Read())
+        {
+            if (reader.IsDBNull(0) || reader.IsDBNull(1)) continue;
+            values[reader.GetString(0)] = (int)Math.Clamp(reader.GetInt64(1), int.MinValue, int.MaxValue);
         }
     }
 
@@ -77,11 +130,19 @@ internal static class SaveFile
         return target;
     }
 
-    private static void Execute(SqliteConnection connection, string sql)
+    private static void Execute(SqliteConnection connection, string sql, SqliteTransaction? tx = null)
     {
         using SqliteCommand command = connection.CreateCommand();
         command.CommandText = sql;
+        command.Transaction = tx;
         command.ExecuteNonQuery();
+    }
+
+    private static long Number(SqliteConnection connection, string sql)
+    {
+        using SqliteCommand command = connection.CreateCommand();
+        command.CommandText = sql;
+        return Convert.ToInt64(command.ExecuteScalar(), System.Globalization.CultureInfo.InvariantCulture);
     }
 
     private static string Scalar(SqliteConnection connection, string sql)

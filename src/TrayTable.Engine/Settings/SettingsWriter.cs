@@ -101,7 +101,7 @@ internal sealed class SettingsWriter : IDisposable
         lock (_gate) Monitor.PulseAll(_gate);
         if (!_thread.Join(DrainTimeout))
         {
-            _problems.Enqueue($"The settings in {_path} took too long to save; the last changes may be lost.");
+            _problems.Enqueue($"The settings in {Printable.Shown(_path, Printable.MaxPathLength)} took too long to save; the last changes may be lost.");
             return;
         }
         _upsert.Dispose();
@@ -191,13 +191,13 @@ internal sealed class SettingsWriter : IDisposable
             tx.Commit();
             _unsaved.Clear();
             _unsavedDeleteAll = false;
-            if (_failing) _problems.Enqueue($"Saving settings to {_path} works again.");
+            if (_failing) _problems.Enqueue($"Saving settings to {Printable.Shown(_path, Printable.MaxPathLength)} works again.");
             _failing = false;
         }
         catch (Exception e) when (e is SqliteException or IOException or InvalidOperationException)
         {
             // Keep the writes and try again with the next batch; say so once, not every frame.
-            if (!_failing) _problems.Enqueue($"Could not save settings to {_path} ({e.Message}); will keep trying.");
+            if (!_failing) _problems.Enqueue($"Could not save settings to {Printable.Shown(_path, Printable.MaxPathLength)} ({e.Message}); will keep trying.");
             _failing = true;
         }
     }

@@ -32,7 +32,10 @@ public sealed class SqliteStoredSettings : IStoredSettings
     /// throws: a damaged file is moved aside and the store starts empty; a folder that cannot be
     /// written gives a store in memory. Either way <paramref name="report"/> gets one line saying so.
     /// </summary>
-    public static IStoredSettings Open(string folder, Action<string> report)
+    public static IStoredSettings Open(string folder, Action<string> report) => Open(folder, report, SaveLayout.Game);
+
+    /// <summary>As <see cref="Open(string, Action{string})"/>, with a layout of the test's own.</summary>
+    internal static IStoredSettings Open(string folder, Action<string> report, SaveLayout layout)
     {
         string path;
         try
@@ -42,21 +45,25 @@ public sealed class SqliteStoredSettings : IStoredSettings
         }
         catch (Exception e)
         {
-            return InMemory(report, $"Cannot use the save folder {folder} ({e.Message}); this session will not be saved.");
+            return InMemory(report, $"Cannot use the save folder {Shown(folder)} ({Shown(e.Message)}); this session will not be saved.");
         }
 
         var values = new Dictionary<string, int>(StringComparer.Ordinal);
         try
         {
-            return new SqliteStoredSettings(path, SaveFile.OpenAndLoad(path, values), values, report);
+            return new SqliteStoredSettings(path, SaveFile.OpenAndLoad(path, values, layout), values, report);
+        }
+        catch (SaveFile.NewerLayoutException e)
+        {
+            return InMemory(report, $"The save file {Shown(path)} was made by a newer version of the game ({e.Message}; this one knows up to layout {layout.Version}); it is left as it is and this session will not be saved.");
         }
         catch (Exception e) when (SaveFile.IsDamage(e))
         {
-            return StartOver(path, values, report, e);
+            return StartOver(path, values, report, e, layout);
         }
         catch (Exception e)
         {
-            return InMemory(report, $"Cannot open the save file {path} ({e.Message}); this session will not be saved.");
+            return InMemory(report, $"Cannot open the save file {Shown(path)} ({Shown(e.Message)}); this session will not be saved.");
         }
     }
 
@@ -104,8 +111,9 @@ public sealed class SqliteStoredSettings : IStoredSettings
         while (_writer.TryTakeProblem(out string message)) _report(message);
     }
 
-    private static IStoredSettings StartOver(string path, Dictionary<string, int> values, Action<string> report, Exception damage)
+    private static IStoredSettings StartOver(string path, Dictionary<string, int> values, Action<string> report, Exception damage, SaveLayout layout)
     {
+        string problem = damage is SaveFile.DamagedException d ? d.Problem : "was damaged";
         string movedTo;
         try
         {
@@ -113,19 +121,21 @@ public sealed class SqliteStoredSettings : IStoredSettings
         }
         catch (Exception e)
         {
-            return InMemory(report, $"The save file {path} is damaged ({damage.Message}) and could not be moved aside ({e.Message}); this session will not be saved.");
+            return InMemory(report, $"The save file {Shown(path)} {problem} ({Shown(damage.Message)}) and could not be moved aside ({Shown(e.Message)}); this session will not be saved.");
         }
 
-        report($"The save file {path} was damaged ({damage.Message}); it was moved to {movedTo} and the game starts with nothing stored.");
+        report($"The save file {Shown(path)} {problem} ({Shown(damage.Message)}); it was moved to {Shown(movedTo)} and the game starts with nothing stored.");
         try
         {
-            return new SqliteStoredSettings(path, SaveFile.OpenAndLoad(path, values), values, report);
+            return new SqliteStoredSettings(path, SaveFile.OpenAndLoad(path, values, layout), values, report);
         }
         catch (Exception e)
         {
-            return InMemory(report, $"Cannot create a new save file {path} ({e.Message}); this session will not be saved.");
+            return InMemory(report, $"Cannot create a new save file {Shown(path)} ({Shown(e.Message)}); this session will not be saved.");
         }
     }
+
+    private static string Shown(string text) => Printable.Shown(text, Printable.MaxPathLength);
 
     private static MemoryStoredSettings InMemory(Action<string> report, string message)
     {
