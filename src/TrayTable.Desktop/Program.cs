@@ -20,4 +20,10 @@ if (parsed.Version)
     Console.WriteLine($"Tray Table {version.Split('+')[0]}");
     return 0;
 }
-return DesktopApp.Run(parsed.Options!);
+// Found out now, not after every frame has run: a screenshot that has nowhere to go.
+if (parsed.Options!.ScreenshotPath is string shot && ScreenshotTarget.Problem(shot) is string problem)
+{
+    Console.Error.WriteLine($"error: {problem}");
+    return 2;
+}
+return DesktopApp.Run(parsed.Options);

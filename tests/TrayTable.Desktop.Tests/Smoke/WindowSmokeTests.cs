@@ -19,7 +19,8 @@ public sealed class WindowSmokeTests(ITestOutputHelper output) : IDisposable
         }
     }
 
-    private string Shot(string name) => Path.Combine(_folder, name);
+    /// <summary>A picture in the test's folder, which is made first: the game makes no folder for a screenshot.</summary>
+    private string Shot(string name) => Path.Combine(Directory.CreateDirectory(_folder).FullName, name);
 
     private static int DistinctColours(PngImage image)
     {
@@ -168,6 +169,19 @@ public sealed class CommandLineProcessTests
         {
             Directory.Delete(folder, recursive: true);
         }
+    }
+
+    [Fact]
+    public void a_screenshot_into_a_missing_folder_is_refused_at_the_start_and_no_folder_is_made()
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "tray-table-no-shot-" + Guid.NewGuid().ToString("N"));
+        string shot = Path.Combine(folder, "deeper", "shot.png");
+
+        DesktopProcess.Outcome run = DesktopProcess.Run(null, "--save-dir", folder, "--screenshot", shot);
+
+        Assert.Equal(2, run.ExitCode);
+        Assert.Equal($"error: --screenshot: the folder '{Path.GetDirectoryName(shot)}' does not exist", run.Errors.Trim());
+        Assert.False(Directory.Exists(folder), "neither the screenshot's folder nor the save is made");
     }
 
     [Fact]
