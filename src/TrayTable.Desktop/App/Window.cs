@@ -20,20 +20,34 @@ internal static class Window
         DisplayProbe.Display display = DisplayProbe.Probe();
         if (!display.CanOpenWindow) return false;
         LibraryLog.Install();
-        ConfigFlags flags = ConfigFlags.ResizableWindow;
+        // Opened small and hidden, and shown once it has its size: the monitor is known only after
+        // the window library starts, and a window larger than the screen is never made at all.
+        ConfigFlags flags = ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow;
         if (display.HardwareRendering) flags |= ConfigFlags.Msaa4xHint;
         if (o.BenchSeconds is null) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(o.WindowWidth, o.WindowHeight, Title);
+        Raylib.InitWindow(CommandLine.MinWindowWidth, CommandLine.MinWindowHeight, Title);
         // Closing after a failed start crashes raylib, so a failed start just reports and leaves.
         if (!Raylib.IsWindowReady()) return false;
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(CommandLine.MinWindowWidth, CommandLine.MinWindowHeight);
+        FitToMonitor(o);
+        Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         // Vsync paces the loop; the cap only matters where there is none (some drivers, Xvfb), so the game does not spin a core for nothing.
         Raylib.SetTargetFPS(o.BenchSeconds is null ? 240 : 0);
         SetIcon();
         if (o.Fullscreen) ToggleFullscreen();
         return true;
+    }
+
+    private static void FitToMonitor(DesktopOptions o)
+    {
+        int monitor = Raylib.GetCurrentMonitor();
+        int monitorWidth = Raylib.GetMonitorWidth(monitor), monitorHeight = Raylib.GetMonitorHeight(monitor);
+        (int Width, int Height) fitted = WindowFit.Fit(o.WindowWidth, o.WindowHeight, monitorWidth, monitorHeight);
+        Raylib.SetWindowSize(fitted.Width, fitted.Height);
+        if (monitorWidth > 0 && monitorHeight > 0) Raylib.SetWindowPosition(Math.Max(0, (monitorWidth - fitted.Width) / 2), Math.Max(0, (monitorHeight - fitted.Height) / 2));
+        if (fitted != (o.WindowWidth, o.WindowHeight)) Console.Error.WriteLine(WindowFit.Message(o.WindowWidth, o.WindowHeight, monitorWidth, monitorHeight, fitted));
     }
 
     /// <summary>The window's icon is painted like every other picture in the game.</summary>

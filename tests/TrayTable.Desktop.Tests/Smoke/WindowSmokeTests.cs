@@ -80,6 +80,21 @@ public sealed class WindowSmokeTests(ITestOutputHelper output) : IDisposable
     }
 
     [SkippableFact]
+    public void a_window_larger_than_the_screen_opens_shrunk_to_fit_and_says_so()
+    {
+        string? why = DesktopProcess.WhyNoWindow();
+        Skip.If(why is not null, why);
+        string shot = Shot("large.png");
+
+        DesktopProcess.Outcome run = DesktopProcess.RunWithWindow(output, "--save-dir", _folder, "--windowed", "2560x1440", "--screenshot", shot, "--frames", "5");
+
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Errors}");
+        PngImage image = PngImage.Read(shot);
+        Assert.Equal((1280, 720), (image.Width, image.Height));
+        Assert.Contains("a 2560x1440 window does not fit the 1280x720 screen; it opens at 1280x720", run.Errors);
+    }
+
+    [SkippableFact]
     public void a_damaged_save_is_moved_aside_and_the_game_starts_anyway()
     {
         string? why = DesktopProcess.WhyNoWindow();
