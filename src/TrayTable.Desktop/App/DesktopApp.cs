@@ -107,7 +107,12 @@ internal sealed class DesktopApp
             _times.Add(real * 1000f);
             bench?.Frame(real);
 
-            HandleKeys();
+            // The pointer is read once a frame, and the menu and the game both read that one sample;
+            // what the open menu took is not handed to the game beneath it as well.
+            PointerState pointer = DeviceInput.Pointer();
+            bool menuWasOpen = _renderer.Menu.IsOpen;
+            HandleKeys(pointer);
+            if (menuWasOpen) pointer = pointer with { WentDown = false, WentUp = false };
             bool minimised = Raylib.IsWindowMinimized();
             bool focused = Raylib.IsWindowFocused();
             _hadFocus |= focused;
@@ -118,7 +123,7 @@ internal sealed class DesktopApp
             if (paused) _input.Release(_world);
             else
             {
-                _input.Update(_world, DeviceInput.Pointer(), DeviceInput.Axes(), Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                _input.Update(_world, pointer, DeviceInput.Axes(), Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 _world.Tick(dt);
             }
 
@@ -165,7 +170,7 @@ internal sealed class DesktopApp
         }
     }
 
-    private void HandleKeys()
+    private void HandleKeys(PointerState pointer)
     {
         if (Window.FullscreenKeyPressed()) Window.ToggleFullscreen();
         if (Raylib.IsKeyPressed(KeyboardKey.F1)) _renderer.Dev.Visible = !_renderer.Dev.Visible;
@@ -176,7 +181,7 @@ internal sealed class DesktopApp
             if (Raylib.IsKeyPressed(KeyboardKey.Escape)) menu.Open();
             return;
         }
-        switch (menu.Update(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()))
+        switch (menu.Update(pointer, Raylib.GetScreenWidth(), Raylib.GetScreenHeight()))
         {
             case MenuChoice.Resume:
                 menu.Close();

@@ -30,6 +30,7 @@ internal static class Window
         // Closing after a failed start crashes raylib, so a failed start just reports and leaves.
         if (!Raylib.IsWindowReady()) return false;
         Raylib.SetExitKey(KeyboardKey.Null);
+        MouseButtonHook.Install();
         Raylib.SetWindowMinSize(CommandLine.MinWindowWidth, CommandLine.MinWindowHeight);
         FitToMonitor(o);
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);

@@ -8,8 +8,14 @@ internal static class DeviceInput
 {
     private const float PadDeadZone = 0.15f;
 
-    public static PointerState Pointer() =>
-        new(Raylib.GetMousePosition(), Raylib.IsMouseButtonDown(MouseButton.Left), Raylib.IsMouseButtonPressed(MouseButton.Left));
+    /// <summary>Call once a frame: every part of the game that reads the pointer reads this one sample.</summary>
+    public static PointerState Pointer()
+    {
+        (bool wentDown, bool wentUp) = MouseButtonHook.Installed
+            ? MouseButtonHook.Left.Take()
+            : ((bool)Raylib.IsMouseButtonPressed(MouseButton.Left), (bool)Raylib.IsMouseButtonReleased(MouseButton.Left));
+        return new PointerState(Raylib.GetMousePosition(), Raylib.IsMouseButtonDown(MouseButton.Left), wentDown, wentUp);
+    }
 
     public static StickAxes Axes() => new(Keys(), Pad());
 

@@ -28,23 +28,19 @@ internal sealed class InputRouter
         UiButton? over = world.Ui.ButtonAt(pointer.Position, width, height);
         SetHover(over);
 
+        // A press held from an earlier frame is let go first: a release and a new press within
+        // one frame end the old click and start a new one, in the order they happened.
+        if (_pressedButton is not null && (pointer.WentUp || !pointer.Down)) LetGo(over);
         if (pointer.WentDown)
         {
             if (over is not null) _pressedButton = over;
             else _dragOrigin = pointer.Position;
         }
-
         if (_pressedButton is not null)
         {
-            bool live = _pressedButton.IsAlive && _pressedButton.CanClick;
-            _pressedButton.Pressed = live && pointer.Down && over == _pressedButton;
-            if (!pointer.Down)
-            {
-                UiButton released = _pressedButton;
-                _pressedButton = null;
-                released.Pressed = false;
-                if (live && over == released) released.Click();
-            }
+            // Still up at the end of the frame it went down in: a tap, which clicks like any press.
+            if (!pointer.Down) LetGo(over);
+            else _pressedButton.Pressed = _pressedButton.IsAlive && _pressedButton.CanClick && over == _pressedButton;
         }
 
         if (stick is not null)
@@ -55,6 +51,15 @@ internal sealed class InputRouter
             stick.FeedGamepad(axes.Pad.X, axes.Pad.Y);
         }
         if (!pointer.Down) _dragOrigin = null;
+    }
+
+    /// <summary>The held button clicks when the pointer comes up over it, as desktop buttons do.</summary>
+    private void LetGo(UiButton? over)
+    {
+        UiButton released = _pressedButton!;
+        _pressedButton = null;
+        released.Pressed = false;
+        if (released.IsAlive && released.CanClick && over == released) released.Click();
     }
 
     /// <summary>Lets go of everything held, for a pause or a lost focus.</summary>

@@ -2,8 +2,12 @@ using System.Numerics;
 
 namespace TrayTable.Desktop;
 
-/// <summary>The primary pointer this frame: where it is, whether it is held, and whether it went down just now.</summary>
-internal readonly record struct PointerState(Vector2 Position, bool Down, bool WentDown);
+/// <summary>
+/// The primary pointer, sampled once a frame: where it is, whether it is held at the end of the
+/// frame, and whether it went down and came up at some moment since the last sample. A quick tap
+/// sends both within one frame, so both can be true while it is no longer held.
+/// </summary>
+internal readonly record struct PointerState(Vector2 Position, bool Down, bool WentDown, bool WentUp = false);
 
 /// <summary>Keys and the pad this frame, as stick axes (x right, y up).</summary>
 internal readonly record struct StickAxes(Vector2 Keys, Vector2 Pad);

@@ -24,6 +24,7 @@ internal sealed class PauseMenu
 
     private int _selected;
     private int _pressed = -1;
+    private PointerState _pointer;
 
     public bool IsOpen { get; private set; }
     public bool Confirming { get; private set; }
@@ -44,10 +45,11 @@ internal sealed class PauseMenu
 
     private string[] Items => Confirming ? ConfirmItems : MainItems;
 
-    /// <summary>Reads this frame's input; the choice the player made, if any.</summary>
-    public MenuChoice Update(int width, int height)
+    /// <summary>Reads this frame's keys and pointer sample; the choice the player made, if any.</summary>
+    public MenuChoice Update(PointerState pointer, int width, int height)
     {
         if (!IsOpen) return MenuChoice.None;
+        int chosen = Click(pointer, width, height);
         string[] items = Items;
         if (Raylib.IsKeyPressed(KeyboardKey.Escape))
         {
@@ -62,23 +64,38 @@ internal sealed class PauseMenu
         if (Raylib.IsKeyPressed(KeyboardKey.Down) || Raylib.IsKeyPressed(KeyboardKey.S) || Raylib.IsKeyPressed(KeyboardKey.Tab)) _selected = (_selected + 1) % items.Length;
         if (Raylib.IsKeyPressed(KeyboardKey.Up) || Raylib.IsKeyPressed(KeyboardKey.W)) _selected = (_selected + items.Length - 1) % items.Length;
 
-        Vector2 mouse = Raylib.GetMousePosition();
-        int over = -1;
-        for (int i = 0; i < items.Length; i++)
-        {
-            if (ItemRect(i, items.Length, width, height).Contains(mouse)) over = i;
-        }
-        if (over >= 0 && Raylib.GetMouseDelta() != Vector2.Zero) _selected = over;
-        if (Raylib.IsMouseButtonPressed(MouseButton.Left)) _pressed = over;
-        int chosen = -1;
-        if (Raylib.IsMouseButtonReleased(MouseButton.Left))
-        {
-            if (_pressed >= 0 && _pressed == over) chosen = over;
-            _pressed = -1;
-        }
         bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt); // Alt+Enter is full screen
         if (!alt && (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter) || Raylib.IsKeyPressed(KeyboardKey.Space))) chosen = _selected;
         return chosen < 0 ? MenuChoice.None : Choose(chosen);
+    }
+
+    /// <summary>
+    /// The item clicked this frame, or -1. An item is chosen when the pointer comes up over the
+    /// item it went down on; both may happen within the one frame, as a tap does.
+    /// </summary>
+    internal int Click(PointerState pointer, int width, int height)
+    {
+        string[] items = Items;
+        int over = -1;
+        for (int i = 0; i < items.Length; i++)
+        {
+            if (ItemRect(i, items.Length, width, height).Contains(pointer.Position)) over = i;
+        }
+        if (over >= 0 && pointer.Position != _pointer.Position) _selected = over;
+        _pointer = pointer;
+
+        int chosen = -1;
+        if (_pressed >= 0 && (pointer.WentUp || !pointer.Down)) chosen = LetGo(over);
+        if (pointer.WentDown) _pressed = over;
+        if (_pressed >= 0 && !pointer.Down) chosen = LetGo(over);
+        return chosen;
+    }
+
+    private int LetGo(int over)
+    {
+        int pressed = _pressed;
+        _pressed = -1;
+        return pressed == over ? over : -1;
     }
 
     private MenuChoice Choose(int index)
@@ -122,7 +139,6 @@ internal sealed class PauseMenu
             fonts.Draw(warning, new Vector2(card.Center.X - w.X / 2f, card.Y + 76f * s), ws, new Color(120, 90, 90, 255));
         }
 
-        Vector2 mouse = Raylib.GetMousePosition();
         for (int i = 0; i < items.Length; i++)
         {
             UiRect r = ItemRect(i, items.Length, width, height);
@@ -130,7 +146,7 @@ internal sealed class PauseMenu
             Color face = danger ? new Color(232, 96, 84, 255) : i == 0 && !Confirming ? new Color(76, 176, 96, 255) : new Color(92, 120, 200, 255);
             bool selected = i == _selected;
             if (selected) face = Colors.Shade(face, 0.12f);
-            bool pressed = _pressed == i && r.Contains(mouse) && Raylib.IsMouseButtonDown(MouseButton.Left);
+            bool pressed = _pressed == i && r.Contains(_pointer.Position) && _pointer.Down;
             if (selected)
             {
                 Raylib.DrawRectangleRoundedLinesEx(new Rectangle(r.X - 5 * s, r.Y - 5 * s, r.Width + 10 * s, r.Height + 6 * s), 0.5f, 12, 3f * s, new Color(44, 52, 86, 200));
@@ -147,7 +163,7 @@ internal sealed class PauseMenu
         return new UiRect((width - w) / 2f, (height - h) / 2f, w, h);
     }
 
-    private UiRect ItemRect(int index, int count, int width, int height)
+    internal UiRect ItemRect(int index, int count, int width, int height)
     {
         float s = UiElement.ScaleFor(width, height);
         UiRect card = CardRect(count, width, height, Confirming);

@@ -34,8 +34,8 @@ public class InputRouterTests : IDisposable
 
     public void Dispose() => _world.Dispose();
 
-    private void Frame(float x, float y, bool down, bool wentDown = false, StickAxes? axes = null) =>
-        _router.Update(_world.World, new PointerState(new Vector2(x, y), down, wentDown), axes ?? Still, W, H);
+    private void Frame(float x, float y, bool down, bool wentDown = false, StickAxes? axes = null, bool wentUp = false) =>
+        _router.Update(_world.World, new PointerState(new Vector2(x, y), down, wentDown, wentUp), axes ?? Still, W, H);
 
     [Fact]
     public void a_press_on_a_button_clicks_it_on_release_and_leaves_the_stick_alone()
@@ -50,6 +50,28 @@ public class InputRouterTests : IDisposable
         Frame(260, 140, down: false);
         Assert.Equal(1, _clicks);
         Assert.False(_button.Pressed);
+    }
+
+    [Fact]
+    public void a_tap_that_goes_down_and_up_within_one_frame_clicks()
+    {
+        Frame(150, 130, down: false, wentDown: true, wentUp: true);
+
+        Assert.Equal(1, _clicks);
+        Assert.False(_button.Pressed);
+        Assert.Null(_stick.DragOrigin);
+    }
+
+    [Fact]
+    public void a_release_and_a_new_press_within_one_frame_click_once_and_hold_again()
+    {
+        Frame(150, 130, down: true, wentDown: true);
+        Frame(150, 130, down: true, wentDown: true, wentUp: true);
+        Assert.Equal(1, _clicks);
+        Assert.True(_button.Pressed);
+
+        Frame(150, 130, down: false, wentUp: true);
+        Assert.Equal(2, _clicks);
     }
 
     [Fact]

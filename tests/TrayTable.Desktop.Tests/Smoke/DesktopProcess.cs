@@ -58,6 +58,20 @@ internal static class DesktopProcess
     public static Outcome Run(IDictionary<string, string?>? environment, params string[] args) =>
         Run("dotnet", new[] { Program }.Concat(args).ToArray(), directly: true, environment);
 
+    /// <summary>Starts the game and leaves it running, its output unread; for tests that drive it from outside.</summary>
+    public static Process Start(IDictionary<string, string?> environment, params string[] args)
+    {
+        var start = new ProcessStartInfo("dotnet") { UseShellExecute = false };
+        start.ArgumentList.Add(Program);
+        foreach (string a in args) start.ArgumentList.Add(a);
+        foreach ((string key, string? value) in environment)
+        {
+            if (value is null) start.Environment.Remove(key);
+            else start.Environment[key] = value;
+        }
+        return Process.Start(start)!;
+    }
+
     private static Outcome Run(string? file, string[] args, bool directly, IDictionary<string, string?>? environment = null)
     {
         var start = new ProcessStartInfo(file ?? "dotnet")

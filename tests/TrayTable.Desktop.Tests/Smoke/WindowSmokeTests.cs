@@ -148,6 +148,53 @@ public sealed class LostDisplayTests
     }
 }
 
+/// <summary>The pause menu driven through the X server, with a tap whose press and release arrive together.</summary>
+public sealed class TapSmokeTests
+{
+    [SkippableFact]
+    public void a_quick_tap_on_quit_ends_the_game()
+    {
+        Skip.IfNot(OperatingSystem.IsLinux() && XvfbServer.Binary is not null && FakeInput.Available, "needs Linux, Xvfb and the XTest library");
+        string folder = Path.Combine(Path.GetTempPath(), "tray-table-tap-" + Guid.NewGuid().ToString("N"));
+        using XvfbServer server = XvfbServer.Start();
+        using FakeInput input = FakeInput.Open(server.Display);
+        var menu = new PauseMenu();
+        UiRect quit = menu.ItemRect(2, 3, 1280, 720);
+        (int x, int y) = ((int)(quit.X + quit.Width / 2), (int)(quit.Y + quit.Height / 2));
+        input.MoveTo(x, y);
+
+        using System.Diagnostics.Process game = DesktopProcess.Start(new Dictionary<string, string?> { ["DISPLAY"] = $":{server.Display}", ["WAYLAND_DISPLAY"] = null }, "--save-dir", folder, "--frames", "1000000");
+        try
+        {
+            // The window opens under the pointer.
+            for (int i = 0; i < 200 && !input.WindowUnderPointer() && !game.HasExited; i++) Thread.Sleep(100);
+            Assert.True(input.WindowUnderPointer(), "the game's window never appeared");
+            Thread.Sleep(1500); // the level loads and frames run
+            // The window learns where the pointer is only when it moves.
+            input.MoveTo(x + 5, y);
+            input.MoveTo(x, y);
+
+            // Escape opens the menu, and a tap lands on Quit.
+            input.Escape();
+            Thread.Sleep(1000);
+            // A tap that arrived in the frame the menu opened in would fall on the game, not the menu: tap again if need be.
+            for (int tap = 0; tap < 4 && !game.HasExited; tap++)
+            {
+                input.Tap();
+                game.WaitForExit(TimeSpan.FromSeconds(2));
+            }
+
+            Assert.True(game.HasExited, "four taps on Quit and the game still runs: each tap went unseen");
+            Assert.Equal(0, game.ExitCode);
+        }
+        finally
+        {
+            if (!game.HasExited) game.Kill(entireProcessTree: true);
+            if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
+        }
+    }
+}
+
 /// <summary>What the program says before any window opens; no display is needed.</summary>
 public sealed class CommandLineProcessTests
 {
