@@ -24,11 +24,12 @@ internal static class CommandLine
           --save-dir DIR       keep the save in DIR (default: the user's data folder)
           --fresh              delete everything stored before starting
           --seed N             seed of the random numbers (whole number)
-          --windowed WxH       window size in pixels, for example 1600x900 (at least 640x360)
+          --windowed WxH       window size in pixels, for example 1600x900 (at least 640x360; shrunk to fit the screen)
           --fullscreen         start in full screen
           --scene NAME         'game' (default) or 'demo'
-          --screenshot FILE    write a PNG of the window after the frames given with --frames, then exit
-          --frames N           run N frames (default 60 with --screenshot), then exit
+          --screenshot FILE    write a PNG of the window after the frames given with --frames, then exit;
+                               the folder must exist
+          --frames N           run N frames (1 to 10000000; default 60 with --screenshot), then exit
         """;
 
     public readonly record struct Result(DesktopOptions? Options, string? Error, bool Help, bool Version)
