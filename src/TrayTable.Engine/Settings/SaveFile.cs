@@ -18,10 +18,7 @@ internal static class SaveFile
     }
 
     /// <summary>The file is ours but from a newer game: it is left alone rather than moved aside or written.</summary>
-    internal sealed class NewerLayoutException(int layout) : Exception($"layout {layout}")
-    {
-        public int Layout { get; } = layout;
-    }
+    internal sealed class NewerLayoutException(long layout) : Exception($"layout {layout}");
 
     /// <summary>
     /// Opens (or creates) the file, makes sure it is ours and in the layout we write, moving an
@@ -74,7 +71,7 @@ internal static class SaveFile
             string whose = application == 0 ? "it carries no mark of this game" : $"its application id is 0x{application:X8}";
             throw new DamagedException(whose, "is not a Tray Table save");
         }
-        if (version > layout.Version) throw new NewerLayoutException((int)Math.Min(version, int.MaxValue));
+        if (version > layout.Version) throw new NewerLayoutException(version);
         if (version < 1) throw new DamagedException($"layout {version}", "has a layout the game cannot use");
         if (version < layout.Version) Write(connection, layout.Steps.Skip((int)version - 1), layout);
     }
