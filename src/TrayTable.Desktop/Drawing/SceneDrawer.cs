@@ -1,8 +1,8 @@
 using System.Numerics;
 using Raylib_cs;
 using TrayTable.Engine;
-using Transform = TrayTable.Engine.Transform;
 using Color = Raylib_cs.Color;
+using Transform = TrayTable.Engine.Transform;
 
 namespace TrayTable.Desktop;
 

@@ -18,7 +18,7 @@ public class HandsTests
 
     [Theory]
     [MemberData(nameof(Stacks))]
-    public void taken_items_fly_to_their_slots_in_the_stack(( bool Pivot, float Offset)[] items, float[] slotHeights)
+    public void taken_items_fly_to_their_slots_in_the_stack((bool Pivot, float Offset)[] items, float[] slotHeights)
     {
         using var tw = new TestWorld();
         Hands hands = Hands(tw.World, maxCount: 5);
