@@ -12,6 +12,7 @@ namespace TrayTable.Bench;
 internal static class RenderScenario
 {
     private const string Seconds = "5";
+    private static readonly string[] XvfbRun = { "-a", "-s", "-screen 0 1280x720x24", "dotnet" };
 
     internal static BenchResult Run()
     {
@@ -27,7 +28,7 @@ internal static class RenderScenario
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && OperatingSystem.IsLinux())
         {
             if (!File.Exists("/usr/bin/xvfb-run")) throw new InvalidOperationException("no display and no xvfb-run: install xvfb to run the render bench");
-            args.InsertRange(0, new[] { "-a", "-s", "-screen 0 1280x720x24", "dotnet" });
+            args.InsertRange(0, XvfbRun);
             file = "/usr/bin/xvfb-run";
             result.Notes.Add("under Xvfb (software OpenGL)");
         }

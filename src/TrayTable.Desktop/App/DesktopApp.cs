@@ -10,6 +10,7 @@ namespace TrayTable.Desktop;
 /// raylib call happens on this thread. The game stands still while the pause menu is open, the
 /// window is minimised or it has lost the focus.
 /// </summary>
+[System.Diagnostics.CodeAnalysis.SuppressMessage("Design", "CA1001:Types that own disposable fields should be disposable", Justification = "one app object serves one Run call, which disposes the world and the renderer in its finally block after the last frame")]
 internal sealed class DesktopApp
 {
     private const float MaxFrameSeconds = 0.25f;

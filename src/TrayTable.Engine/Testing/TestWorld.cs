@@ -75,6 +75,7 @@ public sealed class TestWorld : IDisposable
 
     public void ReleaseStick() => PushStick(0, 0);
 
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Performance", "CA1822:Mark members as static", Justification = "input helpers read as steps on the test world")]
     public bool Click(UiButton button) => button.Click();
 
     public void Dispose() => World.Dispose();

@@ -72,6 +72,8 @@ public sealed class WindowSmokeTests : IDisposable
         DesktopProcess.Outcome run = DesktopProcess.RunWithWindow("--save-dir", _folder, "--screenshot", shot, "--frames", "10");
 
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Errors}");
+        // A frame that fails to draw is survived, so only the program's own words tell of it.
+        Assert.DoesNotContain("drawing failed", run.Errors, StringComparison.Ordinal);
         PngImage image = PngImage.Read(shot);
         Assert.Equal((1280, 720), (image.Width, image.Height));
         Assert.True(DistinctColours(image) > 100, "the picture looks blank");

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using TrayTable.Engine;
 
@@ -60,12 +61,12 @@ public class PassengerLoopTests
             }
             Assert.Equal(5 * paid, wallet.Balance);
             balance = wallet.Balance;
-            Assert.Equal(balance.ToString(), wallet._moneyText!.Text);
+            Assert.Equal(balance.ToString(CultureInfo.InvariantCulture), wallet._moneyText!.Text);
         }
 
         using TestWorld restarted = Level(settings);
         Wallet kept = restarted.World.FindFirst<Wallet>()!;
         Assert.Equal(balance, kept.Balance);
-        Assert.Equal(balance.ToString(), kept._moneyText!.Text);
+        Assert.Equal(balance.ToString(CultureInfo.InvariantCulture), kept._moneyText!.Text);
     }
 }
