@@ -16,4 +16,13 @@ public static class GameLevels
         scenes.Register(SecondLevel, world => LevelOne.Build(world, SecondLevel));
         return true;
     }
+
+    /// <summary>
+    /// Switches on everything the loaded level keeps for later (every seat row), as if all of
+    /// it had been bought: the render bench draws the fullest scene a player can reach.
+    /// </summary>
+    public static void PutEverythingInService(World world)
+    {
+        foreach (Chairs registry in world.FindAll<Chairs>()) registry.ShowChairs();
+    }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using TrayTable.Engine;
+using TrayTable.Game;
 
 namespace TrayTable.Desktop.Tests;
 
@@ -49,12 +50,13 @@ public class ProjectionTests
     }
 
     [Fact]
-    public void pushing_the_stick_right_moves_the_demo_character_to_the_right_of_the_screen()
+    public void pushing_the_stick_right_moves_the_player_to_the_right_of_the_screen()
     {
         using var world = new TestWorld();
-        world.Build(DemoScene.Build);
-        world.Step();
-        Transform player = world.World.FindObject("Player")!.Transform;
+        GameLevels.Register(world.World.Scenes);
+        world.World.Scenes.LoadSceneNow(GameLevels.FirstLevel);
+        world.Run(2.5f); // the camera's fly-in holds the stick until it lands
+        Transform player = world.World.FindFirst<Player>()!.Transform;
         ViewCamera before = ViewCamera.From(world.World.MainCamera);
         Assert.True(before.WorldToScreen(player.Position, W, H, out Vector2 start));
 
