@@ -20,7 +20,6 @@ internal static class CommandLine
           --seed N             seed of the random numbers (whole number)
           --windowed WxH       window size in pixels, for example 1600x900 (at least 640x360)
           --fullscreen         start in full screen
-          --scene NAME         'game' (default) or 'demo'
           --screenshot FILE    write a PNG of the window after the frames given with --frames, then exit
           --frames N           run N frames (default 60 with --screenshot), then exit
         """;
@@ -100,14 +99,6 @@ internal static class CommandLine
                     string v = Value();
                     if (error is null && int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) && n is >= 1 and <= 10_000_000) o = o with { Frames = n };
                     else error ??= $"--frames takes a whole number from 1 up, not '{v}'";
-                    break;
-                }
-                case "--scene":
-                {
-                    string v = Value();
-                    if (error is null && v.Equals("demo", StringComparison.OrdinalIgnoreCase)) o = o with { Scene = SceneChoice.Demo };
-                    else if (error is null && v.Equals("game", StringComparison.OrdinalIgnoreCase)) o = o with { Scene = SceneChoice.Game };
-                    else error ??= $"--scene takes 'game' or 'demo', not '{v}'";
                     break;
                 }
                 case "--bench-render":

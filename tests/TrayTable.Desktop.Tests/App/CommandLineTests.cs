@@ -7,7 +7,7 @@ public class CommandLineTests
     {
         CommandLine.Result r = CommandLine.Parse(new[]
         {
-            "--save-dir", "/tmp/saves", "--fresh", "--seed", "-42", "--windowed=1600x900", "--scene", "demo", "--screenshot", "out/shot.png", "--frames", "5",
+            "--save-dir", "/tmp/saves", "--fresh", "--seed", "-42", "--windowed=1600x900", "--screenshot", "out/shot.png", "--frames", "5",
         });
 
         Assert.Null(r.Error);
@@ -16,7 +16,6 @@ public class CommandLineTests
         Assert.True(o.Fresh);
         Assert.Equal(-42, o.Seed);
         Assert.Equal((1600, 900), (o.WindowWidth, o.WindowHeight));
-        Assert.Equal(SceneChoice.Demo, o.Scene);
         Assert.Equal("out/shot.png", o.ScreenshotPath);
         Assert.Equal(5, o.Frames);
         Assert.True(o.FixedTimeStep);
@@ -27,7 +26,6 @@ public class CommandLineTests
     {
         DesktopOptions o = CommandLine.Parse(Array.Empty<string>()).Options!;
         Assert.Equal((1280, 720), (o.WindowWidth, o.WindowHeight));
-        Assert.Equal(SceneChoice.Game, o.Scene);
         Assert.False(o.FixedTimeStep);
         Assert.Null(o.Seed);
     }
@@ -61,7 +59,6 @@ public class CommandLineTests
     [InlineData("--frames takes", "--frames", "ten")]
     [InlineData("--screenshot writes a PNG", "--screenshot", "shot.jpg")]
     [InlineData("--screenshot needs a value", "--screenshot", "--frames", "3")]
-    [InlineData("--scene takes 'game' or 'demo'", "--scene", "level9")]
     [InlineData("--save-dir needs a folder", "--save-dir=")]
     public void a_bad_option_says_what_was_wrong_and_exits_with_two(string message, params string[] args)
     {
