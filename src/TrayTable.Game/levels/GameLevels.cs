@@ -8,6 +8,9 @@ public static class GameLevels
     public const int FirstLevel = 0;
     public const int SecondLevel = 1;
 
+    /// <summary>Every level's build index, for whatever must hold on each of them.</summary>
+    public static IReadOnlyList<int> All { get; } = [FirstLevel, SecondLevel];
+
     /// <summary>Registers the level builders; true once the game has levels of its own.</summary>
     public static bool Register(SceneManager scenes)
     {

@@ -82,7 +82,4 @@ public static class ItemLooks
         ItemsType.water => WaterHeight,
         _ => SandwichHeight,
     };
-
-    /// <summary>The icon id the desktop paints for a kind.</summary>
-    public static string IconOf(ItemsType kind) => kind.ToString();
 }

@@ -64,19 +64,19 @@ public static class PassengerTemplate
 
         PillowOrder pillow = root.AddComponent<PillowOrder>();
         pillow.orderType = ItemsType.pillow;
-        pillow.orderSprite = "pillow";
+        pillow.orderSprite = IconIds.Of(ItemsType.pillow);
         // Tucked upright between the back and the seat.
         pillow._pillowPoint = Point(world, root, "PillowPoint", new Vector3(0f, 0.98f, -0.17f));
         pillow._pillowPoint.LocalEulerAngles = new Vector3(90f, 0f, 0f);
 
         WaterOrder water = root.AddComponent<WaterOrder>();
         water.orderType = ItemsType.water;
-        water.orderSprite = "water";
+        water.orderSprite = IconIds.Of(ItemsType.water);
         water._leftHandPoint = Point(world, root, "LeftHandPoint", new Vector3(-0.18f, 0.5f, 0.32f));
 
         SandwichOrder sandwich = root.AddComponent<SandwichOrder>();
         sandwich.orderType = ItemsType.sandwich;
-        sandwich.orderSprite = "sandwich";
+        sandwich.orderSprite = IconIds.Of(ItemsType.sandwich);
         sandwich._sandwichPoint = Point(world, root, "SandwichPoint", new Vector3(0.18f, 0.52f, 0.32f));
 
         PassengerHands hands = root.AddComponent<PassengerHands>();

@@ -52,7 +52,7 @@ internal static class SupplyBuilder
         // Low over the counter, so that from the camera it floats above the shelf and not over the zone.
         GameObject sign = At(world, "Sign", root.Transform, counterCentre + new Vector3(0f, 1.55f, 0f) + outward * 0.15f);
         SpriteRenderer picture = sign.AddComponent<SpriteRenderer>();
-        picture.Icon = ItemLooks.IconOf(kind);
+        picture.Icon = IconIds.Of(kind);
         picture.Mode = SpriteMode.Oriented;
         picture.Size = new Vector2(0.55f, 0.55f);
         picture.Backing = true;
@@ -105,7 +105,7 @@ internal static class SupplyBuilder
         volume.Center = new Vector3(0f, 0.6f, 0f);
 
         SpriteRenderer circle = go.AddComponent<SpriteRenderer>();
-        circle.Icon = "circle";
+        circle.Icon = IconIds.Circle;
         circle.Mode = SpriteMode.Floor;
         circle.Size = new Vector2(ZoneSize + 0.2f, ZoneSize + 0.2f);
         circle.Center = new Vector3(0f, 0.02f, 0f);

@@ -28,12 +28,12 @@ public class OrdersControllerTests
         for (float t = 0f; t < servedAfter; t += cabin.Tw.FrameTime)
         {
             cabin.Tw.Step();
-            angerShown |= animator.GetBool("Angry");
+            angerShown |= animator.GetBool(AnimationParameters.Angry);
         }
 
         CabinFixture.WalkTo(carrier, client);
         cabin.Tw.Step(2);
-        Assert.False(animator.GetBool("Angry"));
+        Assert.False(animator.GetBool(AnimationParameters.Angry));
         cabin.Tw.Run(3.1f);
 
         Assert.Equal(wasAngry, angerShown);

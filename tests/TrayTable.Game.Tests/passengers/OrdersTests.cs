@@ -109,7 +109,7 @@ public class OrdersTests
             Animator animator = client.GetComponent<Animator>()!;
             GameObject sign = client.GetComponentInChildren<OrderSign>()!.GameObject;
             cabin.Tw.Run(1.2f); // long enough for the passenger to start getting angry
-            Assert.True(animator.GetBool("Angry"));
+            Assert.True(animator.GetBool(AnimationParameters.Angry));
 
             cabin.Registry.onOrdersChange += () => seen.Add($"registry open {cabin.Registry.GetOrdersCountForType(ItemsType.water)}");
             order.onServeOrder += o =>
@@ -117,14 +117,14 @@ public class OrdersTests
                 servedAt = cabin.World.Time.Time;
                 seen.Add($"serveOrder active {o.IsActive}");
             };
-            order.onServe += () => seen.Add($"serve angry {animator.GetBool("Angry")}");
+            order.onServe += () => seen.Add($"serve angry {animator.GetBool(AnimationParameters.Angry)}");
             order.OnOrderEnd += o => seen.Add($"end after {cabin.World.Time.Time - servedAt:0.0} packs {cabin.PacksOnFloor} active {o.IsActive}");
             Water water = CabinFixture.Give<Water>(carrier);
 
             CabinFixture.WalkTo(carrier, client);
             cabin.Tw.Step(2);
             Assert.Equal(new[] { "registry open 0", "serveOrder active False", "serve angry False" }, seen);
-            Assert.Equal(servedAt, animator.LastTriggerTime("Drink"), 0.05);
+            Assert.Equal(servedAt, animator.LastTriggerTime(AnimationParameters.Drink), 0.05);
             cabin.Tw.Run(0.35f);
             Assert.False(sign.ActiveSelf); // the sign has shrunk away
 

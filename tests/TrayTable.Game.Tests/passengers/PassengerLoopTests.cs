@@ -33,7 +33,7 @@ public class PassengerLoopTests
             Order order = registry.ActiveOrders[0];
             Client client = order.GetComponent<Client>()!;
             Assert.True(client.IsSeated);
-            Assert.True(client.GetComponent<Animator>()!.GetBool("Sitting"));
+            Assert.True(client.GetComponent<Animator>()!.GetBool(AnimationParameters.Sitting));
 
             Player player = world.FindFirst<Player>()!;
             Hands hands = player.GetComponent<Hands>()!;
