@@ -17,14 +17,12 @@ public sealed class TestWorld : IDisposable
     public World World { get; }
     public float FrameTime { get; set; }
 
-    public GameObject Create(string name, Transform? parent = null) => World.CreateObject(name, parent);
+    // The world's own ways to make objects, under the same names, so a test reads like a builder.
+    public GameObject CreateObject(string name, Transform? parent = null) => World.CreateObject(name, parent);
 
-    public GameObject Create(string name, Vector3 position, Transform? parent = null)
-    {
-        GameObject go = World.CreateObject(name, parent);
-        go.Transform.Position = position;
-        return go;
-    }
+    public GameObject CreateObjectAtLocal(string name, Transform? parent, Vector3 localPosition) => World.CreateObjectAtLocal(name, parent, localPosition);
+
+    public GameObject CreateObjectAtWorld(string name, Vector3 worldPosition, Transform? parent = null) => World.CreateObjectAtWorld(name, worldPosition, parent);
 
     /// <summary>Makes objects as a level would: their creation hooks run together when <paramref name="build"/> returns.</summary>
     public void Build(Action<World> build)

@@ -35,22 +35,22 @@ internal static class SupplyBuilder
         World world = ctx.World;
         Vector3 along = Vector3.Cross(Vector3.UnitY, outward);
         Quaternion facing = MathUtil.LookRotation(outward, Vector3.UnitY);
-        GameObject root = At(world, kind + "Supplier", galley, counterCentre);
+        GameObject root = world.CreateObjectAtWorld(kind + "Supplier", counterCentre, galley);
 
         Vector3 footprint = Abs(along * CounterLength) + Abs(outward * CounterDepth) + Vector3.UnitY * CounterHeight;
-        GameObject counter = At(world, "Counter", root.Transform, counterCentre);
+        GameObject counter = world.CreateObjectAtWorld("Counter", counterCentre, root.Transform);
         Shapes.Draw(counter, PrimitiveShape.Box, footprint, Palette.Counter, center: new Vector3(0f, CounterHeight / 2f, 0f));
         Shapes.Box(world, counter.Transform, "Top", new Vector3(0f, CounterHeight + 0.02f, 0f), footprint with { Y = 0.04f } + new Vector3(0.06f, 0f, 0.06f), Palette.CounterTop, gloss: 0.4f);
         ctx.AddObstacle(counter, counterCentre + Vector3.UnitY * (CounterHeight / 2f), footprint);
 
-        Transform shelf = At(world, "Shelf", root.Transform, counterCentre).Transform;
+        Transform shelf = world.CreateObjectAtWorld("Shelf", counterCentre, root.Transform).Transform;
         FillShelf(ctx, shelf, kind, counterCentre, along, outward, facing, plan);
 
         Vector3 zonePosition = counterCentre + outward * (CounterDepth / 2f + ZoneGap);
         HandsTrigger zone = BuildZone(world, root.Transform, kind, zonePosition, facing);
 
         // Low over the counter, so that from the camera it floats above the shelf and not over the zone.
-        GameObject sign = At(world, "Sign", root.Transform, counterCentre + new Vector3(0f, 1.55f, 0f) + outward * 0.15f);
+        GameObject sign = world.CreateObjectAtWorld("Sign", counterCentre + new Vector3(0f, 1.55f, 0f) + outward * 0.15f, root.Transform);
         SpriteRenderer picture = sign.AddComponent<SpriteRenderer>();
         picture.Icon = IconIds.Of(kind);
         picture.Mode = SpriteMode.Oriented;
@@ -96,7 +96,7 @@ internal static class SupplyBuilder
 
     private static HandsTrigger BuildZone(World world, Transform parent, ItemsType kind, Vector3 position, Quaternion facing)
     {
-        GameObject go = At(world, kind + "Zone", parent, position);
+        GameObject go = world.CreateObjectAtWorld(kind + "Zone", position, parent);
         go.Layer = GameLayers.Zones;
         go.Transform.Rotation = facing;
         BoxCollider volume = go.AddComponent<BoxCollider>();
@@ -120,12 +120,4 @@ internal static class SupplyBuilder
     }
 
     private static Vector3 Abs(Vector3 v) => Vector3.Abs(v);
-
-    /// <summary>A child placed at a world position.</summary>
-    private static GameObject At(World world, string name, Transform parent, Vector3 position)
-    {
-        GameObject go = world.CreateObject(name, parent);
-        go.Transform.Position = position;
-        return go;
-    }
 }

@@ -11,7 +11,7 @@ public class ProjectionTests
     /// <summary>A camera behind and above the origin looking towards +z, as the game's follow camera does.</summary>
     private static ViewCamera CameraBehind(TestWorld world)
     {
-        GameObject go = world.Create("camera", new Vector3(0f, 6f, -6f));
+        GameObject go = world.CreateObjectAtWorld("camera", new Vector3(0f, 6f, -6f));
         go.Transform.LookAt(new Vector3(0f, 1f, 0f));
         Camera camera = go.AddComponent<Camera>();
         return ViewCamera.From(camera);

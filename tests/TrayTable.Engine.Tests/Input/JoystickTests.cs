@@ -6,7 +6,7 @@ public class JoystickTests
 {
     private static Joystick NewStick(TestWorld tw)
     {
-        Joystick stick = tw.Create("joystick").AddComponent<Joystick>();
+        Joystick stick = tw.CreateObject("joystick").AddComponent<Joystick>();
         stick.DeadZone = 0.1f;
         stick.DragRadius = 80f;
         return stick;

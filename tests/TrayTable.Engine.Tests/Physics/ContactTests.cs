@@ -72,7 +72,7 @@ public class ContactTests
         {
             s.Zone("wall", ZoneSpot, trigger: false);
             CapsuleCollider w = s.Walker("walker", Outside);
-            GameObject hand = s.Tw.Create("hand", w.Transform);
+            GameObject hand = s.Tw.CreateObject("hand", w.Transform);
             SphereCollider reach = hand.AddComponent<SphereCollider>();
             reach.IsTrigger = true;
             reach.Radius = 0.2f;

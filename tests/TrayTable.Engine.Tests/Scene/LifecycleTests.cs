@@ -188,7 +188,7 @@ public class LifecycleTests
     {
         var log = new List<string>();
         using var tw = new TestWorld();
-        GameObject holder = tw.Create("holder");
+        GameObject holder = tw.CreateObject("holder");
         var prefab = new Prefab<Recorder>("item", w =>
         {
             // A template that makes its root under an object already in the scene.

@@ -7,7 +7,7 @@ public class TweenTests
     private static (TestWorld tw, Transform t) Make()
     {
         var tw = new TestWorld(frameTime: 0.1f);
-        return (tw, tw.Create("thing").Transform);
+        return (tw, tw.CreateObject("thing").Transform);
     }
 
     [Fact]
@@ -39,10 +39,10 @@ public class TweenTests
     public void every_target_moves_evenly_on_a_linear_ease(string target, Func<TweenManager, Transform, UiGroup, Tween> start, Func<Transform, UiGroup, float> read)
     {
         using var tw = new TestWorld(frameTime: 0.25f);
-        GameObject parent = tw.Create("parent", new Vector3(5, 0, 0));
+        GameObject parent = tw.CreateObjectAtWorld("parent", new Vector3(5, 0, 0));
         parent.Transform.EulerAngles = new Vector3(0, 45, 0);
-        Transform t = tw.Create("t", parent.Transform).Transform;
-        UiGroup g = tw.Create("ui").AddComponent<UiGroup>();
+        Transform t = tw.CreateObject("t", parent.Transform).Transform;
+        UiGroup g = tw.CreateObject("ui").AddComponent<UiGroup>();
         start(tw.World.Tweens, t, g);
         float[] seen = new float[4];
         for (int i = 0; i < 4; i++)
@@ -143,7 +143,7 @@ public class TweenTests
     {
         (TestWorld tw, Transform _) = Make();
         using var world = tw;
-        var objects = Enumerable.Range(0, 6000).Select(i => tw.Create("o" + i).Transform).ToArray();
+        var objects = Enumerable.Range(0, 6000).Select(i => tw.CreateObject("o" + i).Transform).ToArray();
         int completed = 0;
         var ids = objects.Select(o => tw.World.Tweens.Move(o, Vector3.One, 0.5f).OnComplete(() => completed++).Id).ToList();
         Assert.Equal(6000, ids.Distinct().Count());
@@ -159,7 +159,7 @@ public class TweenTests
     {
         (TestWorld tw, Transform t) = Make();
         using var _ = tw;
-        GameObject ui = tw.Create("ui");
+        GameObject ui = tw.CreateObject("ui");
         UiGroup group = ui.AddComponent<UiGroup>();
         bool completed = false;
         int move = tw.World.Tweens.Move(t, Vector3.One, 0.5f).OnComplete(() => completed = true).Id;
