@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 
 namespace TrayTable.Engine;
@@ -53,8 +54,23 @@ public sealed class TestWorld : IDisposable
         Step(frames);
     }
 
+    /// <summary>
+    /// Steps until the condition holds (checked before each frame). When it has not held within
+    /// <paramref name="maxSeconds"/> this throws, and the message names what was awaited, so
+    /// a failing test says which of its waits ran out.
+    /// </summary>
+    public void RunUntil(string waitingFor, Func<bool> condition, float maxSeconds)
+    {
+        double start = World.Time.TimeAsDouble;
+        if (!TryRunUntil(condition, maxSeconds))
+        {
+            throw new TimeoutException(string.Create(CultureInfo.InvariantCulture,
+                $"waited {maxSeconds:0.###} s of game time (from t = {start:0.###} s) for {waitingFor}, and it did not happen"));
+        }
+    }
+
     /// <summary>Steps until the condition holds (checked before each frame); false if it never did within the time.</summary>
-    public bool RunUntil(Func<bool> condition, float maxSeconds)
+    public bool TryRunUntil(Func<bool> condition, float maxSeconds)
     {
         double end = World.Time.TimeAsDouble + maxSeconds;
         while (!condition())

@@ -24,13 +24,11 @@ public class LevelIconTests
     [MemberData(nameof(Levels))]
     public void every_icon_a_level_names_has_a_painter(int buildIndex)
     {
-        using var tw = new TestWorld();
-        GameLevels.Register(tw.World.Scenes);
-        tw.World.Scenes.LoadSceneNow(buildIndex);
-        GameLevels.PutEverythingInService(tw.World);
-        tw.Run(6f); // passengers come aboard, each with the pictures of its orders
+        using TestLevel level = TestLevel.Load(buildIndex);
+        GameLevels.PutEverythingInService(level.World);
+        level.Tw.Run(6f); // passengers come aboard, each with the pictures of its orders
 
-        List<(string Where, string Id)> named = IconsNamed(tw.World);
+        List<(string Where, string Id)> named = IconsNamed(level.World);
 
         Assert.Contains(named, n => n.Where.Contains("order", StringComparison.Ordinal));
         Assert.Empty(named.Where(n => !IconPainter.Painters.ContainsKey(n.Id)).Select(n => $"{n.Where} names '{n.Id}'"));

@@ -52,9 +52,8 @@ public class ProjectionTests
     [Fact]
     public void pushing_the_stick_right_moves_the_player_to_the_right_of_the_screen()
     {
-        using var world = new TestWorld();
-        GameLevels.Register(world.World.Scenes);
-        world.World.Scenes.LoadSceneNow(GameLevels.FirstLevel);
+        using TestLevel level = TestLevel.Load();
+        TestWorld world = level.Tw;
         world.Run(2.5f); // the camera's fly-in holds the stick until it lands
         Transform player = world.World.FindFirst<Player>()!.Transform;
         ViewCamera before = ViewCamera.From(world.World.MainCamera);
@@ -85,8 +84,8 @@ public class ProjectionTests
         Vector3 viaRotation = Vector3.Transform(Coordinates.ToRaylib(local), Coordinates.ToRaylib(q)) + Coordinates.ToRaylib(offset);
         Vector3 viaMatrix = Vector3.Transform(Coordinates.ToRaylib(local), Matrix4x4.Transpose(Coordinates.ToRaylib(engine)));
 
-        Assert.True(Vector3.Distance(expected, viaRotation) < 1e-4f, $"{expected} vs {viaRotation}");
-        Assert.True(Vector3.Distance(expected, viaMatrix) < 1e-4f, $"{expected} vs {viaMatrix}");
+        VectorAssert.Near(expected, viaRotation, what: "through the converted rotation");
+        VectorAssert.Near(expected, viaMatrix, what: "through the converted matrix");
         // Mirroring on both sides keeps the determinant, so triangles keep their winding.
         Assert.True(Coordinates.ToRaylib(engine).GetDeterminant() > 0f);
     }

@@ -26,8 +26,8 @@ public class TransformTests
         Transform placed = tw.CreateObjectAtWorld("placed", new Vector3(0, 0, 2), parent).Transform;
 
         // Turned a quarter to the right, the parent's forward is world +x.
-        Assert.True(Vector3.Distance(new Vector3(12, 0, 0), local.Position) < 1e-4f, $"local child at {local.Position}");
-        Assert.True(Vector3.Distance(new Vector3(0, 0, 2), placed.Position) < 1e-4f, $"placed child at {placed.Position}");
+        VectorAssert.Near(new Vector3(12, 0, 0), local.Position, what: "the child at a local position");
+        VectorAssert.Near(new Vector3(0, 0, 2), placed.Position, what: "the child at a world position");
         Assert.Same(parent, placed.Parent);
     }
 
@@ -48,7 +48,7 @@ public class TransformTests
         apply(g, p);
 
         Vector3 expected = Vector3.Transform(Vector3.Zero, c.LocalMatrix * p.LocalMatrix * (p.Parent is null ? Matrix4x4.Identity : g.LocalMatrix));
-        Assert.True(Vector3.Distance(expected, c.Position) < 1e-4f, $"{change}: expected {expected}, got {c.Position}");
+        VectorAssert.Near(expected, c.Position, what: change);
         Assert.NotEqual(version, c.Version);
         Assert.Equal(c.Version, c.Version); // reading twice without a change keeps it
     }
@@ -64,10 +64,10 @@ public class TransformTests
 
         c.Position = new Vector3(-1, 4, 7);
         c.Rotation = MathUtil.Euler(10, 20, 30);
-        Assert.True(Vector3.Distance(new Vector3(-1, 4, 7), c.Position) < 1e-4f, $"{c.Position}");
+        VectorAssert.Near(new Vector3(-1, 4, 7), c.Position);
         Assert.True(MathUtil.Angle(MathUtil.Euler(10, 20, 30), c.Rotation) < 0.01f);
-        Assert.True(Vector3.Distance(c.Position, p.TransformPoint(c.LocalPosition)) < 1e-4f);
-        Assert.True(Vector3.Distance(c.LocalPosition, p.InverseTransformPoint(c.Position)) < 1e-4f);
+        VectorAssert.Near(c.Position, p.TransformPoint(c.LocalPosition));
+        VectorAssert.Near(c.LocalPosition, p.InverseTransformPoint(c.Position));
     }
 
     [Fact]
@@ -76,11 +76,11 @@ public class TransformTests
         using var tw = new TestWorld();
         Transform t = tw.CreateObjectAtWorld("t", new Vector3(1, 0, 1)).Transform;
         t.LookAt(new Vector3(1, 0, 5));
-        Assert.True(Vector3.Distance(Vector3.UnitZ, t.Forward) < 1e-5f);
+        VectorAssert.Near(Vector3.UnitZ, t.Forward, 1e-5f);
         t.LookAt(new Vector3(4, 0, 1));
-        Assert.True(Vector3.Distance(Vector3.UnitX, t.Forward) < 1e-5f, $"{t.Forward}");
-        Assert.True(Vector3.Distance(-Vector3.UnitZ, t.Right) < 1e-5f, $"{t.Right}");
-        Assert.True(Vector3.Distance(Vector3.UnitY, t.Up) < 1e-5f);
+        VectorAssert.Near(Vector3.UnitX, t.Forward, 1e-5f, "forward");
+        VectorAssert.Near(-Vector3.UnitZ, t.Right, 1e-5f, "right");
+        VectorAssert.Near(Vector3.UnitY, t.Up, 1e-5f, "up");
     }
 
     [Fact]
@@ -103,11 +103,11 @@ public class TransformTests
         parent.Transform.LocalScale = new Vector3(2, 2, 2);
         GameObject child = tw.CreateObjectAtWorld("c", new Vector3(5, 0, 2));
         child.Transform.SetParent(parent.Transform);
-        AssertNear(new Vector3(5, 0, 2), child.Transform.Position);
-        AssertNear(Vector3.One * 0.5f, child.Transform.LocalScale);
+        VectorAssert.Near(new Vector3(5, 0, 2), child.Transform.Position);
+        VectorAssert.Near(Vector3.One * 0.5f, child.Transform.LocalScale);
         // A 90 degree turn about y takes forward (+z) to the right (+x).
-        AssertNear(Vector3.UnitX, parent.Transform.Forward);
-        AssertNear(new Vector3(-1, 0, 0), child.Transform.LocalPosition);
+        VectorAssert.Near(Vector3.UnitX, parent.Transform.Forward);
+        VectorAssert.Near(new Vector3(-1, 0, 0), child.Transform.LocalPosition);
     }
 
     [Theory]
@@ -129,7 +129,4 @@ public class TransformTests
         Quaternion b = MathUtil.Euler(e);
         Assert.True(MathUtil.Angle(a, b) < 0.05f, $"{e}");
     }
-
-    private static void AssertNear(Vector3 expected, Vector3 actual) =>
-        Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"expected {expected}, got {actual}");
 }

@@ -18,7 +18,7 @@ public class TweenTests
         int done = 0;
         tw.World.Tweens.Move(t, new Vector3(1, 2, 3), 0.3f).OnComplete(() => done++);
         tw.Step();
-        Assert.True(Vector3.Distance(new Vector3(1, 2, 3) / 3f, t.Position) < 1e-5f);
+        VectorAssert.Near(new Vector3(1, 2, 3) / 3f, t.Position, 1e-5f);
         tw.Step(5);
         Assert.Equal(new Vector3(1, 2, 3), t.Position);
         Assert.Equal(1, done);
@@ -99,7 +99,7 @@ public class TweenTests
         tw.Step();
         Assert.Equal(new Vector3(4, 0, 0), t.Position);
         tw.Step();
-        Assert.True(Vector3.Distance(new Vector3(7, 0, 0), t.Position) < 1e-4f, $"{t.Position}");
+        VectorAssert.Near(new Vector3(7, 0, 0), t.Position);
     }
 
     [Fact]
@@ -226,6 +226,6 @@ public class TweenTests
         tw.Step(5);
         Assert.Equal(new Vector3(0, 0, 10), t.LocalPosition); // the later one wrote last
         tw.Step();
-        Assert.True(Vector3.Distance(new Vector3(6, 0, 0), t.LocalPosition) < 1e-4f, $"{t.LocalPosition}");
+        VectorAssert.Near(new Vector3(6, 0, 0), t.LocalPosition);
     }
 }

@@ -51,7 +51,7 @@ internal sealed class CabinFixture : IDisposable
     /// <summary>Runs until the row has spawned and every passenger sits; their pause then starts.</summary>
     public IReadOnlyList<Client> SeatEveryone()
     {
-        Assert.True(Tw.RunUntil(() => Row.Clients.Count > 0 && Row.Clients.All(c => c.IsSeated), 30f));
+        Tw.RunUntil("every passenger of the row to sit down", () => Row.Clients.Count > 0 && Row.Clients.All(c => c.IsSeated), 30f);
         return Row.Clients;
     }
 

@@ -41,7 +41,7 @@ public class ChairTests
         Assert.InRange(animator.GetFloat(AnimationParameters.Walk), 0f, 1f);
         Assert.False(animator.GetBool(AnimationParameters.Sitting));
 
-        Assert.True(cabin.Tw.RunUntil(() => client.IsSeated, 10f));
+        cabin.Tw.RunUntil("the passenger to sit down", () => client.IsSeated, 10f);
         Assert.True(animator.GetBool(AnimationParameters.Sitting));
         Assert.False(client.GetComponent<NavMeshAgent>()!.Enabled);
 
@@ -50,6 +50,6 @@ public class ChairTests
         Assert.Equal(Vector3.Zero, client.Transform.LocalPosition);
         Assert.True(Quaternion.Dot(Quaternion.Identity, client.Transform.LocalRotation) > 0.9999f);
 
-        Assert.True(cabin.Tw.RunUntil(() => cabin.Registry.ActiveOrders.Count == 1, 1f));
+        cabin.Tw.RunUntil("the seated passenger's first order to open", () => cabin.Registry.ActiveOrders.Count == 1, 1f);
     }
 }

@@ -24,7 +24,7 @@ public class PlayerTests
         tw.Run(0.5f);
 
         Vector3 expected = new Vector3(dirX, 0f, dirZ) * PlayerFixture.Speed * 0.5f;
-        HandsTests.AssertNear(expected, p.Position, 1e-3f);
+        VectorAssert.Near(expected, p.Position, 1e-3f);
         Assert.Equal(speedParameter, p.Animator.GetFloat(AnimationParameters.Speed), 3);
     }
 

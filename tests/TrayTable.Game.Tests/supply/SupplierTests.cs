@@ -139,11 +139,11 @@ public class SupplierTests
         tw.Run(visitAt);
 
         f.Supplier.OnTriggerStart(hands);
-        Assert.True(tw.RunUntil(() => f.ShownCount == 2, 0.2f));
+        tw.RunUntil("the carrier to take one shelf item", () => f.ShownCount == 2, 0.2f);
         f.Supplier.OnTriggerEnd();
         double takenAt = tw.World.Time.TimeAsDouble;
 
-        Assert.True(tw.RunUntil(() => f.ShownCount == 3, 1.5f));
+        tw.RunUntil("the shelf to grow back", () => f.ShownCount == 3, 1.5f);
         double back = tw.World.Time.TimeAsDouble - takenAt;
         Assert.InRange(back, backWithin - 0.1, backWithin + 0.05);
     }
