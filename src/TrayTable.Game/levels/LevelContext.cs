@@ -34,11 +34,14 @@ public sealed class LevelContext
     public Joystick Joystick { get; set; } = null!;
     public CameraFollow Camera { get; set; } = null!;
 
-    /// <summary>Each supplier of the level by the kind it gives.</summary>
-    public Dictionary<ItemsType, Supplier> Suppliers { get; } = new();
+    /// <summary>Every supplier of the level in the order built; a kind may have several.</summary>
+    public List<Supplier> Suppliers { get; } = new();
 
-    /// <summary>The item templates suppliers copy, by kind; stewardesses and bins can use them too.</summary>
+    /// <summary>The item templates suppliers copy, by kind (the first supplier's of each); stewardesses and bins can use them too.</summary>
     public Dictionary<ItemsType, Prefab<IStack>> ItemTemplates { get; } = new();
+
+    /// <summary>The suppliers of one kind, in the order built.</summary>
+    public List<Supplier> SuppliersOf(ItemsType kind) => Suppliers.FindAll(s => s.suppliesType == kind);
 
     /// <summary>The player's wallet, which money packs credit and purchases debit.</summary>
     public Wallet Wallet { get; set; } = null!;

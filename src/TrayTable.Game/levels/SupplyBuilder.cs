@@ -18,19 +18,20 @@ internal static class SupplyBuilder
     private const float ZoneGap = 0.85f;
 
     /// <summary>How a kind's shelf is laid out: columns along the counter, rows towards the room, layers up.</summary>
-    private readonly record struct ShelfPlan(int Columns, int Rows, int Layers, float ColumnPitch, float RowPitch);
+    internal readonly record struct ShelfPlan(int Columns, int Rows, int Layers, float ColumnPitch, float RowPitch);
 
     public static void Build(LevelContext ctx)
     {
         Transform galley = ctx.World.CreateObject("Galley").Transform;
         float sideX = HalfWidth - CounterDepth / 2f;
         float sideZ = -3.9f;
-        Build(ctx, galley, ItemsType.pillow, new Vector3(-sideX, 0f, sideZ), Vector3.UnitX, new ShelfPlan(3, 1, 3, 0.62f, 0f));
-        Build(ctx, galley, ItemsType.water, new Vector3(0f, 0f, BackZ + CounterDepth / 2f), Vector3.UnitZ, new ShelfPlan(4, 2, 1, 0.4f, 0.3f));
-        Build(ctx, galley, ItemsType.sandwich, new Vector3(sideX, 0f, sideZ), -Vector3.UnitX, new ShelfPlan(4, 1, 2, 0.46f, 0f));
+        Counter(ctx, galley, ItemsType.pillow, new Vector3(-sideX, 0f, sideZ), Vector3.UnitX, new ShelfPlan(3, 1, 3, 0.62f, 0f));
+        Counter(ctx, galley, ItemsType.water, new Vector3(0f, 0f, BackZ + CounterDepth / 2f), Vector3.UnitZ, new ShelfPlan(4, 2, 1, 0.4f, 0.3f));
+        Counter(ctx, galley, ItemsType.sandwich, new Vector3(sideX, 0f, sideZ), -Vector3.UnitX, new ShelfPlan(4, 1, 2, 0.46f, 0f));
     }
 
-    private static void Build(LevelContext ctx, Transform galley, ItemsType kind, Vector3 counterCentre, Vector3 outward, ShelfPlan plan)
+    /// <summary>One counter with its shelf, zone and sign, and the supplier that serves from it.</summary>
+    internal static Supplier Counter(LevelContext ctx, Transform galley, ItemsType kind, Vector3 counterCentre, Vector3 outward, ShelfPlan plan)
     {
         World world = ctx.World;
         Vector3 along = Vector3.Cross(Vector3.UnitY, outward);
@@ -66,8 +67,9 @@ internal static class SupplyBuilder
         supplier._suppliesParent = shelf;
         supplier._isMaxAtStart = true;
 
-        ctx.Suppliers[kind] = supplier;
-        ctx.ItemTemplates[kind] = template;
+        ctx.Suppliers.Add(supplier);
+        ctx.ItemTemplates.TryAdd(kind, template);
+        return supplier;
     }
 
     /// <summary>

@@ -39,7 +39,7 @@ public class GalleyPlayTests
     {
         var (tw, level) = Start();
         using TestWorld _ = tw;
-        Supplier pillows = level.Suppliers[ItemsType.pillow];
+        Supplier pillows = level.SuppliersOf(ItemsType.pillow)[0];
         int shelf = pillows.CurrentSupply;
         Assert.Equal(pillows.MaxSupplies, shelf);
 
