@@ -21,4 +21,23 @@ public class LevelContextTests
         Assert.Equal(4, ctx.Suppliers.Count);
         Assert.Same(template, ctx.ItemTemplates[ItemsType.water]);
     }
+
+    public static TheoryData<string, Action<LevelContext>, string, string> BuildersTooEarly => new()
+    {
+        { "the camera before the player", CameraBuilder.Build, "Player", nameof(PlayerBuilder) },
+        { "the economy before the player", EconomyBuilder.Build, "Player", nameof(PlayerBuilder) },
+        { "the passengers before the economy", PassengerBuilder.Build, "MoneyPack", nameof(EconomyBuilder) },
+    };
+
+    [Theory]
+    [MemberData(nameof(BuildersTooEarly))]
+    public void a_builder_run_before_the_one_it_needs_names_what_is_missing(string order, Action<LevelContext> build, string piece, string builder)
+    {
+        using var tw = new TestWorld();
+        var ctx = new LevelContext(tw.World, GameLevels.FirstLevel);
+
+        InvalidOperationException e = Assert.Throws<InvalidOperationException>(() => build(ctx));
+
+        Assert.True(e.Message.Contains($"level's {piece} ", StringComparison.Ordinal) && e.Message.Contains(builder, StringComparison.Ordinal), $"{order}: {e.Message}");
+    }
 }
