@@ -18,7 +18,7 @@ internal static class GalleyScenario
         world.World.Scenes.LoadSceneNow(0);
         world.Run(2.5f);
 
-        Vector3[] stops = level.Suppliers.Values.Select(s => s.takePosition!.Position).Append(new Vector3(0f, 0f, -2f)).ToArray();
+        Vector3[] stops = level.Suppliers.Select(s => s.takePosition!.Position).Append(new Vector3(0f, 0f, -2f)).ToArray();
         // Straight to the level's stick: the test helper looks every stick up in the scene, which
         // would count its search among the game's allocations.
         int stop = 0;

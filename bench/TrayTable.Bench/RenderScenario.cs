@@ -4,14 +4,15 @@ using System.Globalization;
 namespace TrayTable.Bench;
 
 /// <summary>
-/// Draws the desktop's demo cabin (about 300 primitives and 30 characters) with vsync off for five
-/// seconds and reads the figures the program prints. The drawing needs a window, so the desktop
+/// Draws the first level with everything in service that it offers (every seat row switched on)
+/// with vsync off for five seconds and reads the figures the program prints. The drawing needs a window, so the desktop
 /// program runs as its own process (under xvfb-run when there is no display); the bench itself
 /// stays free of raylib.
 /// </summary>
 internal static class RenderScenario
 {
     private const string Seconds = "5";
+    private static readonly string[] XvfbRun = { "-a", "-s", "-screen 0 1280x720x24", "dotnet" };
 
     internal static BenchResult Run()
     {
@@ -22,12 +23,12 @@ internal static class RenderScenario
         string program = Path.Combine(project, "bin", "Release", "net10.0", "TrayTable.Desktop.dll");
         string saves = Path.Combine(Path.GetTempPath(), "tray-table-render-bench-" + Guid.NewGuid().ToString("N"));
 
-        var args = new List<string> { program, "--scene", "demo", "--bench-render", Seconds, "--save-dir", saves, "--fresh" };
+        var args = new List<string> { program, "--bench-render", Seconds, "--save-dir", saves, "--fresh" };
         string file = "dotnet";
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && OperatingSystem.IsLinux())
         {
             if (!File.Exists("/usr/bin/xvfb-run")) throw new InvalidOperationException("no display and no xvfb-run: install xvfb to run the render bench");
-            args.InsertRange(0, new[] { "-a", "-s", "-screen 0 1280x720x24", "dotnet" });
+            args.InsertRange(0, XvfbRun);
             file = "/usr/bin/xvfb-run";
             result.Notes.Add("under Xvfb (software OpenGL)");
         }

@@ -38,7 +38,7 @@ internal static class RoutinesScenario
         var loopers = new Looper[count];
         for (int i = 0; i < 100; i++)
         {
-            GameObject go = world.Create("host" + i);
+            GameObject go = world.CreateObject("host" + i);
             for (int j = 0; j < 10; j++) loopers[i * 10 + j] = go.AddComponent<Looper>();
         }
         world.Step();

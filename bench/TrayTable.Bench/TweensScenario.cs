@@ -15,7 +15,7 @@ internal static class TweensScenario
         var restarts = new Action[count];
         var eases = new[] { Ease.Linear, Ease.InCubic, Ease.OutCubic, Ease.InOutCubic, Ease.Spring };
         int completed = 0;
-        for (int i = 0; i < count; i++) transforms[i] = world.Create("t" + i).Transform;
+        for (int i = 0; i < count; i++) transforms[i] = world.CreateObject("t" + i).Transform;
 
         void Restart(int i)
         {

@@ -10,7 +10,7 @@ internal static class CarryFixture
     {
         GameObject go = world.CreateObject(name);
         go.Transform.Position = position;
-        Transform hold = world.CreateObject("Hold", go.Transform, new Vector3(0f, 1f, 0.4f)).Transform;
+        Transform hold = world.CreateObjectAtLocal("Hold", go.Transform, new Vector3(0f, 1f, 0.4f)).Transform;
         Hands hands = go.AddComponent<Hands>();
         hands._maxCount = maxCount;
         hands._holdPosition = hold;

@@ -26,7 +26,6 @@ internal static class CommandLine
           --seed N             seed of the random numbers (whole number)
           --windowed WxH       window size in pixels, for example 1600x900 (at least 640x360; shrunk to fit the screen)
           --fullscreen         start in full screen
-          --scene NAME         'game' (default) or 'demo'
           --screenshot FILE    write a PNG of the window after the frames given with --frames, then exit;
                                the folder must exist
           --frames N           run N frames (1 to 10000000; default 60 with --screenshot), then exit
@@ -108,14 +107,6 @@ internal static class CommandLine
                     string v = Value();
                     if (error is null && int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) && n is >= 1 and <= MaxFrames) o = o with { Frames = n };
                     else error ??= $"--frames takes a whole number from 1 to {MaxFrames}, not {Quoted(v)}";
-                    break;
-                }
-                case "--scene":
-                {
-                    string v = Value();
-                    if (error is null && v.Equals("demo", StringComparison.OrdinalIgnoreCase)) o = o with { Scene = SceneChoice.Demo };
-                    else if (error is null && v.Equals("game", StringComparison.OrdinalIgnoreCase)) o = o with { Scene = SceneChoice.Game };
-                    else error ??= $"--scene takes 'game' or 'demo', not {Quoted(v)}";
                     break;
                 }
                 case "--bench-render":

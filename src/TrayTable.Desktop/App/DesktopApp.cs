@@ -10,10 +10,12 @@ namespace TrayTable.Desktop;
 /// raylib call happens on this thread. The game stands still while the pause menu is open, the
 /// window is minimised or it has lost the focus.
 /// </summary>
+[System.Diagnostics.CodeAnalysis.SuppressMessage("Design", "CA1001:Types that own disposable fields should be disposable", Justification = "one app object serves one Run call, which disposes the world and the renderer in its finally block after the last frame")]
 internal sealed class DesktopApp
 {
     private const float MaxFrameSeconds = 0.25f;
     private const float FixedFrameSeconds = 1f / 60f;
+    private const int StartScene = GameLevels.FirstLevel;
 
     private readonly DesktopOptions _options;
     private readonly InputRouter _input = new();
@@ -21,7 +23,6 @@ internal sealed class DesktopApp
     private readonly Notices _notices = new();
     private World _world = null!;
     private FrameRenderer _renderer = null!;
-    private int _startScene;
     private bool _hadFocus;
     private volatile bool _quit;
     private readonly HashSet<string> _drawFailures = new();
@@ -46,8 +47,10 @@ internal sealed class DesktopApp
         try
         {
             _renderer = new FrameRenderer(_notices);
-            _startScene = ChooseStartScene();
-            _world.Scenes.LoadSceneNow(_startScene);
+            GameLevels.Register(_world.Scenes);
+            _world.Scenes.LoadSceneNow(StartScene);
+            // The render bench measures the fullest scene the level can show.
+            if (_options.BenchSeconds is not null) GameLevels.PutEverythingInService(_world);
             exitCode = Loop();
         }
         catch (Exception e) when (e is not OutOfMemoryException)
@@ -73,13 +76,6 @@ internal sealed class DesktopApp
         IStoredSettings store = SqliteStoredSettings.Open(folder, _notices.Post);
         if (_options.Fresh) store.DeleteAll();
         return store;
-    }
-
-    private int ChooseStartScene()
-    {
-        DemoScene.Register(_world.Scenes);
-        if (_options.Scene == SceneChoice.Game && GameLevels.Register(_world.Scenes) && _world.Scenes.IsRegistered(0)) return 0;
-        return DemoScene.BuildIndex;
     }
 
     private int Loop()
@@ -188,7 +184,7 @@ internal sealed class DesktopApp
                 break;
             case MenuChoice.ResetProgress:
                 _world.Settings.DeleteAll();
-                _world.Scenes.LoadSceneNow(_startScene);
+                _world.Scenes.LoadSceneNow(StartScene);
                 menu.Close();
                 break;
             case MenuChoice.Quit:

@@ -1,12 +1,5 @@
 namespace TrayTable.Desktop;
 
-public enum SceneChoice : byte
-{
-    /// <summary>The game's first level when the game has levels, the demo otherwise.</summary>
-    Game,
-    Demo,
-}
-
 /// <summary>What the command line asked for.</summary>
 internal sealed record DesktopOptions
 {
@@ -20,8 +13,6 @@ internal sealed record DesktopOptions
 
     /// <summary>Frames to run before the screenshot (or before quitting); null runs until the window closes.</summary>
     public int? Frames { get; init; }
-
-    public SceneChoice Scene { get; init; } = SceneChoice.Game;
 
     /// <summary>Seconds of the render bench (vsync off, figures printed at the end); not in the usage.</summary>
     public float? BenchSeconds { get; init; }

@@ -20,7 +20,7 @@ internal static partial class DisplayProbe
             nint display = XOpenDisplay(0);
             if (display == 0) return new Display(false, false);
             bool direct = HasExtension(display, "DRI3") || HasExtension(display, "DRI2");
-            XCloseDisplay(display);
+            _ = XCloseDisplay(display); // the probe is done with it either way
             bool software = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("LIBGL_ALWAYS_SOFTWARE"));
             return new Display(true, direct && !software);
         }

@@ -1,4 +1,5 @@
 using Raylib_cs;
+using TrayTable.Game;
 
 namespace TrayTable.Desktop;
 
@@ -55,7 +56,7 @@ internal static class Window
     private static unsafe void SetIcon()
     {
         var canvas = new IconCanvas(64);
-        IconPainter.Paint("stewardess", canvas);
+        IconPainter.Paint(IconIds.Stewardess, canvas);
         byte[] rgba = canvas.ToRgba();
         fixed (byte* pixels = rgba)
         {

@@ -1,8 +1,9 @@
 using System.Numerics;
 using Raylib_cs;
 using TrayTable.Engine;
-using Transform = TrayTable.Engine.Transform;
+using TrayTable.Game;
 using Color = TrayTable.Engine.Color;
+using Transform = TrayTable.Engine.Transform;
 
 namespace TrayTable.Desktop;
 
@@ -78,9 +79,9 @@ internal sealed class CharacterDrawer
         };
         if (animator is not null)
         {
-            input.Sitting = animator.GetBool("Sitting");
-            input.Angry = animator.GetBool("Angry");
-            input.Dancing = animator.GetBool("isDancing");
+            input.Sitting = animator.GetBool(AnimationParameters.Sitting);
+            input.Angry = animator.GetBool(AnimationParameters.Angry);
+            input.Dancing = animator.GetBool(AnimationParameters.Dancing);
             Hand(animator.GetIK(AvatarIKGoal.LeftHand), toLocal, out input.LeftHandGoal, out input.LeftWeight);
             Hand(animator.GetIK(AvatarIKGoal.RightHand), toLocal, out input.RightHandGoal, out input.RightWeight);
         }
@@ -96,7 +97,7 @@ internal sealed class CharacterDrawer
         }
     }
 
-    /// <summary>Walk amount from how fast the character really moves (or its "Speed"), phase from game time.</summary>
+    /// <summary>Walk amount from how fast the character really moves (or its <see cref="AnimationParameters.Speed"/>), phase from game time.</summary>
     private static void Advance(Motion m, Vector3 position, double now, Animator? animator)
     {
         float dt = double.IsNaN(m.LastTime) ? 0f : (float)Math.Clamp(now - m.LastTime, 0, 0.25);
@@ -106,10 +107,10 @@ internal sealed class CharacterDrawer
         float target = Math.Clamp(speed / FullWalkSpeed, 0f, 1f);
         if (animator is not null)
         {
-            target = MathF.Max(target, Math.Clamp(animator.GetFloat("Speed"), 0f, 1f));
-            if (animator.GetBool("Sitting")) target = 0f;
-            if (animator.ConsumeTrigger("Drink")) StartGesture(m, animator, "Drink", true);
-            if (animator.ConsumeTrigger("Eat")) StartGesture(m, animator, "Eat", false);
+            target = MathF.Max(target, Math.Clamp(animator.GetFloat(AnimationParameters.Speed), 0f, 1f));
+            if (animator.GetBool(AnimationParameters.Sitting)) target = 0f;
+            if (animator.ConsumeTrigger(AnimationParameters.Drink)) StartGesture(m, animator, AnimationParameters.Drink, true);
+            if (animator.ConsumeTrigger(AnimationParameters.Eat)) StartGesture(m, animator, AnimationParameters.Eat, false);
         }
         if (dt > 0f)
         {

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 using TrayTable.Engine;
+using TrayTable.Game;
 
 namespace TrayTable.Desktop;
 
@@ -26,9 +27,9 @@ internal static class ParticleDrawer
             Vector3 origin = e.Transform.Position;
             Texture2D texture = e.Style switch
             {
-                ParticleStyle.Confetti => icons.Get("square"),
-                ParticleStyle.Sparkle => icons.Get("sparkle"),
-                _ => icons.Get("disc"),
+                ParticleStyle.Confetti => icons.Get(IconIds.Square),
+                ParticleStyle.Sparkle => icons.Get(IconIds.Sparkle),
+                _ => icons.Get(IconIds.Disc),
             };
             int count = Math.Clamp(e.Count, 0, 256);
             for (int i = 0; i < count; i++)

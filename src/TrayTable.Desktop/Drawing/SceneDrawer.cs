@@ -1,8 +1,9 @@
 using System.Numerics;
 using Raylib_cs;
 using TrayTable.Engine;
-using Transform = TrayTable.Engine.Transform;
+using TrayTable.Game;
 using Color = Raylib_cs.Color;
+using Transform = TrayTable.Engine.Transform;
 
 namespace TrayTable.Desktop;
 
@@ -106,7 +107,7 @@ internal sealed class SceneDrawer : IDisposable
 
     private void DrawShadows(SceneContents scene)
     {
-        Texture2D shadow = _icons.Get("shadow");
+        Texture2D shadow = _icons.Get(IconIds.Shadow);
         foreach (CharacterRenderer c in scene.Characters)
         {
             Vector3 p = c.Transform.Position;
@@ -142,7 +143,7 @@ internal sealed class SceneDrawer : IDisposable
             Vector3 p = t.TransformPoint(s.Center) + new Vector3(0f, ShadowLift * 2f, 0f);
             float yaw = t.EulerAngles.Y * MathUtil.Deg2Rad;
             float w = s.Size.X * scale.X, d = s.Size.Y * scale.Z;
-            if (s.Backing) FlatDrawer.Floor(_icons.Get("disc"), p, w * 1.15f, d * 1.15f, yaw, Colors.ToRaylib(s.BackingColor));
+            if (s.Backing) FlatDrawer.Floor(_icons.Get(IconIds.Disc), p, w * 1.15f, d * 1.15f, yaw, Colors.ToRaylib(s.BackingColor));
             FlatDrawer.Floor(_icons.Get(s.Icon), p, w, d, yaw, Colors.ToRaylib(s.Color));
         }
     }
@@ -171,13 +172,13 @@ internal sealed class SceneDrawer : IDisposable
             if (size.X <= 1e-4f || size.Y <= 1e-4f) continue;
             if (s.Mode == SpriteMode.Billboard)
             {
-                if (s.Backing) FlatDrawer.Billboard(_icons.Get("disc"), p, size * 1.3f, view, Colors.ToRaylib(s.BackingColor));
+                if (s.Backing) FlatDrawer.Billboard(_icons.Get(IconIds.Disc), p, size * 1.3f, view, Colors.ToRaylib(s.BackingColor));
                 FlatDrawer.Billboard(_icons.Get(s.Icon), p, size, view, Colors.ToRaylib(s.Color));
             }
             else
             {
                 Vector3 right = t.Right * (size.X / 2f), up = t.Up * (size.Y / 2f);
-                if (s.Backing) FlatDrawer.Quad(_icons.Get("disc"), p, right * 1.3f, up * 1.3f, Colors.ToRaylib(s.BackingColor));
+                if (s.Backing) FlatDrawer.Quad(_icons.Get(IconIds.Disc), p, right * 1.3f, up * 1.3f, Colors.ToRaylib(s.BackingColor));
                 FlatDrawer.Quad(_icons.Get(s.Icon), p, right, up, Colors.ToRaylib(s.Color));
             }
         }

@@ -1,15 +1,16 @@
 using System.Numerics;
 using TrayTable.Engine;
+using TrayTable.Game;
 
 namespace TrayTable.Desktop;
 
 /// <summary>
-/// Every icon the game names, painted by code. Add one by adding an entry to <see cref="Painters"/>:
-/// the id is what sprites and interface images put in their Icon field.
+/// Every icon the game names, painted by code. Add one by adding its id to <see cref="IconIds"/>
+/// and an entry to <see cref="Painters"/>: the id is what sprites and interface images put in their Icon field.
 /// </summary>
 internal static class IconPainter
 {
-    public const string Fallback = "circle";
+    public const string Fallback = IconIds.Circle;
 
     private static Vector2 V(float x, float y) => new(x, y);
     private static Color C(int r, int g, int b, float a = 1f) => new(r / 255f, g / 255f, b / 255f, a);
@@ -22,22 +23,22 @@ internal static class IconPainter
 
     public static readonly IReadOnlyDictionary<string, Action<IconCanvas>> Painters = new Dictionary<string, Action<IconCanvas>>(StringComparer.OrdinalIgnoreCase)
     {
-        ["circle"] = c =>
+        [IconIds.Circle] = c =>
         {
             c.Circle(V(0.5f, 0.5f), 0.45f, Color.White.WithAlpha(0.3f));
             c.Ring(V(0.5f, 0.5f), 0.445f, 0.07f, Color.White);
         },
-        ["disc"] = c => c.Circle(V(0.5f, 0.5f), 0.48f, Color.White),
-        ["ring"] = c => c.Ring(V(0.5f, 0.5f), 0.44f, 0.08f, Color.White),
-        ["square"] = c => c.RoundRect(V(0.5f, 0.5f), V(0.4f, 0.4f), 0.08f, Color.White),
-        ["shadow"] = c => c.RadialGradient(V(0.5f, 0.5f), 0.5f, new Color(0, 0, 0, 0.5f), new Color(0, 0, 0, 0)),
-        ["sparkle"] = c => c.Star(V(0.5f, 0.5f), 0.48f, 0.12f, 4, Color.White),
-        ["star"] = c =>
+        [IconIds.Disc] = c => c.Circle(V(0.5f, 0.5f), 0.48f, Color.White),
+        [IconIds.Ring] = c => c.Ring(V(0.5f, 0.5f), 0.44f, 0.08f, Color.White),
+        [IconIds.Square] = c => c.RoundRect(V(0.5f, 0.5f), V(0.4f, 0.4f), 0.08f, Color.White),
+        [IconIds.Shadow] = c => c.RadialGradient(V(0.5f, 0.5f), 0.5f, new Color(0, 0, 0, 0.5f), new Color(0, 0, 0, 0)),
+        [IconIds.Sparkle] = c => c.Star(V(0.5f, 0.5f), 0.48f, 0.12f, 4, Color.White),
+        [IconIds.Star] = c =>
         {
             c.Star(V(0.5f, 0.53f), 0.46f, 0.2f, 5, GoldDark);
             c.Star(V(0.5f, 0.53f), 0.38f, 0.16f, 5, Gold);
         },
-        ["pillow"] = c =>
+        [IconIds.Pillow] = c =>
         {
             c.RoundRect(V(0.5f, 0.52f), V(0.42f, 0.3f), 0.16f, C(120, 128, 190));
             c.RoundRect(V(0.5f, 0.52f), V(0.38f, 0.26f), 0.14f, C(236, 238, 255));
@@ -48,7 +49,7 @@ internal static class IconPainter
                 c.Circle(corner, 0.05f, C(200, 204, 245));
             }
         },
-        ["water"] = c =>
+        [IconIds.Water] = c =>
         {
             c.Polygon(Outline.WithAlpha(0.9f), V(0.22f, 0.12f), V(0.78f, 0.12f), V(0.7f, 0.9f), V(0.3f, 0.9f));
             c.Polygon(C(226, 242, 255), V(0.27f, 0.16f), V(0.73f, 0.16f), V(0.66f, 0.86f), V(0.34f, 0.86f));
@@ -56,7 +57,7 @@ internal static class IconPainter
             c.Ellipse(V(0.5f, 0.42f), V(0.2f, 0.035f), C(150, 210, 255));
             c.Line(V(0.37f, 0.24f), V(0.41f, 0.78f), 0.04f, Color.White.WithAlpha(0.75f));
         },
-        ["sandwich"] = c =>
+        [IconIds.Sandwich] = c =>
         {
             c.RoundRect(V(0.5f, 0.74f), V(0.4f, 0.09f), 0.08f, C(214, 150, 78));
             c.RoundRect(V(0.5f, 0.72f), V(0.36f, 0.06f), 0.05f, C(246, 214, 150));
@@ -69,7 +70,7 @@ internal static class IconPainter
             c.Ellipse(V(0.55f, 0.22f), V(0.04f, 0.02f), C(255, 240, 210));
             c.Ellipse(V(0.66f, 0.31f), V(0.04f, 0.02f), C(255, 240, 210));
         },
-        ["coin"] = c =>
+        [IconIds.Coin] = c =>
         {
             c.Circle(V(0.5f, 0.5f), 0.46f, GoldDark);
             c.Circle(V(0.5f, 0.47f), 0.43f, Gold);
@@ -77,7 +78,7 @@ internal static class IconPainter
             c.Star(V(0.5f, 0.48f), 0.2f, 0.085f, 5, GoldDark);
             c.Ellipse(V(0.34f, 0.27f), V(0.09f, 0.05f), Color.White.WithAlpha(0.6f));
         },
-        ["money"] = c =>
+        [IconIds.Money] = c =>
         {
             c.RoundRect(V(0.52f, 0.56f), V(0.42f, 0.26f), 0.05f, C(40, 120, 62), -0.18f);
             c.RoundRect(V(0.48f, 0.48f), V(0.42f, 0.26f), 0.05f, C(62, 168, 88), -0.18f);
@@ -85,7 +86,7 @@ internal static class IconPainter
             c.Circle(V(0.48f, 0.48f), 0.12f, C(62, 168, 88));
             c.Circle(V(0.48f, 0.48f), 0.07f, C(196, 240, 190));
         },
-        ["lock"] = c =>
+        [IconIds.Lock] = c =>
         {
             c.Ring(V(0.5f, 0.38f), 0.19f, 0.09f, C(150, 156, 176));
             c.RoundRect(V(0.5f, 0.64f), V(0.32f, 0.25f), 0.08f, GoldDark);
@@ -93,7 +94,7 @@ internal static class IconPainter
             c.Circle(V(0.5f, 0.58f), 0.065f, C(90, 60, 20));
             c.RoundRect(V(0.5f, 0.7f), V(0.03f, 0.08f), 0.02f, C(90, 60, 20));
         },
-        ["seat"] = c =>
+        [IconIds.Seat] = c =>
         {
             c.RoundRect(V(0.38f, 0.42f), V(0.11f, 0.32f), 0.09f, C(40, 70, 150), 0.18f);
             c.RoundRect(V(0.35f, 0.16f), V(0.1f, 0.07f), 0.05f, C(230, 236, 250), 0.18f);
@@ -102,7 +103,7 @@ internal static class IconPainter
             c.Line(V(0.5f, 0.79f), V(0.5f, 0.94f), 0.06f, C(120, 126, 146));
             c.Line(V(0.3f, 0.94f), V(0.72f, 0.94f), 0.05f, C(120, 126, 146));
         },
-        ["stewardess"] = c =>
+        [IconIds.Stewardess] = c =>
         {
             c.Polygon(Navy, V(0.3f, 0.56f), V(0.7f, 0.56f), V(0.82f, 0.96f), V(0.18f, 0.96f));
             c.Polygon(C(228, 66, 66), V(0.42f, 0.56f), V(0.58f, 0.56f), V(0.5f, 0.7f));
@@ -112,27 +113,27 @@ internal static class IconPainter
             c.Circle(V(0.44f, 0.38f), 0.022f, Outline);
             c.Circle(V(0.56f, 0.38f), 0.022f, Outline);
         },
-        ["person"] = c =>
+        [IconIds.Person] = c =>
         {
             c.Fill(p => MathF.Max(Vector2.Distance(p, V(0.5f, 0.98f)) - 0.38f, p.Y - 0.96f), C(90, 120, 200), 0.1f, 0.55f, 0.9f, 0.98f);
             c.Circle(V(0.5f, 0.36f), 0.19f, Skin);
         },
-        ["check"] = c =>
+        [IconIds.Check] = c =>
         {
             c.Circle(V(0.5f, 0.5f), 0.46f, C(70, 190, 100));
             c.Line(V(0.3f, 0.52f), V(0.45f, 0.67f), 0.09f, Color.White);
             c.Line(V(0.45f, 0.67f), V(0.72f, 0.36f), 0.09f, Color.White);
         },
-        ["plus"] = c =>
+        [IconIds.Plus] = c =>
         {
             c.Line(V(0.5f, 0.18f), V(0.5f, 0.82f), 0.16f, Color.White);
             c.Line(V(0.18f, 0.5f), V(0.82f, 0.5f), 0.16f, Color.White);
         },
-        ["arrow"] = c =>
+        [IconIds.Arrow] = c =>
         {
             c.Polygon(Color.White, V(0.5f, 0.08f), V(0.88f, 0.5f), V(0.64f, 0.5f), V(0.64f, 0.92f), V(0.36f, 0.92f), V(0.36f, 0.5f), V(0.12f, 0.5f));
         },
-        ["trash"] = c =>
+        [IconIds.Trash] = c =>
         {
             c.Polygon(C(110, 120, 140), V(0.24f, 0.3f), V(0.76f, 0.3f), V(0.7f, 0.92f), V(0.3f, 0.92f));
             c.RoundRect(V(0.5f, 0.24f), V(0.32f, 0.05f), 0.03f, C(80, 88, 104));

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 using TrayTable.Engine;
+using TrayTable.Game;
 using Color = Raylib_cs.Color;
 
 namespace TrayTable.Desktop;
@@ -57,7 +58,7 @@ internal sealed class UiDrawer
         switch (image.FillMethod)
         {
             case FillMethod.Radial:
-                RadialFill(_icons.Get(hasIcon ? image.Icon : "disc"), r, image.FillAmount, tint);
+                RadialFill(_icons.Get(hasIcon ? image.Icon : IconIds.Disc), r, image.FillAmount, tint);
                 break;
             case FillMethod.Horizontal when hasIcon:
             {

@@ -14,7 +14,7 @@ public static class Printable
 
     /// <summary>Paths say most at their end, so messages that name one allow it more room.</summary>
     public const int MaxPathLength = 400;
-    public const string Ellipsis = "…";
+    public const char Ellipsis = '…';
 
     public static string Shown(string? text, int maxLength = MaxLength)
     {

@@ -41,8 +41,6 @@ internal static class InstanceIds
     /// <summary>The next free id after a collision; never 0.</summary>
     internal static int Next(int id) => id == -1 ? 1 : id + 1;
 
-    internal static uint Fnv1a(string text) => Append(FnvOffset, text);
-
     private const uint FnvOffset = 2166136261;
     private const uint FnvPrime = 16777619;
 

@@ -80,12 +80,15 @@ internal sealed class SettingsWriter : IDisposable
     internal bool WaitUntilWritten(TimeSpan timeout)
     {
         long target = Interlocked.Read(ref _handedOver);
+        // Waiting for the disk is real time, not game time: the world's clock stands still meanwhile.
+#pragma warning disable RS0030
         long deadline = Environment.TickCount64 + (long)timeout.TotalMilliseconds;
         lock (_gate)
         {
             while (Interlocked.Read(ref _written) < target)
             {
                 long left = deadline - Environment.TickCount64;
+#pragma warning restore RS0030
                 if (left <= 0 || !_thread.IsAlive) return false;
                 Monitor.Wait(_gate, (int)Math.Min(left, 100));
             }
@@ -127,7 +130,10 @@ internal sealed class SettingsWriter : IDisposable
             if (stopping) return; // and nothing is left to write
             if (idlePolls++ < PollsBeforeParking)
             {
+                // The writer's own thread, never the frame's: a short nap between polls before it parks.
+#pragma warning disable RS0030
                 Thread.Sleep(1);
+#pragma warning restore RS0030
                 continue;
             }
             Park();

@@ -117,7 +117,10 @@ public sealed class SqliteStoredSettings : IStoredSettings
         string movedTo;
         try
         {
+            // The moved file's name tells a person when it broke, so it takes the wall clock's time.
+#pragma warning disable RS0030
             movedTo = SaveFile.MoveAside(path, DateTime.UtcNow);
+#pragma warning restore RS0030
         }
         catch (Exception e)
         {

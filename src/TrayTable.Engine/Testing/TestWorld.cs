@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 
 namespace TrayTable.Engine;
@@ -17,14 +18,12 @@ public sealed class TestWorld : IDisposable
     public World World { get; }
     public float FrameTime { get; set; }
 
-    public GameObject Create(string name, Transform? parent = null) => World.CreateObject(name, parent);
+    // The world's own ways to make objects, under the same names, so a test reads like a builder.
+    public GameObject CreateObject(string name, Transform? parent = null) => World.CreateObject(name, parent);
 
-    public GameObject Create(string name, Vector3 position, Transform? parent = null)
-    {
-        GameObject go = World.CreateObject(name, parent);
-        go.Transform.Position = position;
-        return go;
-    }
+    public GameObject CreateObjectAtLocal(string name, Transform? parent, Vector3 localPosition) => World.CreateObjectAtLocal(name, parent, localPosition);
+
+    public GameObject CreateObjectAtWorld(string name, Vector3 worldPosition, Transform? parent = null) => World.CreateObjectAtWorld(name, worldPosition, parent);
 
     /// <summary>Makes objects as a level would: their creation hooks run together when <paramref name="build"/> returns.</summary>
     public void Build(Action<World> build)
@@ -55,8 +54,23 @@ public sealed class TestWorld : IDisposable
         Step(frames);
     }
 
+    /// <summary>
+    /// Steps until the condition holds (checked before each frame). When it has not held within
+    /// <paramref name="maxSeconds"/> this throws, and the message names what was awaited, so
+    /// a failing test says which of its waits ran out.
+    /// </summary>
+    public void RunUntil(string waitingFor, Func<bool> condition, float maxSeconds)
+    {
+        double start = World.Time.TimeAsDouble;
+        if (!TryRunUntil(condition, maxSeconds))
+        {
+            throw new TimeoutException(string.Create(CultureInfo.InvariantCulture,
+                $"waited {maxSeconds:0.###} s of game time (from t = {start:0.###} s) for {waitingFor}, and it did not happen"));
+        }
+    }
+
     /// <summary>Steps until the condition holds (checked before each frame); false if it never did within the time.</summary>
-    public bool RunUntil(Func<bool> condition, float maxSeconds)
+    public bool TryRunUntil(Func<bool> condition, float maxSeconds)
     {
         double end = World.Time.TimeAsDouble + maxSeconds;
         while (!condition())
@@ -75,6 +89,7 @@ public sealed class TestWorld : IDisposable
 
     public void ReleaseStick() => PushStick(0, 0);
 
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Performance", "CA1822:Mark members as static", Justification = "input helpers read as steps on the test world")]
     public bool Click(UiButton button) => button.Click();
 
     public void Dispose() => World.Dispose();

@@ -59,7 +59,7 @@ internal static class CabinBuilder
 
         var trolleySize = new Vector3(0.5f, 1f, 0.8f);
         var trolleyAt = new Vector3(HalfWidth - 0.45f, 0f, BackZ + 0.55f);
-        GameObject trolley = world.CreateObject("Trolley", cabin, trolleyAt);
+        GameObject trolley = world.CreateObjectAtLocal("Trolley", cabin, trolleyAt);
         Shapes.Draw(trolley, PrimitiveShape.Box, trolleySize, Palette.Counter, gloss: 0.6f, center: new Vector3(0f, 0.55f, 0f));
         Shapes.Box(world, trolley.Transform, "Stripe", new Vector3(0f, 0.8f, 0f), trolleySize with { Y = 0.08f } + new Vector3(0.01f, 0f, 0.01f), Palette.Cap);
         foreach (float dz in new[] { -0.3f, 0.3f })
@@ -85,7 +85,7 @@ internal static class CabinBuilder
 
     private static GameObject Wall(LevelContext ctx, Transform cabin, string name, Vector3 position, Vector3 size, Color color)
     {
-        GameObject go = ctx.World.CreateObject(name, cabin, position);
+        GameObject go = ctx.World.CreateObjectAtLocal(name, cabin, position);
         Shapes.Draw(go, PrimitiveShape.Box, size, color);
         ctx.AddObstacle(go, position, size);
         return go;

@@ -55,7 +55,7 @@ internal static class EconomyBuilder
         back.CornerRadius = 28f;
 
         UiImage coin = world.CreateObject("Coin", panel.Transform).AddComponent<UiImage>();
-        coin.Icon = "coin";
+        coin.Icon = IconIds.Coin;
         coin.Anchor = UiAnchor.Left;
         coin.Position = new Vector2(10f, 0f);
         coin.Size = new Vector2(44f, 44f);

@@ -43,7 +43,7 @@ internal static class ExteriorBuilder
     {
         const float span = 11f;
         const float chord = 4.2f;
-        GameObject wing = world.CreateObject(side < 0 ? "LeftWing" : "RightWing", outside,
+        GameObject wing = world.CreateObjectAtLocal(side < 0 ? "LeftWing" : "RightWing", outside,
             new Vector3(side * (outerWidth / 2f + span / 2f - 0.4f), WingY, 6.5f));
         // Swept back towards the tail, as airliner wings are.
         wing.Transform.EulerAngles = new Vector3(0f, side * 18f, 0f);
@@ -66,7 +66,7 @@ internal static class ExteriorBuilder
         Shapes.Box(world, outside, "TailCone", new Vector3(0f, -0.95f, start - 4.2f), new Vector3(outerWidth * 0.5f, 1.3f, 2f), Palette.Hull, gloss: 0.3f);
         foreach (float side in new[] { -1f, 1f })
         {
-            GameObject plane = world.CreateObject("TailPlane", outside, new Vector3(side * (outerWidth * 0.25f + 2.2f), -0.4f, start - 4.4f));
+            GameObject plane = world.CreateObjectAtLocal("TailPlane", outside, new Vector3(side * (outerWidth * 0.25f + 2.2f), -0.4f, start - 4.4f));
             plane.Transform.EulerAngles = new Vector3(0f, side * 22f, 0f);
             Shapes.Draw(plane, PrimitiveShape.Box, new Vector3(4.4f, 0.16f, 1.8f), Palette.Hull, gloss: 0.4f);
         }
@@ -75,7 +75,7 @@ internal static class ExteriorBuilder
 
     private static void BuildCloud(World world, Transform outside, Vector3 centre)
     {
-        Transform cloud = world.CreateObject("Cloud", outside, centre).Transform;
+        Transform cloud = world.CreateObjectAtLocal("Cloud", outside, centre).Transform;
         // Three puffs of falling size side by side; varied by where the cloud is, not by chance.
         float width = 5f + MathF.Abs(centre.X) % 3f;
         Shapes.Part(world, cloud, "Puff", PrimitiveShape.Sphere, Vector3.Zero, new Vector3(width, 1.8f, width * 0.7f), Palette.Cloud);

@@ -8,12 +8,25 @@ public static class GameLevels
     public const int FirstLevel = 0;
     public const int SecondLevel = 1;
 
-    /// <summary>Registers the level builders; true once the game has levels of its own.</summary>
-    public static bool Register(SceneManager scenes)
+    /// <summary>Every level's build index, for whatever must hold on each of them.</summary>
+    public static IReadOnlyList<int> All { get; } = [FirstLevel, SecondLevel];
+
+    /// <summary>Registers the level builders; <paramref name="built"/>, if given, hears what each load made.</summary>
+    public static void Register(SceneManager scenes, Action<LevelContext>? built = null)
     {
-        scenes.Register(FirstLevel, world => LevelOne.Build(world, FirstLevel));
+        scenes.Register(FirstLevel, world => Built(LevelOne.Build(world, FirstLevel), built));
         // Until the second cabin is designed it is laid out like the first.
-        scenes.Register(SecondLevel, world => LevelOne.Build(world, SecondLevel));
-        return true;
+        scenes.Register(SecondLevel, world => Built(LevelOne.Build(world, SecondLevel), built));
+    }
+
+    private static void Built(LevelContext level, Action<LevelContext>? listener) => listener?.Invoke(level);
+
+    /// <summary>
+    /// Switches on everything the loaded level keeps for later (every seat row), as if all of
+    /// it had been bought: the render bench draws the fullest scene a player can reach.
+    /// </summary>
+    public static void PutEverythingInService(World world)
+    {
+        foreach (Chairs registry in world.FindAll<Chairs>()) registry.ShowChairs();
     }
 }

@@ -53,7 +53,7 @@ public static class ItemLooks
         Shapes.Part(world, go.Transform, "TopSlice", PrimitiveShape.Box, new Vector3(0f, 0.13f, 0f), bread, Palette.Bread);
         Shapes.Part(world, go.Transform, "Crust", PrimitiveShape.Box, new Vector3(0f, 0.157f, 0f), new Vector3(0.26f, 0.006f, 0.2f), Palette.Crust);
 
-        ParticleEffect crumbs = world.CreateObject("Crumbs", go.Transform, new Vector3(0f, 0.1f, 0f)).AddComponent<ParticleEffect>();
+        ParticleEffect crumbs = world.CreateObjectAtLocal("Crumbs", go.Transform, new Vector3(0f, 0.1f, 0f)).AddComponent<ParticleEffect>();
         crumbs.Style = ParticleStyle.Puff;
         crumbs.Color = Palette.Bread;
         crumbs.Count = 12;
@@ -82,7 +82,4 @@ public static class ItemLooks
         ItemsType.water => WaterHeight,
         _ => SandwichHeight,
     };
-
-    /// <summary>The icon id the desktop paints for a kind.</summary>
-    public static string IconOf(ItemsType kind) => kind.ToString();
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using TrayTable.Engine;
 
 namespace TrayTable.Game;
@@ -20,34 +21,49 @@ public sealed class LevelContext
         AisleEnd = new Vector3(0f, 0f, CabinLayout.RowsEndZ);
     }
 
+    // What one builder makes for later ones. Read before it is made (a builder moved ahead of
+    // the one it depends on), it fails at once and names the missing piece and its builder.
+    private Transform? _cabin;
+    private Transform? _uiRoot;
+    private Player? _player;
+    private Hands? _playerHands;
+    private Joystick? _joystick;
+    private CameraFollow? _camera;
+    private Wallet? _wallet;
+    private Prefab<MoneyPack>? _moneyPack;
+    private Chairs? _chairs;
+
     public World World { get; }
     public int BuildIndex { get; }
 
     /// <summary>Parent of the floor, walls and fittings.</summary>
-    public Transform Cabin { get; set; } = null!;
+    public Transform Cabin { get => Made(_cabin, nameof(CabinBuilder)); set => _cabin = value; }
 
     /// <summary>Parent of every on-screen interface element (the joystick sits here).</summary>
-    public Transform UiRoot { get; set; } = null!;
+    public Transform UiRoot { get => Made(_uiRoot, nameof(PlayerBuilder)); set => _uiRoot = value; }
 
-    public Player Player { get; set; } = null!;
-    public Hands PlayerHands { get; set; } = null!;
-    public Joystick Joystick { get; set; } = null!;
-    public CameraFollow Camera { get; set; } = null!;
+    public Player Player { get => Made(_player, nameof(PlayerBuilder)); set => _player = value; }
+    public Hands PlayerHands { get => Made(_playerHands, nameof(PlayerBuilder)); set => _playerHands = value; }
+    public Joystick Joystick { get => Made(_joystick, nameof(PlayerBuilder)); set => _joystick = value; }
+    public CameraFollow Camera { get => Made(_camera, nameof(CameraBuilder)); set => _camera = value; }
 
-    /// <summary>Each supplier of the level by the kind it gives.</summary>
-    public Dictionary<ItemsType, Supplier> Suppliers { get; } = new();
+    /// <summary>Every supplier of the level in the order built; a kind may have several.</summary>
+    public List<Supplier> Suppliers { get; } = new();
 
-    /// <summary>The item templates suppliers copy, by kind; stewardesses and bins can use them too.</summary>
+    /// <summary>The item templates suppliers copy, by kind (the first supplier's of each); stewardesses and bins can use them too.</summary>
     public Dictionary<ItemsType, Prefab<IStack>> ItemTemplates { get; } = new();
 
+    /// <summary>The suppliers of one kind, in the order built.</summary>
+    public List<Supplier> SuppliersOf(ItemsType kind) => Suppliers.FindAll(s => s.suppliesType == kind);
+
     /// <summary>The player's wallet, which money packs credit and purchases debit.</summary>
-    public Wallet Wallet { get; set; } = null!;
+    public Wallet Wallet { get => Made(_wallet, nameof(EconomyBuilder)); set => _wallet = value; }
 
     /// <summary>The template every money spawner clones.</summary>
-    public Prefab<MoneyPack> MoneyPack { get; set; } = null!;
+    public Prefab<MoneyPack> MoneyPack { get => Made(_moneyPack, nameof(EconomyBuilder)); set => _moneyPack = value; }
 
     /// <summary>The registry of passengers and open orders.</summary>
-    public Chairs Chairs { get; set; } = null!;
+    public Chairs Chairs { get => Made(_chairs, nameof(PassengerBuilder)); set => _chairs = value; }
 
     /// <summary>Every seat row, front of the list first in service; rows not yet bought are switched off.</summary>
     public List<Chair> SeatRows { get; } = new();
@@ -62,6 +78,9 @@ public sealed class LevelContext
 
     /// <summary>Boxes (centre, size) nobody walks through: walls, counters, seat rows.</summary>
     public List<(Vector3 Center, Vector3 Size)> Obstacles { get; } = new();
+
+    private static T Made<T>(T? made, string builder, [CallerMemberName] string piece = "") where T : class =>
+        made ?? throw new InvalidOperationException($"the level's {piece} is read before {builder} made it: run {builder} before the builder that reads it");
 
     /// <summary>
     /// Makes a solid, walk-blocking box collider on the object and records it for navigation.

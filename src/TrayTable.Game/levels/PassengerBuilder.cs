@@ -36,7 +36,7 @@ internal static class PassengerBuilder
     {
         World world = ctx.World;
         Prefab<Client> passenger = PassengerTemplate.Create(new Vector3(ServeReachX * 2f, PassengerTemplate.Height, 1f));
-        Transform entry = world.CreateObject("PassengerEntry", null, new Vector3(0f, 0f, FrontZ - 0.7f)).Transform;
+        Transform entry = world.CreateObjectAtLocal("PassengerEntry", null, new Vector3(0f, 0f, FrontZ - 0.7f)).Transform;
         Transform rows = world.CreateObject("Rows").Transform;
 
         Chairs registry = world.CreateObject("Chairs").AddComponent<Chairs>();
@@ -54,7 +54,7 @@ internal static class PassengerBuilder
     {
         World world = ctx.World;
         float z = FirstRowZ + index * RowPitch;
-        GameObject rowObject = world.CreateObject($"Row{index + 1}", parent, new Vector3(0f, 0f, z));
+        GameObject rowObject = world.CreateObjectAtLocal($"Row{index + 1}", parent, new Vector3(0f, 0f, z));
         Chair row = rowObject.AddComponent<Chair>();
         row._clientPrefab = passenger;
         row._clientsSpawnPoint = entry;
@@ -77,14 +77,14 @@ internal static class PassengerBuilder
         World world = ctx.World;
         float width = SeatOuterX - SeatInnerX;
         float centerX = side * (SeatInnerX + width / 2f);
-        GameObject block = world.CreateObject(side > 0 ? "RightSeats" : "LeftSeats", row, new Vector3(centerX, 0f, 0f));
+        GameObject block = world.CreateObjectAtLocal(side > 0 ? "RightSeats" : "LeftSeats", row, new Vector3(centerX, 0f, 0f));
         ctx.AddObstacle(block, block.Transform.Position + new Vector3(0f, 0.5f, 0f), new Vector3(width, 1f, BlockDepth));
 
         var seats = new List<Seat>(SeatsPerSide);
         for (int s = 0; s < SeatsPerSide; s++)
         {
             float x = side * (SeatInnerX + SeatPitch * (s + 0.5f)) - centerX;
-            GameObject seatObject = world.CreateObject($"Seat{s + 1}", block.Transform, new Vector3(x, 0f, 0f));
+            GameObject seatObject = world.CreateObjectAtLocal($"Seat{s + 1}", block.Transform, new Vector3(x, 0f, 0f));
             seatObject.Transform.LocalRotation = FacingTheGalley;
             DressSeat(world, seatObject.Transform);
             seats.Add(seatObject.AddComponent<Seat>());

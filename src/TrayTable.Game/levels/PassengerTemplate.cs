@@ -64,19 +64,19 @@ public static class PassengerTemplate
 
         PillowOrder pillow = root.AddComponent<PillowOrder>();
         pillow.orderType = ItemsType.pillow;
-        pillow.orderSprite = "pillow";
+        pillow.orderSprite = IconIds.Of(ItemsType.pillow);
         // Tucked upright between the back and the seat.
         pillow._pillowPoint = Point(world, root, "PillowPoint", new Vector3(0f, 0.98f, -0.17f));
         pillow._pillowPoint.LocalEulerAngles = new Vector3(90f, 0f, 0f);
 
         WaterOrder water = root.AddComponent<WaterOrder>();
         water.orderType = ItemsType.water;
-        water.orderSprite = "water";
+        water.orderSprite = IconIds.Of(ItemsType.water);
         water._leftHandPoint = Point(world, root, "LeftHandPoint", new Vector3(-0.18f, 0.5f, 0.32f));
 
         SandwichOrder sandwich = root.AddComponent<SandwichOrder>();
         sandwich.orderType = ItemsType.sandwich;
-        sandwich.orderSprite = "sandwich";
+        sandwich.orderSprite = IconIds.Of(ItemsType.sandwich);
         sandwich._sandwichPoint = Point(world, root, "SandwichPoint", new Vector3(0.18f, 0.52f, 0.32f));
 
         PassengerHands hands = root.AddComponent<PassengerHands>();
@@ -85,7 +85,7 @@ public static class PassengerTemplate
         hands._sandwich = sandwich;
 
         // The controller pays from where it sits: at the chest, so the money is tossed out of the seat.
-        OrdersController orders = world.CreateObject("Orders", root.Transform, new Vector3(0f, 0.85f, 0.15f)).AddComponent<OrdersController>();
+        OrdersController orders = world.CreateObjectAtLocal("Orders", root.Transform, new Vector3(0f, 0.85f, 0.15f)).AddComponent<OrdersController>();
         orders._orders.AddRange(new Order[] { pillow, water, sandwich });
         orders._renderer = body;
         orders._animator = animator;
@@ -103,7 +103,7 @@ public static class PassengerTemplate
     private static OrderSign MakeSign(World world, GameObject root)
     {
         // Above the head of the seated passenger, who orders only once seated.
-        GameObject signObject = world.CreateObject("OrderSign", root.Transform, new Vector3(0f, SignHeight, 0f));
+        GameObject signObject = world.CreateObjectAtLocal("OrderSign", root.Transform, new Vector3(0f, SignHeight, 0f));
         SpriteRenderer picture = signObject.AddComponent<SpriteRenderer>();
         picture.Mode = SpriteMode.Billboard;
         picture.Size = new Vector2(0.55f, 0.55f);
@@ -115,7 +115,7 @@ public static class PassengerTemplate
     }
 
     private static Transform Point(World world, GameObject root, string name, Vector3 local) =>
-        world.CreateObject(name, root.Transform, local).Transform;
+        world.CreateObjectAtLocal(name, root.Transform, local).Transform;
 
     private static Color Pick(RandomSource random, Color[] palette) => palette[random.Range(0, palette.Length)];
 }

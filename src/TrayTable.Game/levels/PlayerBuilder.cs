@@ -41,16 +41,16 @@ internal static class PlayerBuilder
         look.CapColor = Palette.Cap;
         look.CastsShadow = true;
 
-        Transform hold = world.CreateObject("HoldPosition", go.Transform, HoldPoint).Transform;
+        Transform hold = world.CreateObjectAtLocal("HoldPosition", go.Transform, HoldPoint).Transform;
         Hands hands = go.AddComponent<Hands>();
         hands._maxCount = StackCapacity;
         hands._holdPosition = hold;
 
         IKControl ik = go.AddComponent<IKControl>();
-        ik.leftHandObj = world.CreateObject("LeftHandTarget", hold, new Vector3(-0.2f, 0.04f, -0.04f)).Transform;
-        ik.rightHandObj = world.CreateObject("RightHandTarget", hold, new Vector3(0.2f, 0.04f, -0.04f)).Transform;
+        ik.leftHandObj = world.CreateObjectAtLocal("LeftHandTarget", hold, new Vector3(-0.2f, 0.04f, -0.04f)).Transform;
+        ik.rightHandObj = world.CreateObjectAtLocal("RightHandTarget", hold, new Vector3(0.2f, 0.04f, -0.04f)).Transform;
 
-        world.CreateObject("CameraTarget", go.Transform, new Vector3(0f, 1f, 0f)).AddComponent<PlayerCameraTarget>();
+        world.CreateObjectAtLocal("CameraTarget", go.Transform, new Vector3(0f, 1f, 0f)).AddComponent<PlayerCameraTarget>();
 
         Player player = go.AddComponent<Player>();
         player._input = joystick;

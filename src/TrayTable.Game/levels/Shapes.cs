@@ -9,7 +9,7 @@ internal static class Shapes
     /// <summary>A new child object drawn as one primitive.</summary>
     public static MeshRenderer Part(World world, Transform parent, string name, PrimitiveShape shape, Vector3 localPosition, Vector3 size, Color color, float gloss = 0f)
     {
-        GameObject go = world.CreateObject(name, parent, localPosition);
+        GameObject go = world.CreateObjectAtLocal(name, parent, localPosition);
         return Draw(go, shape, size, color, gloss);
     }
 

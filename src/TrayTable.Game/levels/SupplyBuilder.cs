@@ -18,41 +18,42 @@ internal static class SupplyBuilder
     private const float ZoneGap = 0.85f;
 
     /// <summary>How a kind's shelf is laid out: columns along the counter, rows towards the room, layers up.</summary>
-    private readonly record struct ShelfPlan(int Columns, int Rows, int Layers, float ColumnPitch, float RowPitch);
+    internal readonly record struct ShelfPlan(int Columns, int Rows, int Layers, float ColumnPitch, float RowPitch);
 
     public static void Build(LevelContext ctx)
     {
         Transform galley = ctx.World.CreateObject("Galley").Transform;
         float sideX = HalfWidth - CounterDepth / 2f;
         float sideZ = -3.9f;
-        Build(ctx, galley, ItemsType.pillow, new Vector3(-sideX, 0f, sideZ), Vector3.UnitX, new ShelfPlan(3, 1, 3, 0.62f, 0f));
-        Build(ctx, galley, ItemsType.water, new Vector3(0f, 0f, BackZ + CounterDepth / 2f), Vector3.UnitZ, new ShelfPlan(4, 2, 1, 0.4f, 0.3f));
-        Build(ctx, galley, ItemsType.sandwich, new Vector3(sideX, 0f, sideZ), -Vector3.UnitX, new ShelfPlan(4, 1, 2, 0.46f, 0f));
+        Counter(ctx, galley, ItemsType.pillow, new Vector3(-sideX, 0f, sideZ), Vector3.UnitX, new ShelfPlan(3, 1, 3, 0.62f, 0f));
+        Counter(ctx, galley, ItemsType.water, new Vector3(0f, 0f, BackZ + CounterDepth / 2f), Vector3.UnitZ, new ShelfPlan(4, 2, 1, 0.4f, 0.3f));
+        Counter(ctx, galley, ItemsType.sandwich, new Vector3(sideX, 0f, sideZ), -Vector3.UnitX, new ShelfPlan(4, 1, 2, 0.46f, 0f));
     }
 
-    private static void Build(LevelContext ctx, Transform galley, ItemsType kind, Vector3 counterCentre, Vector3 outward, ShelfPlan plan)
+    /// <summary>One counter with its shelf, zone and sign, and the supplier that serves from it.</summary>
+    internal static Supplier Counter(LevelContext ctx, Transform galley, ItemsType kind, Vector3 counterCentre, Vector3 outward, ShelfPlan plan)
     {
         World world = ctx.World;
         Vector3 along = Vector3.Cross(Vector3.UnitY, outward);
         Quaternion facing = MathUtil.LookRotation(outward, Vector3.UnitY);
-        GameObject root = At(world, kind + "Supplier", galley, counterCentre);
+        GameObject root = world.CreateObjectAtWorld(kind + "Supplier", counterCentre, galley);
 
         Vector3 footprint = Abs(along * CounterLength) + Abs(outward * CounterDepth) + Vector3.UnitY * CounterHeight;
-        GameObject counter = At(world, "Counter", root.Transform, counterCentre);
+        GameObject counter = world.CreateObjectAtWorld("Counter", counterCentre, root.Transform);
         Shapes.Draw(counter, PrimitiveShape.Box, footprint, Palette.Counter, center: new Vector3(0f, CounterHeight / 2f, 0f));
         Shapes.Box(world, counter.Transform, "Top", new Vector3(0f, CounterHeight + 0.02f, 0f), footprint with { Y = 0.04f } + new Vector3(0.06f, 0f, 0.06f), Palette.CounterTop, gloss: 0.4f);
         ctx.AddObstacle(counter, counterCentre + Vector3.UnitY * (CounterHeight / 2f), footprint);
 
-        Transform shelf = At(world, "Shelf", root.Transform, counterCentre).Transform;
+        Transform shelf = world.CreateObjectAtWorld("Shelf", counterCentre, root.Transform).Transform;
         FillShelf(ctx, shelf, kind, counterCentre, along, outward, facing, plan);
 
         Vector3 zonePosition = counterCentre + outward * (CounterDepth / 2f + ZoneGap);
         HandsTrigger zone = BuildZone(world, root.Transform, kind, zonePosition, facing);
 
         // Low over the counter, so that from the camera it floats above the shelf and not over the zone.
-        GameObject sign = At(world, "Sign", root.Transform, counterCentre + new Vector3(0f, 1.55f, 0f) + outward * 0.15f);
+        GameObject sign = world.CreateObjectAtWorld("Sign", counterCentre + new Vector3(0f, 1.55f, 0f) + outward * 0.15f, root.Transform);
         SpriteRenderer picture = sign.AddComponent<SpriteRenderer>();
-        picture.Icon = ItemLooks.IconOf(kind);
+        picture.Icon = IconIds.Of(kind);
         picture.Mode = SpriteMode.Oriented;
         picture.Size = new Vector2(0.55f, 0.55f);
         picture.Backing = true;
@@ -66,8 +67,9 @@ internal static class SupplyBuilder
         supplier._suppliesParent = shelf;
         supplier._isMaxAtStart = true;
 
-        ctx.Suppliers[kind] = supplier;
-        ctx.ItemTemplates[kind] = template;
+        ctx.Suppliers.Add(supplier);
+        ctx.ItemTemplates.TryAdd(kind, template);
+        return supplier;
     }
 
     /// <summary>
@@ -96,7 +98,7 @@ internal static class SupplyBuilder
 
     private static HandsTrigger BuildZone(World world, Transform parent, ItemsType kind, Vector3 position, Quaternion facing)
     {
-        GameObject go = At(world, kind + "Zone", parent, position);
+        GameObject go = world.CreateObjectAtWorld(kind + "Zone", position, parent);
         go.Layer = GameLayers.Zones;
         go.Transform.Rotation = facing;
         BoxCollider volume = go.AddComponent<BoxCollider>();
@@ -105,7 +107,7 @@ internal static class SupplyBuilder
         volume.Center = new Vector3(0f, 0.6f, 0f);
 
         SpriteRenderer circle = go.AddComponent<SpriteRenderer>();
-        circle.Icon = "circle";
+        circle.Icon = IconIds.Circle;
         circle.Mode = SpriteMode.Floor;
         circle.Size = new Vector2(ZoneSize + 0.2f, ZoneSize + 0.2f);
         circle.Center = new Vector3(0f, 0.02f, 0f);
@@ -120,12 +122,4 @@ internal static class SupplyBuilder
     }
 
     private static Vector3 Abs(Vector3 v) => Vector3.Abs(v);
-
-    /// <summary>A child placed at a world position.</summary>
-    private static GameObject At(World world, string name, Transform parent, Vector3 position)
-    {
-        GameObject go = world.CreateObject(name, parent);
-        go.Transform.Position = position;
-        return go;
-    }
 }

@@ -23,7 +23,7 @@ public sealed class Client : Component
     public void GoToChair(Transform point)
     {
         StartRoutine(RoadToChair(point));
-        _animator?.SetFloat("Walk", Random.Range(0f, 1f));
+        _animator?.SetFloat(AnimationParameters.Walk, Random.Range(0f, 1f));
     }
 
     private IEnumerator<Wait> RoadToChair(Transform point)
@@ -38,7 +38,7 @@ public sealed class Client : Component
         while (_agent is not null && _agent.RemainingDistance > _minDistance) yield return Wait.NextFrame;
 
         if (_agent is not null) _agent.Enabled = false;
-        _animator?.SetBool("Sitting", true);
+        _animator?.SetBool(AnimationParameters.Sitting, true);
         IsSeated = true;
         ordersController?.StartOrdering();
         // The passenger is a child of its seat: gliding to the local origin sits it down.

@@ -10,8 +10,6 @@ namespace TrayTable.Game;
 /// </summary>
 public sealed class OrdersController : Component
 {
-    private const string AngryParameter = "Angry";
-
     /// <summary>Seconds the colour takes to return after a serve, however long it took to go.</summary>
     private const float ColorBackTime = 1f;
 
@@ -84,7 +82,7 @@ public sealed class OrdersController : Component
     private void ResetAngry()
     {
         StopRoutine(_angry);
-        _animator?.SetBool(AngryParameter, false);
+        _animator?.SetBool(AnimationParameters.Angry, false);
         StartRoutine(GetColorBack());
     }
 
@@ -92,7 +90,7 @@ public sealed class OrdersController : Component
     {
         _isAngry = false;
         yield return Wait.Seconds(_timeToGetAngry);
-        _animator?.SetBool(AngryParameter, true);
+        _animator?.SetBool(AnimationParameters.Angry, true);
         float elapsed = 0f;
         while (elapsed < _angryTime)
         {

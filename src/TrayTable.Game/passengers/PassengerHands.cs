@@ -34,8 +34,8 @@ public sealed class PassengerHands : Component
         if (_animator is null) return;
         Transform? left = _water?._leftHandPoint;
         Transform? right = _sandwich?._sandwichPoint;
-        bool leftHolds = Lift(left, _leftRest, "Drink", _water?._drinkTime ?? 0f);
-        bool rightHolds = Lift(right, _rightRest, "Eat", _sandwich?._eatTime ?? 0f);
+        bool leftHolds = Lift(left, _leftRest, AnimationParameters.Drink, _water?._drinkTime ?? 0f);
+        bool rightHolds = Lift(right, _rightRest, AnimationParameters.Eat, _sandwich?._eatTime ?? 0f);
         bool busy = leftHolds || rightHolds;
         Reach(AvatarIKGoal.LeftHand, left, _leftRest, leftHolds, busy);
         Reach(AvatarIKGoal.RightHand, right, _rightRest, rightHolds, busy);

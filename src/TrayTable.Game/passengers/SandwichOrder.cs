@@ -26,7 +26,7 @@ public sealed class SandwichOrder : Order
 
     private IEnumerator<Wait> Eat(Sandwich item)
     {
-        _animator?.SetTrigger("Eat");
+        _animator?.SetTrigger(AnimationParameters.Eat);
         item.PlayEatParticles();
         yield return Wait.Seconds(_eatTime);
         item.Disappear();

@@ -26,7 +26,7 @@ public sealed class WaterOrder : Order
 
     private IEnumerator<Wait> Drink(Water item)
     {
-        _animator?.SetTrigger("Drink");
+        _animator?.SetTrigger(AnimationParameters.Drink);
         yield return Wait.Seconds(_drinkTime);
         item.Disappear();
         EndOrder();

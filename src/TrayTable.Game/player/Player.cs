@@ -5,7 +5,7 @@ namespace TrayTable.Game;
 
 /// <summary>
 /// The flight attendant the user steers. Each physics step it walks along the stick, feeds the
-/// deflection to the animator as "Speed", grips its stack while it carries anything, and picks up
+/// deflection to the animator as <see cref="AnimationParameters.Speed"/>, grips its stack while it carries anything, and picks up
 /// loose items it touches.
 /// </summary>
 public sealed class Player : Component
@@ -36,7 +36,7 @@ public sealed class Player : Component
     protected override void OnPhysicsStep()
     {
         Vector3 direction = _input?.Direction ?? Vector3.Zero;
-        _animator?.SetFloat("Speed", direction.Length());
+        _animator?.SetFloat(AnimationParameters.Speed, direction.Length());
         _movement?.Move(direction, Time.DeltaTime);
     }
 
@@ -63,7 +63,7 @@ public sealed class Player : Component
         else _input.Hide();
     }
 
-    public void DancingAnimation(bool state) => _animator?.SetBool("isDancing", state);
+    public void DancingAnimation(bool state) => _animator?.SetBool(AnimationParameters.Dancing, state);
 
     private void JoyStickInteractable(bool state)
     {

@@ -30,6 +30,12 @@ public sealed class Supplier : INeedTrigger
     private int _currentSupply;
     private Routine? _countDown;
 
+    // Each display item's size as the level made it, and the tween growing it back in, if any.
+    // An item taken while it grows in is shown again later: it must grow to this size, not to
+    // the part of it that it had reached.
+    private Vector3[] _designedScales = [];
+    private int[] _growIns = [];
+
     /// <summary>The kind of item this supplier gives.</summary>
     public ItemsType suppliesType => _suppliesType;
 
@@ -45,6 +51,9 @@ public sealed class Supplier : INeedTrigger
             _supplies.AddRange(_suppliesParent.GameObject.GetComponentsInChildren<IStack>());
         }
         _maxSupplies = _supplies.Count;
+        _designedScales = new Vector3[_maxSupplies];
+        _growIns = new int[_maxSupplies];
+        for (int i = 0; i < _maxSupplies; i++) _designedScales[i] = _supplies[i].Transform.LocalScale;
         if (_isMaxAtStart) _countOnStart = _maxSupplies;
         // A start count beyond the shelf shows the whole shelf rather than breaking the count.
         _countOnStart = Math.Clamp(_countOnStart, 0, _maxSupplies);
@@ -117,12 +126,12 @@ public sealed class Supplier : INeedTrigger
     private void AddSupply()
     {
         if (_currentSupply >= _maxSupplies) return;
-        Transform item = _supplies[_currentSupply].Transform;
-        _currentSupply++;
-        Vector3 scale = item.LocalScale;
+        int index = _currentSupply++;
+        Transform item = _supplies[index].Transform;
+        Tweens.Cancel(_growIns[index]); // a growth cut short by a take must not fight the new one
         item.LocalScale = Vector3.Zero;
         item.GameObject.SetActive(true);
-        Tweens.Scale(item, scale, GrowInDuration, Ease.OutCubic);
+        _growIns[index] = Tweens.Scale(item, _designedScales[index], GrowInDuration, Ease.OutCubic).Id;
     }
 
     private void PutAwaySupply()

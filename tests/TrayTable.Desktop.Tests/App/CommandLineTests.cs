@@ -7,7 +7,7 @@ public class CommandLineTests
     {
         CommandLine.Result r = CommandLine.Parse(new[]
         {
-            "--save-dir", "/tmp/saves", "--fresh", "--seed", "-42", "--windowed=1600x900", "--scene", "demo", "--screenshot", "out/shot.png", "--frames", "5",
+            "--save-dir", "/tmp/saves", "--fresh", "--seed", "-42", "--windowed=1600x900", "--screenshot", "out/shot.png", "--frames", "5",
         });
 
         Assert.Null(r.Error);
@@ -16,7 +16,6 @@ public class CommandLineTests
         Assert.True(o.Fresh);
         Assert.Equal(-42, o.Seed);
         Assert.Equal((1600, 900), (o.WindowWidth, o.WindowHeight));
-        Assert.Equal(SceneChoice.Demo, o.Scene);
         Assert.Equal("out/shot.png", o.ScreenshotPath);
         Assert.Equal(5, o.Frames);
         Assert.True(o.FixedTimeStep);
@@ -27,7 +26,6 @@ public class CommandLineTests
     {
         DesktopOptions o = CommandLine.Parse(Array.Empty<string>()).Options!;
         Assert.Equal((1280, 720), (o.WindowWidth, o.WindowHeight));
-        Assert.Equal(SceneChoice.Game, o.Scene);
         Assert.False(o.FixedTimeStep);
         Assert.Null(o.Seed);
     }
@@ -61,7 +59,6 @@ public class CommandLineTests
     [InlineData("--frames takes", "--frames", "ten")]
     [InlineData("--screenshot writes a PNG", "--screenshot", "shot.jpg")]
     [InlineData("--screenshot needs a value", "--screenshot", "--frames", "3")]
-    [InlineData("--scene takes 'game' or 'demo'", "--scene", "level9")]
     [InlineData("--save-dir needs a folder", "--save-dir=")]
     public void a_bad_option_says_what_was_wrong_and_exits_with_two(string message, params string[] args)
     {
@@ -91,7 +88,7 @@ public class CommandLineTests
     [Fact]
     public void frames_above_the_limit_name_the_limit()
     {
-        CommandLine.Result r = CommandLine.Parse(new[] { "--frames", (CommandLine.MaxFrames + 1).ToString() });
+        CommandLine.Result r = CommandLine.Parse(new[] { "--frames", (CommandLine.MaxFrames + 1).ToString(System.Globalization.CultureInfo.InvariantCulture) });
 
         Assert.Equal(2, r.ExitCode);
         Assert.Contains($"from 1 to {CommandLine.MaxFrames}", r.Error);
@@ -104,9 +101,9 @@ public class CommandLineTests
     [InlineData("de\u202Emo", @"'de\u202Emo'")]
     public void an_error_shows_control_characters_escaped_on_one_line(string value, string shown)
     {
-        string error = CommandLine.Parse(new[] { "--scene", value }).Error!;
+        string error = CommandLine.Parse(new[] { "--seed", value }).Error!;
 
-        Assert.Equal($"--scene takes 'game' or 'demo', not {shown}", error);
+        Assert.Equal($"--seed takes a whole number, not {shown}", error);
     }
 
     [Fact]

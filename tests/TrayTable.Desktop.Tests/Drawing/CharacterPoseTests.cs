@@ -37,7 +37,7 @@ public class CharacterPoseTests
         input.RightWeight = 1f;
 
         Vector3 hand = End(Forearm(Build(input), 1));
-        Assert.True(Vector3.Distance(hand, goal) < 0.01f, $"hand at {hand}, goal {goal}");
+        VectorAssert.Near(goal, hand, 0.01f, "the hand at its goal");
     }
 
     [Fact]
@@ -89,7 +89,7 @@ public class CharacterPoseTests
         Vector3 elbow = CharacterPose.Elbow(shoulder, target, a, b, new Vector3(0.5f, -0.5f, -0.5f), out Vector3 hand);
         Assert.Equal(a, Vector3.Distance(shoulder, elbow), 3);
         Assert.Equal(b, Vector3.Distance(elbow, hand), 3);
-        if (reach < a + b && reach > MathF.Abs(a - b)) Assert.True(Vector3.Distance(hand, target) < 1e-3f);
+        if (reach < a + b && reach > MathF.Abs(a - b)) VectorAssert.Near(target, hand, 1e-3f);
     }
 
     [Theory]

@@ -1,3 +1,6 @@
+using System.Reflection;
+using TrayTable.Game;
+
 namespace TrayTable.Desktop.Tests;
 
 public class IconPainterTests
@@ -27,17 +30,24 @@ public class IconPainterTests
         Assert.True(rgba[3] < 10, $"{id} should leave its top-left corner clear");
     }
 
+    /// <summary>Every id the game names, including those other parts add in partial files of their own.</summary>
+    public static TheoryData<string> GameIds()
+    {
+        var data = new TheoryData<string>();
+        foreach (FieldInfo field in typeof(IconIds).GetFields(BindingFlags.Public | BindingFlags.Static))
+        {
+            if (field is { IsLiteral: true } && field.GetRawConstantValue() is string id) data.Add(id);
+        }
+        return data;
+    }
+
     [Theory]
-    [InlineData("pillow")]
-    [InlineData("water")]
-    [InlineData("sandwich")]
-    [InlineData("coin")]
-    [InlineData("lock")]
-    [InlineData("seat")]
-    [InlineData("stewardess")]
-    [InlineData("circle")]
-    [InlineData("Coin")]
-    public void the_icons_the_game_names_exist(string id) => Assert.True(IconPainter.Painters.ContainsKey(id));
+    [MemberData(nameof(GameIds))]
+    public void every_icon_the_game_names_has_a_painter(string id) =>
+        Assert.True(IconPainter.Painters.ContainsKey(id), $"IconIds names '{id}', but nothing paints it");
+
+    [Fact]
+    public void an_icon_is_found_whatever_the_case_of_its_id() => Assert.True(IconPainter.Painters.ContainsKey("Coin"));
 
     [Fact]
     public void an_unknown_icon_falls_back_to_the_circle()

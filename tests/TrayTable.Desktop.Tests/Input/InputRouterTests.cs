@@ -3,7 +3,7 @@ using TrayTable.Engine;
 
 namespace TrayTable.Desktop.Tests;
 
-public class InputRouterTests : IDisposable
+public sealed class InputRouterTests : IDisposable
 {
     private const int W = 1280, H = 720;
     private static readonly StickAxes Still = new(Vector2.Zero, Vector2.Zero);

@@ -21,14 +21,14 @@ internal sealed class FakeInput : IDisposable
 
     public void MoveTo(int x, int y)
     {
-        XTestFakeMotionEvent(_display, -1, x, y, 0);
-        XFlush(_display);
+        _ = XTestFakeMotionEvent(_display, -1, x, y, 0);
+        _ = XFlush(_display);
     }
 
     /// <summary>True once some window (the game's) is under the pointer.</summary>
     public bool WindowUnderPointer()
     {
-        XQueryPointer(_display, XDefaultRootWindow(_display), out _, out nint child, out _, out _, out _, out _, out _);
+        _ = XQueryPointer(_display, XDefaultRootWindow(_display), out _, out nint child, out _, out _, out _, out _, out _);
         return child != 0;
     }
 
@@ -36,24 +36,24 @@ internal sealed class FakeInput : IDisposable
     public void Escape()
     {
         uint key = XKeysymToKeycode(_display, EscapeKeysym);
-        XTestFakeKeyEvent(_display, key, 1, 0);
-        XFlush(_display);
+        _ = XTestFakeKeyEvent(_display, key, 1, 0);
+        _ = XFlush(_display);
         Thread.Sleep(200);
-        XTestFakeKeyEvent(_display, key, 0, 0);
-        XFlush(_display);
+        _ = XTestFakeKeyEvent(_display, key, 0, 0);
+        _ = XFlush(_display);
     }
 
     /// <summary>Press and release sent together, as a touchpad tap arrives.</summary>
     public void Tap()
     {
-        XTestFakeButtonEvent(_display, 1, 1, 0);
-        XTestFakeButtonEvent(_display, 1, 0, 0);
-        XFlush(_display);
+        _ = XTestFakeButtonEvent(_display, 1, 1, 0);
+        _ = XTestFakeButtonEvent(_display, 1, 0, 0);
+        _ = XFlush(_display);
     }
 
-    public void Dispose() => XCloseDisplay(_display);
+    public void Dispose() => _ = XCloseDisplay(_display);
 
-    [DllImport("libX11.so.6")]
+    [DllImport("libX11.so.6", CharSet = CharSet.Ansi, BestFitMapping = false, ThrowOnUnmappableChar = true)]
     private static extern nint XOpenDisplay(string name);
 
     [DllImport("libX11.so.6")]

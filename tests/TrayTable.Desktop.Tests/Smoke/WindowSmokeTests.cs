@@ -36,31 +36,32 @@ public sealed class WindowSmokeTests(ITestOutputHelper output) : IDisposable
         return seen.Count;
     }
 
-    /// <summary>Pixels of the player's red uniform, whatever the light does to it.</summary>
-    private static bool IsUniform((byte R, byte G, byte B) c) => c.R > 120 && c.R > c.G * 2.2f && c.R > c.B * 1.8f;
+    /// <summary>Pixels of the player's navy uniform, whatever the light does to it; the cabin's blue floor is paler.</summary>
+    private static bool IsUniform((byte R, byte G, byte B) c) => c.B is > 60 and < 170 && c.R < 80 && c.B > c.R * 1.8f && c.B > c.G * 1.3f;
 
     [SkippableFact]
-    public void the_demo_fills_the_window_with_the_character_in_the_middle()
+    public void the_first_level_fills_the_window_with_the_player_in_the_middle()
     {
         string? why = DesktopProcess.WhyNoWindow();
         Skip.If(why is not null, why);
-        string shot = Shot("demo.png");
+        string shot = Shot("level.png");
 
-        DesktopProcess.Outcome run = DesktopProcess.RunWithWindow(output, "--scene", "demo", "--save-dir", _folder, "--screenshot", shot, "--frames", "20");
+        // 150 frames of 1/60 s: the camera's fly-in has come down behind the player.
+        DesktopProcess.Outcome run = DesktopProcess.RunWithWindow(output, "--save-dir", _folder, "--screenshot", shot, "--frames", "150");
 
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Errors}");
         PngImage image = PngImage.Read(shot);
         Assert.Equal((1280, 720), (image.Width, image.Height));
         Assert.True(DistinctColours(image) > 400, $"only {DistinctColours(image)} colours: the picture looks blank");
         int uniform = 0;
-        for (int y = 260; y < 460; y++)
+        for (int y = 380; y < 500; y++)
         {
-            for (int x = 560; x < 720; x++)
+            for (int x = 590; x < 690; x++)
             {
                 if (IsUniform(image[x, y])) uniform++;
             }
         }
-        Assert.True(uniform > 300, $"the character's red uniform should be near the centre; found {uniform} pixels of it");
+        Assert.True(uniform > 800, $"the player's navy uniform should be near the centre; found {uniform} pixels of it");
         Assert.True(File.Exists(SaveLocation.SettingsFile(_folder)), "the save file is made in the chosen folder");
     }
 
@@ -74,6 +75,8 @@ public sealed class WindowSmokeTests(ITestOutputHelper output) : IDisposable
         DesktopProcess.Outcome run = DesktopProcess.RunWithWindow(output, "--save-dir", _folder, "--screenshot", shot, "--frames", "10");
 
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Errors}");
+        // A frame that fails to draw is survived, so only the program's own words tell of it.
+        Assert.DoesNotContain("drawing failed", run.Errors, StringComparison.Ordinal);
         PngImage image = PngImage.Read(shot);
         Assert.Equal((1280, 720), (image.Width, image.Height));
         Assert.True(DistinctColours(image) > 100, "the picture looks blank");
@@ -102,7 +105,7 @@ public sealed class WindowSmokeTests(ITestOutputHelper output) : IDisposable
         Directory.CreateDirectory(_folder);
         File.WriteAllBytes(SaveLocation.SettingsFile(_folder), Enumerable.Range(0, 4096).Select(i => (byte)(i * 37)).ToArray());
 
-        DesktopProcess.Outcome run = DesktopProcess.RunWithWindow(output, "--scene", "demo", "--save-dir", _folder, "--frames", "3");
+        DesktopProcess.Outcome run = DesktopProcess.RunWithWindow(output, "--save-dir", _folder, "--frames", "3");
 
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Errors}");
         Assert.Contains("damaged", run.Errors);
@@ -117,13 +120,16 @@ public sealed class WindowSmokeTests(ITestOutputHelper output) : IDisposable
         using (IStoredSettings before = SqliteStoredSettings.Open(_folder, _ => { }))
         {
             before.SetInt("MoneyCount", 500);
+            before.SetInt("SomethingOld", 7);
         }
 
-        DesktopProcess.Outcome run = DesktopProcess.RunWithWindow(output, "--scene", "demo", "--save-dir", _folder, "--fresh", "--frames", "3");
+        DesktopProcess.Outcome run = DesktopProcess.RunWithWindow(output, "--save-dir", _folder, "--fresh", "--frames", "3");
 
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Errors}");
         using IStoredSettings after = SqliteStoredSettings.Open(_folder, _ => { });
-        Assert.False(after.HasKey("MoneyCount"));
+        // The level writes its own balance again as it starts; what was stored before is gone.
+        Assert.NotEqual(500, after.GetInt("MoneyCount", 0));
+        Assert.False(after.HasKey("SomethingOld"));
     }
 }
 

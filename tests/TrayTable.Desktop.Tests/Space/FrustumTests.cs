@@ -15,7 +15,7 @@ public class FrustumTests
     public void only_what_lies_wholly_outside_is_skipped(float x, float y, float z, float radius, bool seen)
     {
         using var world = new TestWorld();
-        GameObject go = world.Create("camera", new Vector3(0f, 1f, 0f));
+        GameObject go = world.CreateObjectAtWorld("camera", new Vector3(0f, 1f, 0f));
         Camera camera = go.AddComponent<Camera>();
         camera.FieldOfView = 60f;
         var frustum = new Frustum(ViewCamera.From(camera), 16f / 9f);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using TrayTable.Engine;
+using TrayTable.Game;
 
 namespace TrayTable.Desktop.Tests;
 
@@ -10,7 +11,7 @@ public class ProjectionTests
     /// <summary>A camera behind and above the origin looking towards +z, as the game's follow camera does.</summary>
     private static ViewCamera CameraBehind(TestWorld world)
     {
-        GameObject go = world.Create("camera", new Vector3(0f, 6f, -6f));
+        GameObject go = world.CreateObjectAtWorld("camera", new Vector3(0f, 6f, -6f));
         go.Transform.LookAt(new Vector3(0f, 1f, 0f));
         Camera camera = go.AddComponent<Camera>();
         return ViewCamera.From(camera);
@@ -49,12 +50,12 @@ public class ProjectionTests
     }
 
     [Fact]
-    public void pushing_the_stick_right_moves_the_demo_character_to_the_right_of_the_screen()
+    public void pushing_the_stick_right_moves_the_player_to_the_right_of_the_screen()
     {
-        using var world = new TestWorld();
-        world.Build(DemoScene.Build);
-        world.Step();
-        Transform player = world.World.FindObject("Player")!.Transform;
+        using TestLevel level = TestLevel.Load();
+        TestWorld world = level.Tw;
+        world.Run(2.5f); // the camera's fly-in holds the stick until it lands
+        Transform player = world.World.FindFirst<Player>()!.Transform;
         ViewCamera before = ViewCamera.From(world.World.MainCamera);
         Assert.True(before.WorldToScreen(player.Position, W, H, out Vector2 start));
 
@@ -83,8 +84,8 @@ public class ProjectionTests
         Vector3 viaRotation = Vector3.Transform(Coordinates.ToRaylib(local), Coordinates.ToRaylib(q)) + Coordinates.ToRaylib(offset);
         Vector3 viaMatrix = Vector3.Transform(Coordinates.ToRaylib(local), Matrix4x4.Transpose(Coordinates.ToRaylib(engine)));
 
-        Assert.True(Vector3.Distance(expected, viaRotation) < 1e-4f, $"{expected} vs {viaRotation}");
-        Assert.True(Vector3.Distance(expected, viaMatrix) < 1e-4f, $"{expected} vs {viaMatrix}");
+        VectorAssert.Near(expected, viaRotation, what: "through the converted rotation");
+        VectorAssert.Near(expected, viaMatrix, what: "through the converted matrix");
         // Mirroring on both sides keeps the determinant, so triangles keep their winding.
         Assert.True(Coordinates.ToRaylib(engine).GetDeterminant() > 0f);
     }

@@ -4,7 +4,7 @@ namespace TrayTable.Engine.Tests;
 
 public class AnimatorTests
 {
-    private static Animator NewAnimator(TestWorld tw) => tw.Create("character").AddComponent<Animator>();
+    private static Animator NewAnimator(TestWorld tw) => tw.CreateObject("character").AddComponent<Animator>();
 
     [Fact]
     public void parameters_read_back_what_was_set_and_unknown_ones_read_as_their_default()

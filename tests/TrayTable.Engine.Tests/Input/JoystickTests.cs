@@ -6,7 +6,7 @@ public class JoystickTests
 {
     private static Joystick NewStick(TestWorld tw)
     {
-        Joystick stick = tw.Create("joystick").AddComponent<Joystick>();
+        Joystick stick = tw.CreateObject("joystick").AddComponent<Joystick>();
         stick.DeadZone = 0.1f;
         stick.DragRadius = 80f;
         return stick;
@@ -35,7 +35,7 @@ public class JoystickTests
         Joystick stick = NewStick(tw);
         feed(stick);
         Vector3 d = stick.Direction;
-        Assert.True(Vector3.Distance(expected, d) < 1e-4f, $"{name}: read {d}");
+        VectorAssert.Near(expected, d, what: name);
         Assert.Equal(0f, d.Y);
     }
 

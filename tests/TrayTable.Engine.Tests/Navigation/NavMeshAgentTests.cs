@@ -22,7 +22,7 @@ public class NavMeshAgentTests
             Assert.Contains(agent.PathCorners, c => MathF.Abs(c.X) < 0.3f && c.Z is > 4f and < 6f);
 
             float last = planned;
-            bool arrived = tw.RunUntil(() =>
+            tw.RunUntil("the agent to arrive", () =>
             {
                 Vector3 p = agent.Transform.Position;
                 Assert.True(tw.World.Navigation.IsWalkable(p), $"stepped off the walkable area at {p}");
@@ -37,10 +37,9 @@ public class NavMeshAgentTests
                 return !agent.HasPath;
             }, 10f);
 
-            Assert.True(arrived);
             Assert.Equal(0f, agent.RemainingDistance);
             Assert.Equal(Vector3.Zero, agent.Velocity);
-            Assert.True(Vector3.Distance(goal, agent.Transform.Position) < 1e-3f);
+            VectorAssert.Near(goal, agent.Transform.Position, 1e-3f);
         }
     }
 
@@ -58,7 +57,7 @@ public class NavMeshAgentTests
             Assert.InRange(agent.Destination.Z, 4.3f - 0.13f, 4.3f);
             Assert.Equal(agent.Destination.Z - 1f, agent.RemainingDistance, 2);
 
-            Assert.True(tw.RunUntil(() => agent.RemainingDistance <= 0.05f, 5f));
+            tw.RunUntil("the agent to come within 5 cm of the seat", () => agent.RemainingDistance <= 0.05f, 5f);
             tw.Run(0.5f);
             Assert.Equal(0f, agent.RemainingDistance);
             Assert.Equal(agent.Destination, agent.Transform.Position);
@@ -97,7 +96,7 @@ public class NavMeshAgentTests
             Assert.Equal(stoppedAt, agent.Transform.Position);
 
             Assert.True(agent.SetDestination(new Vector3(0f, 0f, 10f)));
-            Assert.True(tw.RunUntil(() => !agent.HasPath, 10f));
+            tw.RunUntil("the agent to finish its new path", () => !agent.HasPath, 10f);
             Assert.Equal(10f, agent.Transform.Position.Z, 3);
         }
     }
@@ -116,11 +115,11 @@ public class NavMeshAgentTests
             Assert.InRange(first, 0.01f, 6f * tw.FrameTime + 1e-3f);
 
             var speeds = new List<float>();
-            Assert.True(tw.RunUntil(() =>
+            tw.RunUntil("the agent to finish its walk", () =>
             {
                 speeds.Add(agent.Velocity.Length());
                 return !agent.HasPath;
-            }, 10f));
+            }, 10f);
             Assert.True(speeds.Max() <= 3f + 1e-3f);
             Assert.Contains(speeds, s => s > 2.99f);
             // The last frames before the end are slower than top speed: it did not slam into the stop.
@@ -152,7 +151,7 @@ public class NavMeshAgentTests
             Assert.True(agent.SetDestination(new Vector3(-2f, 3f, 8f)));
             Assert.Equal(6f, agent.RemainingDistance, 4);
             Assert.Equal(2, agent.PathCorners.Count);
-            Assert.True(tw.RunUntil(() => !agent.HasPath, 5f));
+            tw.RunUntil("the agent to finish its path", () => !agent.HasPath, 5f);
             Assert.Equal(new Vector3(-2f, 0f, 8f), agent.Transform.Position);
         }
     }

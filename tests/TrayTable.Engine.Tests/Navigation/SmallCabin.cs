@@ -25,7 +25,7 @@ internal static class SmallCabin
     {
         var tw = new TestWorld();
         if (build) Build(tw.World);
-        NavMeshAgent agent = tw.Create("walker", start).AddComponent<NavMeshAgent>();
+        NavMeshAgent agent = tw.CreateObjectAtWorld("walker", start).AddComponent<NavMeshAgent>();
         tw.Step();
         return (tw, agent);
     }

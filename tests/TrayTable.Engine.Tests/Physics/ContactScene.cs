@@ -31,7 +31,7 @@ internal sealed class ContactScene : IDisposable
     /// <summary>A static box, a trigger unless told otherwise.</summary>
     internal BoxCollider Zone(string name, Vector3 position, bool trigger = true, Vector3? size = null)
     {
-        GameObject go = Tw.Create(name, position);
+        GameObject go = Tw.CreateObjectAtWorld(name, position);
         BoxCollider box = go.AddComponent<BoxCollider>();
         box.IsTrigger = trigger;
         box.Size = size ?? Vector3.One;
@@ -42,7 +42,7 @@ internal sealed class ContactScene : IDisposable
     /// <summary>A rigid body with an upright capsule 0.3 m wide and 1.8 m tall, solid unless told otherwise.</summary>
     internal CapsuleCollider Walker(string name, Vector3 position, bool trigger = false)
     {
-        GameObject go = Tw.Create(name, position);
+        GameObject go = Tw.CreateObjectAtWorld(name, position);
         go.AddComponent<RigidBody>();
         CapsuleCollider capsule = go.AddComponent<CapsuleCollider>();
         capsule.Radius = 0.3f;
@@ -56,7 +56,7 @@ internal sealed class ContactScene : IDisposable
     /// <summary>A navigation agent with a ball collider.</summary>
     internal SphereCollider Agent(string name, Vector3 position, bool trigger)
     {
-        GameObject go = Tw.Create(name, position);
+        GameObject go = Tw.CreateObjectAtWorld(name, position);
         go.AddComponent<NavMeshAgent>();
         SphereCollider ball = go.AddComponent<SphereCollider>();
         ball.Radius = 0.4f;

@@ -72,7 +72,7 @@ public class ContactTests
         {
             s.Zone("wall", ZoneSpot, trigger: false);
             CapsuleCollider w = s.Walker("walker", Outside);
-            GameObject hand = s.Tw.Create("hand", w.Transform);
+            GameObject hand = s.Tw.CreateObject("hand", w.Transform);
             SphereCollider reach = hand.AddComponent<SphereCollider>();
             reach.IsTrigger = true;
             reach.Radius = 0.2f;
@@ -211,8 +211,8 @@ public class ContactTests
         s.Walker("second", new Vector3(0.2f, 0, 0));
 
         string[] heard = s.Step();
-        Assert.Single(heard, h => h.StartsWith("zone: enter"));
-        Assert.DoesNotContain(heard, h => h.EndsWith("enter zone"));
+        Assert.Single(heard, h => h.StartsWith("zone: enter", StringComparison.Ordinal));
+        Assert.DoesNotContain(heard, h => h.EndsWith("enter zone", StringComparison.Ordinal));
         Assert.Empty(s.Step());
         Assert.Empty(s.World.Log.Entries);
         Assert.Equal(2, s.World.Physics.ColliderCount);

@@ -64,12 +64,12 @@ public class RaycastTests
     public void a_long_ray_across_many_cells_finds_balls_capsules_and_turned_boxes()
     {
         using var s = new ContactScene();
-        SphereCollider ball = s.Tw.Create("ball", new Vector3(30f, 1f, 20f)).AddComponent<SphereCollider>();
+        SphereCollider ball = s.Tw.CreateObjectAtWorld("ball", new Vector3(30f, 1f, 20f)).AddComponent<SphereCollider>();
         ball.Radius = 0.5f;
-        CapsuleCollider post = s.Tw.Create("post", new Vector3(-30f, 0f, 20f)).AddComponent<CapsuleCollider>();
+        CapsuleCollider post = s.Tw.CreateObjectAtWorld("post", new Vector3(-30f, 0f, 20f)).AddComponent<CapsuleCollider>();
         post.Radius = 0.25f;
         post.Center = new Vector3(0, 1f, 0);
-        GameObject turned = s.Tw.Create("turned", new Vector3(0f, 1f, -40f));
+        GameObject turned = s.Tw.CreateObjectAtWorld("turned", new Vector3(0f, 1f, -40f));
         turned.Transform.EulerAngles = new Vector3(0, 45, 0);
         turned.AddComponent<BoxCollider>();
         s.Step();
@@ -98,8 +98,8 @@ public class RaycastTests
     public void a_ray_sees_colliders_moved_resized_or_carried_by_a_parent_a_moment_before()
     {
         using var s = new ContactScene();
-        GameObject cart = s.Tw.Create("cart", new Vector3(10f, 0, 0));
-        GameObject box = s.Tw.Create("box", cart.Transform);
+        GameObject cart = s.Tw.CreateObjectAtWorld("cart", new Vector3(10f, 0, 0));
+        GameObject box = s.Tw.CreateObject("box", cart.Transform);
         BoxCollider c = box.AddComponent<BoxCollider>();
         s.Step();
         PhysicsWorld physics = s.World.Physics;

@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace TrayTable.Engine.Tests;
 
 public class RoutineTests
@@ -21,7 +23,7 @@ public class RoutineTests
         for (int i = 0; i < waits.Length; i++)
         {
             yield return waits[i];
-            log.Add((i + 1).ToString());
+            log.Add((i + 1).ToString(CultureInfo.InvariantCulture));
         }
     }
 

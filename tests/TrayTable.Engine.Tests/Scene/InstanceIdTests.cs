@@ -67,19 +67,35 @@ public class InstanceIdTests
         Assert.Equal(2, ids.Distinct().Count());
     }
 
+    // Stored saves hold these numbers (a bought marker, a level's progress), so they are written
+    // out here rather than recomputed with the product's own hash: a drift in the hash, the path
+    // or the way roots are counted fails these tests instead of silently orphaning a save.
     [Theory]
-    [InlineData(0, "row#3", 0)]
-    [InlineData(1, "row#3/seat#0", 1)]
-    [InlineData(12, "a b#0/ünïcode#7", 2)]
-    public void an_id_is_the_hash_of_level_path_type_and_ordinal_as_one_text(int buildIndex, string path, int ordinal)
+    [InlineData(0, "row#3", 0, 65619900)]
+    [InlineData(1, "row#3/seat#0", 1, 1627308615)]
+    [InlineData(12, "a b#0/ünïcode#7", 2, -665092808)]
+    public void an_id_is_the_hash_of_level_path_type_and_ordinal(int buildIndex, string path, int ordinal, int expected)
     {
-        // Ids reach stored data, so the way they are computed must never drift from this text.
         using var tw = new TestWorld();
         GameObject go = tw.World.CreateObject("holder");
         Marker[] markers = { go.AddComponent<Marker>(), go.AddComponent<Marker>(), go.AddComponent<Marker>() };
-        string text = $"{buildIndex}|{path}|{typeof(Marker).FullName}|{ordinal}";
-        int expected = (int)InstanceIds.Fnv1a(text);
 
-        Assert.Equal(expected == 0 ? 1 : expected, InstanceIds.For(markers[ordinal], buildIndex, path));
+        Assert.Equal(expected, InstanceIds.For(markers[ordinal], buildIndex, path));
+    }
+
+    [Theory]
+    [InlineData(0, new[] { 1487138534, -950986701, -967764320, 1105901356 }, 1566647117)]
+    [InlineData(1, new[] { 1667732821, -1747190410, -1730412791, 636742765 }, -1109952272)]
+    public void a_loaded_level_gives_its_components_the_ids_saves_already_hold(int buildIndex, int[] firstRow, int last)
+    {
+        using var tw = new TestWorld();
+        tw.World.Scenes.Register(0, w => Level(w, "zero"));
+        tw.World.Scenes.Register(1, w => Level(w, "one"));
+        tw.World.Scenes.LoadSceneNow(buildIndex);
+
+        // The first row (after the start-up object): its own marker, its first seat's two, its second seat's.
+        List<int> ids = Ids(tw.World);
+        Assert.Equal(firstRow, ids.Take(4));
+        Assert.Equal(last, ids[^1]);
     }
 }

@@ -50,7 +50,7 @@ public class LifecycleTests
         tw.Step();
         Assert.Equal(new[] { "a:start", "b:start", "c:start" }, log.Take(3));
         Assert.Equal("a:physics", log[3]);
-        Assert.DoesNotContain(log, e => e.StartsWith("off"));
+        Assert.DoesNotContain(log, e => e.StartsWith("off", StringComparison.Ordinal));
 
         log.Clear();
         tw.World.FindObject("off")!.SetActive(true);
@@ -188,7 +188,7 @@ public class LifecycleTests
     {
         var log = new List<string>();
         using var tw = new TestWorld();
-        GameObject holder = tw.Create("holder");
+        GameObject holder = tw.CreateObject("holder");
         var prefab = new Prefab<Recorder>("item", w =>
         {
             // A template that makes its root under an object already in the scene.

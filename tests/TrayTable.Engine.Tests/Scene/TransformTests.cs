@@ -15,15 +15,31 @@ public class TransformTests
         { "parent re-parented to the root", (_, p) => p.SetParent(null) },
     };
 
+    [Fact]
+    public void an_object_is_made_at_a_local_or_a_world_position_as_its_name_says()
+    {
+        using var tw = new TestWorld();
+        Transform parent = tw.CreateObjectAtWorld("parent", new Vector3(10, 0, 0)).Transform;
+        parent.EulerAngles = new Vector3(0, 90, 0);
+
+        Transform local = tw.CreateObjectAtLocal("local", parent, new Vector3(0, 0, 2)).Transform;
+        Transform placed = tw.CreateObjectAtWorld("placed", new Vector3(0, 0, 2), parent).Transform;
+
+        // Turned a quarter to the right, the parent's forward is world +x.
+        VectorAssert.Near(new Vector3(12, 0, 0), local.Position, what: "the child at a local position");
+        VectorAssert.Near(new Vector3(0, 0, 2), placed.Position, what: "the child at a world position");
+        Assert.Same(parent, placed.Parent);
+    }
+
     [Theory]
     [MemberData(nameof(ChangesAbove))]
     public void a_grandchild_follows_any_change_above_it(string change, Action<Transform, Transform> apply)
     {
         using var tw = new TestWorld();
-        Transform g = tw.Create("g", new Vector3(10, 0, 0)).Transform;
-        Transform p = tw.Create("p", g).Transform;
+        Transform g = tw.CreateObjectAtWorld("g", new Vector3(10, 0, 0)).Transform;
+        Transform p = tw.CreateObject("p", g).Transform;
         p.LocalPosition = new Vector3(0, 1, 0);
-        Transform c = tw.Create("c", p).Transform;
+        Transform c = tw.CreateObject("c", p).Transform;
         c.LocalPosition = new Vector3(1, 0, 0);
 
         // Read first, so the cache is warm when the change comes.
@@ -32,7 +48,7 @@ public class TransformTests
         apply(g, p);
 
         Vector3 expected = Vector3.Transform(Vector3.Zero, c.LocalMatrix * p.LocalMatrix * (p.Parent is null ? Matrix4x4.Identity : g.LocalMatrix));
-        Assert.True(Vector3.Distance(expected, c.Position) < 1e-4f, $"{change}: expected {expected}, got {c.Position}");
+        VectorAssert.Near(expected, c.Position, what: change);
         Assert.NotEqual(version, c.Version);
         Assert.Equal(c.Version, c.Version); // reading twice without a change keeps it
     }
@@ -41,38 +57,38 @@ public class TransformTests
     public void world_setters_under_a_turned_and_scaled_parent_land_where_asked()
     {
         using var tw = new TestWorld();
-        Transform p = tw.Create("p", new Vector3(3, 0, -2)).Transform;
+        Transform p = tw.CreateObjectAtWorld("p", new Vector3(3, 0, -2)).Transform;
         p.EulerAngles = new Vector3(0, 30, 0);
         p.LocalScale = new Vector3(2, 1, 0.5f);
-        Transform c = tw.Create("c", p).Transform;
+        Transform c = tw.CreateObject("c", p).Transform;
 
         c.Position = new Vector3(-1, 4, 7);
         c.Rotation = MathUtil.Euler(10, 20, 30);
-        Assert.True(Vector3.Distance(new Vector3(-1, 4, 7), c.Position) < 1e-4f, $"{c.Position}");
+        VectorAssert.Near(new Vector3(-1, 4, 7), c.Position);
         Assert.True(MathUtil.Angle(MathUtil.Euler(10, 20, 30), c.Rotation) < 0.01f);
-        Assert.True(Vector3.Distance(c.Position, p.TransformPoint(c.LocalPosition)) < 1e-4f);
-        Assert.True(Vector3.Distance(c.LocalPosition, p.InverseTransformPoint(c.Position)) < 1e-4f);
+        VectorAssert.Near(c.Position, p.TransformPoint(c.LocalPosition));
+        VectorAssert.Near(c.LocalPosition, p.InverseTransformPoint(c.Position));
     }
 
     [Fact]
     public void look_at_turns_forward_towards_the_point_and_right_stays_level()
     {
         using var tw = new TestWorld();
-        Transform t = tw.Create("t", new Vector3(1, 0, 1)).Transform;
+        Transform t = tw.CreateObjectAtWorld("t", new Vector3(1, 0, 1)).Transform;
         t.LookAt(new Vector3(1, 0, 5));
-        Assert.True(Vector3.Distance(Vector3.UnitZ, t.Forward) < 1e-5f);
+        VectorAssert.Near(Vector3.UnitZ, t.Forward, 1e-5f);
         t.LookAt(new Vector3(4, 0, 1));
-        Assert.True(Vector3.Distance(Vector3.UnitX, t.Forward) < 1e-5f, $"{t.Forward}");
-        Assert.True(Vector3.Distance(-Vector3.UnitZ, t.Right) < 1e-5f, $"{t.Right}");
-        Assert.True(Vector3.Distance(Vector3.UnitY, t.Up) < 1e-5f);
+        VectorAssert.Near(Vector3.UnitX, t.Forward, 1e-5f, "forward");
+        VectorAssert.Near(-Vector3.UnitZ, t.Right, 1e-5f, "right");
+        VectorAssert.Near(Vector3.UnitY, t.Up, 1e-5f, "up");
     }
 
     [Fact]
     public void a_parent_cannot_become_its_own_descendant()
     {
         using var tw = new TestWorld();
-        Transform a = tw.Create("a").Transform;
-        Transform b = tw.Create("b", a).Transform;
+        Transform a = tw.CreateObject("a").Transform;
+        Transform b = tw.CreateObject("b", a).Transform;
         a.SetParent(b);
         Assert.Null(a.Parent);
         Assert.Same(a, b.Parent);
@@ -82,16 +98,16 @@ public class TransformTests
     public void parenting_keeps_the_world_placement()
     {
         using var tw = new TestWorld();
-        GameObject parent = tw.Create("p", new Vector3(5, 0, 0));
+        GameObject parent = tw.CreateObjectAtWorld("p", new Vector3(5, 0, 0));
         parent.Transform.EulerAngles = new Vector3(0, 90, 0);
         parent.Transform.LocalScale = new Vector3(2, 2, 2);
-        GameObject child = tw.Create("c", new Vector3(5, 0, 2));
+        GameObject child = tw.CreateObjectAtWorld("c", new Vector3(5, 0, 2));
         child.Transform.SetParent(parent.Transform);
-        AssertNear(new Vector3(5, 0, 2), child.Transform.Position);
-        AssertNear(Vector3.One * 0.5f, child.Transform.LocalScale);
+        VectorAssert.Near(new Vector3(5, 0, 2), child.Transform.Position);
+        VectorAssert.Near(Vector3.One * 0.5f, child.Transform.LocalScale);
         // A 90 degree turn about y takes forward (+z) to the right (+x).
-        AssertNear(Vector3.UnitX, parent.Transform.Forward);
-        AssertNear(new Vector3(-1, 0, 0), child.Transform.LocalPosition);
+        VectorAssert.Near(Vector3.UnitX, parent.Transform.Forward);
+        VectorAssert.Near(new Vector3(-1, 0, 0), child.Transform.LocalPosition);
     }
 
     [Theory]
@@ -113,7 +129,4 @@ public class TransformTests
         Quaternion b = MathUtil.Euler(e);
         Assert.True(MathUtil.Angle(a, b) < 0.05f, $"{e}");
     }
-
-    private static void AssertNear(Vector3 expected, Vector3 actual) =>
-        Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"expected {expected}, got {actual}");
 }

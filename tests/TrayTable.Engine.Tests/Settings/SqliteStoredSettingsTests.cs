@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 using Microsoft.Data.Sqlite;
 
 namespace TrayTable.Engine.Tests;
@@ -140,7 +141,7 @@ public class SqliteStoredSettingsTests
                 {
                     string? line = child.StandardOutput.ReadLine();
                     if (line is null) break;
-                    if (line.StartsWith("committed ", StringComparison.Ordinal)) committed = int.Parse(line["committed ".Length..]);
+                    if (line.StartsWith("committed ", StringComparison.Ordinal)) committed = int.Parse(line["committed ".Length..], CultureInfo.InvariantCulture);
                 }
             }
             finally

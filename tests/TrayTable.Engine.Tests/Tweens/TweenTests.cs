@@ -7,7 +7,7 @@ public class TweenTests
     private static (TestWorld tw, Transform t) Make()
     {
         var tw = new TestWorld(frameTime: 0.1f);
-        return (tw, tw.Create("thing").Transform);
+        return (tw, tw.CreateObject("thing").Transform);
     }
 
     [Fact]
@@ -18,7 +18,7 @@ public class TweenTests
         int done = 0;
         tw.World.Tweens.Move(t, new Vector3(1, 2, 3), 0.3f).OnComplete(() => done++);
         tw.Step();
-        Assert.True(Vector3.Distance(new Vector3(1, 2, 3) / 3f, t.Position) < 1e-5f);
+        VectorAssert.Near(new Vector3(1, 2, 3) / 3f, t.Position, 1e-5f);
         tw.Step(5);
         Assert.Equal(new Vector3(1, 2, 3), t.Position);
         Assert.Equal(1, done);
@@ -39,10 +39,10 @@ public class TweenTests
     public void every_target_moves_evenly_on_a_linear_ease(string target, Func<TweenManager, Transform, UiGroup, Tween> start, Func<Transform, UiGroup, float> read)
     {
         using var tw = new TestWorld(frameTime: 0.25f);
-        GameObject parent = tw.Create("parent", new Vector3(5, 0, 0));
+        GameObject parent = tw.CreateObjectAtWorld("parent", new Vector3(5, 0, 0));
         parent.Transform.EulerAngles = new Vector3(0, 45, 0);
-        Transform t = tw.Create("t", parent.Transform).Transform;
-        UiGroup g = tw.Create("ui").AddComponent<UiGroup>();
+        Transform t = tw.CreateObject("t", parent.Transform).Transform;
+        UiGroup g = tw.CreateObject("ui").AddComponent<UiGroup>();
         start(tw.World.Tweens, t, g);
         float[] seen = new float[4];
         for (int i = 0; i < 4; i++)
@@ -99,7 +99,7 @@ public class TweenTests
         tw.Step();
         Assert.Equal(new Vector3(4, 0, 0), t.Position);
         tw.Step();
-        Assert.True(Vector3.Distance(new Vector3(7, 0, 0), t.Position) < 1e-4f, $"{t.Position}");
+        VectorAssert.Near(new Vector3(7, 0, 0), t.Position);
     }
 
     [Fact]
@@ -143,7 +143,7 @@ public class TweenTests
     {
         (TestWorld tw, Transform _) = Make();
         using var world = tw;
-        var objects = Enumerable.Range(0, 6000).Select(i => tw.Create("o" + i).Transform).ToArray();
+        var objects = Enumerable.Range(0, 6000).Select(i => tw.CreateObject("o" + i).Transform).ToArray();
         int completed = 0;
         var ids = objects.Select(o => tw.World.Tweens.Move(o, Vector3.One, 0.5f).OnComplete(() => completed++).Id).ToList();
         Assert.Equal(6000, ids.Distinct().Count());
@@ -159,7 +159,7 @@ public class TweenTests
     {
         (TestWorld tw, Transform t) = Make();
         using var _ = tw;
-        GameObject ui = tw.Create("ui");
+        GameObject ui = tw.CreateObject("ui");
         UiGroup group = ui.AddComponent<UiGroup>();
         bool completed = false;
         int move = tw.World.Tweens.Move(t, Vector3.One, 0.5f).OnComplete(() => completed = true).Id;
@@ -226,6 +226,6 @@ public class TweenTests
         tw.Step(5);
         Assert.Equal(new Vector3(0, 0, 10), t.LocalPosition); // the later one wrote last
         tw.Step();
-        Assert.True(Vector3.Distance(new Vector3(6, 0, 0), t.LocalPosition) < 1e-4f, $"{t.LocalPosition}");
+        VectorAssert.Near(new Vector3(6, 0, 0), t.LocalPosition);
     }
 }

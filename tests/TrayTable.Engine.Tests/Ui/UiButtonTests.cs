@@ -7,9 +7,9 @@ public class UiButtonTests
     {
         internal Screen(TestWorld tw)
         {
-            Outer = tw.Create("outer");
-            Inner = tw.Create("inner", Outer.Transform);
-            ButtonObject = tw.Create("button", Inner.Transform);
+            Outer = tw.CreateObject("outer");
+            Inner = tw.CreateObject("inner", Outer.Transform);
+            ButtonObject = tw.CreateObject("button", Inner.Transform);
             OuterGroup = Outer.AddComponent<UiGroup>();
             InnerGroup = Inner.AddComponent<UiGroup>();
             OwnGroup = ButtonObject.AddComponent<UiGroup>();
@@ -58,7 +58,7 @@ public class UiButtonTests
     public void a_listener_added_twice_runs_twice_and_removing_takes_away_one_subscription()
     {
         using var tw = new TestWorld();
-        UiButton button = tw.Create("button").AddComponent<UiButton>();
+        UiButton button = tw.CreateObject("button").AddComponent<UiButton>();
         var calls = new List<string>();
         Action a = () => calls.Add("a");
         button.AddListener(a);
@@ -80,7 +80,7 @@ public class UiButtonTests
     public void a_failing_listener_is_logged_and_the_others_still_run()
     {
         using var tw = new TestWorld();
-        UiButton button = tw.Create("next").AddComponent<UiButton>();
+        UiButton button = tw.CreateObject("next").AddComponent<UiButton>();
         int after = 0;
         button.AddListener(() => throw new InvalidOperationException("broken"));
         button.AddListener(() => after++);
@@ -94,7 +94,7 @@ public class UiButtonTests
     public void listeners_changed_during_a_click_take_effect_from_the_next_click()
     {
         using var tw = new TestWorld();
-        UiButton button = tw.Create("button").AddComponent<UiButton>();
+        UiButton button = tw.CreateObject("button").AddComponent<UiButton>();
         int late = 0, once = 0;
         Action lateListener = () => late++;
         Action onceListener = null!;

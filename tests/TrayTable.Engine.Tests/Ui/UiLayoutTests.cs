@@ -6,7 +6,7 @@ public class UiLayoutTests
 {
     private static UiPanel Panel(TestWorld tw, UiAnchor anchor, Vector2 position, Vector2 size, Transform? parent = null)
     {
-        UiPanel panel = tw.Create("panel", parent).AddComponent<UiPanel>();
+        UiPanel panel = tw.CreateObject("panel", parent).AddComponent<UiPanel>();
         panel.Anchor = anchor;
         panel.Position = position;
         panel.Size = size;
@@ -90,8 +90,8 @@ public class UiLayoutTests
     public void a_press_goes_to_the_topmost_clickable_button_under_it_at_any_window_size()
     {
         using var tw = new TestWorld();
-        UiButton under = tw.Create("under").AddComponent<UiButton>();
-        UiButton over = tw.Create("over").AddComponent<UiButton>();
+        UiButton under = tw.CreateObject("under").AddComponent<UiButton>();
+        UiButton over = tw.CreateObject("over").AddComponent<UiButton>();
         foreach (UiButton b in new[] { under, over })
         {
             b.Anchor = UiAnchor.Center;

@@ -18,7 +18,7 @@ public class HandsTests
 
     [Theory]
     [MemberData(nameof(Stacks))]
-    public void taken_items_fly_to_their_slots_in_the_stack(( bool Pivot, float Offset)[] items, float[] slotHeights)
+    public void taken_items_fly_to_their_slots_in_the_stack((bool Pivot, float Offset)[] items, float[] slotHeights)
     {
         using var tw = new TestWorld();
         Hands hands = Hands(tw.World, maxCount: 5);
@@ -35,7 +35,7 @@ public class HandsTests
         for (int i = 0; i < taken.Count; i++)
         {
             Assert.Same(hands._holdPosition, taken[i].Transform.Parent);
-            AssertNear(new Vector3(0f, slotHeights[i], 0f), taken[i].Transform.LocalPosition);
+            VectorAssert.Near(new Vector3(0f, slotHeights[i], 0f), taken[i].Transform.LocalPosition, 1e-3f);
             // The turn aims at a world orientation, not one relative to the carrier.
             Assert.True(MathUtil.Angle(Quaternion.Identity, taken[i].Transform.Rotation) < 0.1f);
         }
@@ -117,8 +117,8 @@ public class HandsTests
         // The spring overshoots on the way down before it settles.
         Assert.True(middle.Transform.LocalPosition.Y < 0.1f);
         tw.Run(Settled);
-        AssertNear(new Vector3(0f, 0.1f, 0f), middle.Transform.LocalPosition);
-        AssertNear(new Vector3(0f, 0.35f, 0f), top.Transform.LocalPosition);
+        VectorAssert.Near(new Vector3(0f, 0.1f, 0f), middle.Transform.LocalPosition, 1e-3f);
+        VectorAssert.Near(new Vector3(0f, 0.35f, 0f), top.Transform.LocalPosition, 1e-3f);
     }
 
     [Fact]
@@ -166,7 +166,4 @@ public class HandsTests
         Assert.Null(hands.GetLastItem());
         Assert.False(hands.GetItem(out Pillow? _));
     }
-
-    internal static void AssertNear(Vector3 expected, Vector3 actual, float tolerance = 1e-3f) =>
-        Assert.True(Vector3.Distance(expected, actual) < tolerance, $"expected {expected}, got {actual}");
 }

@@ -31,7 +31,7 @@ public class TriggerZoneTests
     {
         using var tw = new TestWorld();
         var s = new Scene(tw);
-        GameObject stranger = tw.Create("Stranger", Outside);
+        GameObject stranger = tw.CreateObjectAtWorld("Stranger", Outside);
         stranger.AddComponent<RigidBody>();
         stranger.AddComponent<SphereCollider>();
         tw.Step();

@@ -27,7 +27,7 @@ public class MoneyTests
             spawner._moneyXSpawnRange = range;
             spawner._moneyZSpawnRange = range;
 
-            GameObject player = w.CreateObject("Player", null, new Vector3(0f, 0f, 8f));
+            GameObject player = w.CreateObjectAtLocal("Player", null, new Vector3(0f, 0f, 8f));
             player.AddComponent<RigidBody>();
             CapsuleCollider body = player.AddComponent<CapsuleCollider>();
             body.Radius = 0.3f;
@@ -138,7 +138,7 @@ public class MoneyTests
         var (tw, spawner, _) = Scene();
         using (tw)
         {
-            Transform passenger = tw.World.CreateObject("Passenger", null, new Vector3(-3f, 1.2f, 1f)).Transform;
+            Transform passenger = tw.World.CreateObjectAtLocal("Passenger", null, new Vector3(-3f, 1.2f, 1f)).Transform;
             spawner.SetSpawnPoint(passenger);
             spawner.SpawnMoney(3);
             Assert.All(Packs(tw), p => Assert.Equal(passenger.Position, p.Transform.Position));

@@ -1,3 +1,4 @@
+using System.Globalization;
 using TrayTable.Engine;
 
 namespace TrayTable.Game.Tests;
@@ -64,7 +65,7 @@ public class WalletTests
         Wallet wallet = MakeWallet(tw, startMoney, saveMoney);
 
         Assert.Equal(expected, wallet.Balance);
-        Assert.Equal(expected.ToString(), Label(wallet));
+        Assert.Equal(expected.ToString(CultureInfo.InvariantCulture), Label(wallet));
         if (saveMoney) Assert.Equal(expected, settings.GetInt("MoneyCount", -99));
         else Assert.Equal(stored, settings.GetInt("MoneyCount", -99));
     }
@@ -118,7 +119,7 @@ public class WalletTests
         Assert.Equal(paid, wallet.Buy(price));
 
         Assert.Equal(left, wallet.Balance);
-        Assert.Equal(left.ToString(), Label(wallet));
+        Assert.Equal(left.ToString(CultureInfo.InvariantCulture), Label(wallet));
         Assert.Equal(paid ? new[] { $"change {left}", $"spend {price}" } : Array.Empty<string>(), seen);
         Assert.Equal(left, tw.World.Settings.GetInt("MoneyCount", -1));
     }

@@ -148,8 +148,8 @@ public class SignTests
     {
         using TestWorld tw = NewWorld();
         OrderSign sign = MakeSign(tw);
-        sign.SetSprite("water");
-        Assert.Equal("water", sign._spriteHodler!.Icon);
+        sign.SetSprite(IconIds.Water);
+        Assert.Equal(IconIds.Water, sign._spriteHodler!.Icon);
         Assert.Equal(0.5f, sign._duration);
     }
 }

@@ -6,30 +6,32 @@ namespace TrayTable.Game.Tests;
 /// <summary>The first level played with the stick, as a player would.</summary>
 public class GalleyPlayTests
 {
-    private static (TestWorld Tw, LevelContext Level) Start()
+    private static TestLevel Start()
     {
-        var tw = new TestWorld();
-        LevelContext level = null!;
-        tw.World.Scenes.Register(0, w => level = LevelOne.Build(w, 0));
-        tw.World.Scenes.LoadSceneNow(0);
-        tw.Run(2.5f); // the fly-in
-        return (tw, level);
+        TestLevel level = TestLevel.Load();
+        level.Tw.Run(2.5f); // the fly-in
+        return level;
     }
 
     /// <summary>Steers the stick straight at a floor point until the player stands on it.</summary>
-    private static bool WalkTo(TestWorld tw, Player player, Vector3 target, float maxSeconds = 6f)
+    private static void WalkTo(TestWorld tw, Player player, Vector3 target, float maxSeconds = 6f)
     {
-        bool arrived = tw.RunUntil(() =>
+        try
         {
-            Vector3 to = target - player.Transform.Position;
-            to.Y = 0f;
-            if (to.Length() < 0.15f) return true;
-            Vector3 d = Vector3.Normalize(to);
-            tw.PushStick(d.X, d.Z);
-            return false;
-        }, maxSeconds);
-        tw.ReleaseStick();
-        return arrived;
+            tw.RunUntil($"the player to walk to {target}", () =>
+            {
+                Vector3 to = target - player.Transform.Position;
+                to.Y = 0f;
+                if (to.Length() < 0.15f) return true;
+                Vector3 d = Vector3.Normalize(to);
+                tw.PushStick(d.X, d.Z);
+                return false;
+            }, maxSeconds);
+        }
+        finally
+        {
+            tw.ReleaseStick();
+        }
     }
 
     [Fact]
@@ -37,11 +39,11 @@ public class GalleyPlayTests
     {
         var (tw, level) = Start();
         using TestWorld _ = tw;
-        Supplier pillows = level.Suppliers[ItemsType.pillow];
+        Supplier pillows = level.SuppliersOf(ItemsType.pillow)[0];
         int shelf = pillows.CurrentSupply;
         Assert.Equal(pillows.MaxSupplies, shelf);
 
-        Assert.True(WalkTo(tw, level.Player, pillows.takePosition!.Position));
+        WalkTo(tw, level.Player, pillows.takePosition!.Position);
         tw.Run(1.6f);
 
         int carried = level.PlayerHands.ItemsAmount();
@@ -50,7 +52,7 @@ public class GalleyPlayTests
         Assert.True(level.Player.GetComponent<IKControl>()!.ikActive);
         Assert.True(pillows.CurrentSupply < shelf);
 
-        Assert.True(WalkTo(tw, level.Player, new Vector3(0f, 0f, -2f)));
+        WalkTo(tw, level.Player, new Vector3(0f, 0f, -2f));
         int afterLeaving = level.PlayerHands.ItemsAmount();
         tw.Run(1.5f);
         Assert.Equal(afterLeaving, level.PlayerHands.ItemsAmount());
@@ -63,10 +65,8 @@ public class GalleyPlayTests
     [Fact]
     public void the_stick_is_locked_during_the_fly_in()
     {
-        using var tw = new TestWorld();
-        LevelContext level = null!;
-        tw.World.Scenes.Register(0, w => level = LevelOne.Build(w, 0));
-        tw.World.Scenes.LoadSceneNow(0);
+        var (tw, level) = TestLevel.Load();
+        using TestWorld _ = tw;
         Vector3 start = level.Player.Transform.Position;
         tw.Step();
 

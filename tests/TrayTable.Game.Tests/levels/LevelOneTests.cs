@@ -4,21 +4,14 @@ namespace TrayTable.Game.Tests;
 
 public class LevelOneTests
 {
-    private static TestWorld Loaded(int buildIndex)
-    {
-        var tw = new TestWorld();
-        Assert.True(GameLevels.Register(tw.World.Scenes));
-        tw.World.Scenes.LoadSceneNow(buildIndex);
-        return tw;
-    }
+    public static TheoryData<int> Levels() => new(GameLevels.All);
 
     [Theory]
-    [InlineData(0)]
-    [InlineData(1)]
+    [MemberData(nameof(Levels))]
     public void every_component_of_a_level_has_its_own_instance_id(int buildIndex)
     {
-        using TestWorld tw = Loaded(buildIndex);
-        List<Component> all = tw.World.FindAll<Component>(includeInactive: true);
+        using TestLevel level = TestLevel.Load(buildIndex);
+        List<Component> all = level.World.FindAll<Component>(includeInactive: true);
         Assert.NotEmpty(all);
         var duplicates = all.GroupBy(c => c.InstanceId).Where(g => g.Count() > 1)
             .Select(g => string.Join(", ", g.Select(c => $"{c.GameObject.Name}/{c.GetType().Name}"))).ToList();
@@ -28,8 +21,8 @@ public class LevelOneTests
     [Fact]
     public void instance_ids_are_the_same_at_every_load()
     {
-        using TestWorld first = Loaded(0);
-        using TestWorld second = Loaded(0);
+        using TestLevel first = TestLevel.Load();
+        using TestLevel second = TestLevel.Load();
         first.World.Scenes.LoadSceneNow(0);
         Assert.Equal(
             second.World.FindAll<Component>(includeInactive: true).Select(c => c.InstanceId),
@@ -39,11 +32,11 @@ public class LevelOneTests
     [Fact]
     public void the_first_level_runs_its_opening_without_errors()
     {
-        using TestWorld tw = Loaded(0);
-        tw.Run(3f);
-        Assert.Empty(LevelLog.Unexpected(tw.World));
-        Assert.True(tw.World.Navigation.IsBuilt);
-        Assert.Equal(3, tw.World.FindAll<Supplier>().Count);
-        Assert.NotNull(tw.World.MainCamera);
+        using TestLevel level = TestLevel.Load();
+        level.Tw.Run(3f);
+        Assert.Empty(LevelLog.Unexpected(level.World));
+        Assert.True(level.World.Navigation.IsBuilt);
+        Assert.Equal(3, level.World.FindAll<Supplier>().Count);
+        Assert.NotNull(level.World.MainCamera);
     }
 }

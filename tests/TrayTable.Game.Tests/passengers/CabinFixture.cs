@@ -21,18 +21,18 @@ internal sealed class CabinFixture : IDisposable
             ground.Size = new Vector3(30f, 0.2f, 30f);
             ground.Center = new Vector3(0f, -0.1f, 0f);
 
-            Spawner = w.CreateObject("MoneySpawner", null, new Vector3(2f, 0f, 0f)).AddComponent<MoneySpawner>();
+            Spawner = w.CreateObjectAtLocal("MoneySpawner", null, new Vector3(2f, 0f, 0f)).AddComponent<MoneySpawner>();
             Spawner._money = MoneyPackTemplate.Create();
             Spawner._groundMask = Layers.Mask(0, MoneyPackTemplate.StackLayer);
 
             GameObject rowObject = w.CreateObject("Row");
             Row = rowObject.AddComponent<Chair>();
             Row._clientPrefab = PassengerTemplate.Create();
-            Row._clientsSpawnPoint = w.CreateObject("Entry", null, EntryPoint).Transform;
+            Row._clientsSpawnPoint = w.CreateObjectAtLocal("Entry", null, EntryPoint).Transform;
             Row._moneySpawner = Spawner;
             for (int i = 0; i < seats; i++)
             {
-                Row._seats.Add(w.CreateObject($"Seat{i}", rowObject.Transform, new Vector3(-0.8f - 0.6f * i, 0f, 0f)).AddComponent<Seat>());
+                Row._seats.Add(w.CreateObjectAtLocal($"Seat{i}", rowObject.Transform, new Vector3(-0.8f - 0.6f * i, 0f, 0f)).AddComponent<Seat>());
             }
 
             Registry = w.CreateObject("Chairs").AddComponent<Chairs>();
@@ -51,7 +51,7 @@ internal sealed class CabinFixture : IDisposable
     /// <summary>Runs until the row has spawned and every passenger sits; their pause then starts.</summary>
     public IReadOnlyList<Client> SeatEveryone()
     {
-        Assert.True(Tw.RunUntil(() => Row.Clients.Count > 0 && Row.Clients.All(c => c.IsSeated), 30f));
+        Tw.RunUntil("every passenger of the row to sit down", () => Row.Clients.Count > 0 && Row.Clients.All(c => c.IsSeated), 30f);
         return Row.Clients;
     }
 
@@ -81,7 +81,7 @@ internal sealed class CabinFixture : IDisposable
         body.Center = new Vector3(0f, 0.85f, 0f);
         Hands hands = go.AddComponent<Hands>();
         hands._maxCount = 10;
-        hands._holdPosition = World.CreateObject("HoldPoint", go.Transform, new Vector3(0f, 1f, 0.4f)).Transform;
+        hands._holdPosition = World.CreateObjectAtLocal("HoldPoint", go.Transform, new Vector3(0f, 1f, 0.4f)).Transform;
         go.AddComponent<Wallet>();
         return hands;
     }

@@ -38,11 +38,11 @@ public class ChairTests
         Client client = Assert.Single(cabin.Row.Clients);
         Assert.Equal(CabinFixture.EntryPoint, appearedAt);
         Animator animator = client.GetComponent<Animator>()!;
-        Assert.InRange(animator.GetFloat("Walk"), 0f, 1f);
-        Assert.False(animator.GetBool("Sitting"));
+        Assert.InRange(animator.GetFloat(AnimationParameters.Walk), 0f, 1f);
+        Assert.False(animator.GetBool(AnimationParameters.Sitting));
 
-        Assert.True(cabin.Tw.RunUntil(() => client.IsSeated, 10f));
-        Assert.True(animator.GetBool("Sitting"));
+        cabin.Tw.RunUntil("the passenger to sit down", () => client.IsSeated, 10f);
+        Assert.True(animator.GetBool(AnimationParameters.Sitting));
         Assert.False(client.GetComponent<NavMeshAgent>()!.Enabled);
 
         // The glide ends on the seat's own origin, turned the seat's way.
@@ -50,6 +50,6 @@ public class ChairTests
         Assert.Equal(Vector3.Zero, client.Transform.LocalPosition);
         Assert.True(Quaternion.Dot(Quaternion.Identity, client.Transform.LocalRotation) > 0.9999f);
 
-        Assert.True(cabin.Tw.RunUntil(() => cabin.Registry.ActiveOrders.Count == 1, 1f));
+        cabin.Tw.RunUntil("the seated passenger's first order to open", () => cabin.Registry.ActiveOrders.Count == 1, 1f);
     }
 }

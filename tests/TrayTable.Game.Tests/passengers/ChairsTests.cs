@@ -17,7 +17,7 @@ public class ChairsTests
             registry = w.CreateObject("Chairs").AddComponent<Chairs>();
             for (int i = 0; i < passengers.Length; i++)
             {
-                GameObject go = w.CreateObject($"Passenger{i}", null, new Vector3(passengers[i].x, 0f, 0f));
+                GameObject go = w.CreateObjectAtLocal($"Passenger{i}", null, new Vector3(passengers[i].x, 0f, 0f));
                 orders[i] = go.AddComponent<Order>();
                 orders[i].orderType = passengers[i].kind;
                 OrdersController controller = go.AddComponent<OrdersController>();

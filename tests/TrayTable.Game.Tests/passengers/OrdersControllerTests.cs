@@ -23,17 +23,17 @@ public class OrdersControllerTests
         Client client = cabin.SeatEveryone()[0];
         SandwichOrder order = client.GetComponent<SandwichOrder>()!;
         Animator animator = client.GetComponent<Animator>()!;
-        Assert.True(cabin.Tw.RunUntil(() => order.IsActive, 1f));
+        cabin.Tw.RunUntil("the order to open", () => order.IsActive, 1f);
         bool angerShown = false;
         for (float t = 0f; t < servedAfter; t += cabin.Tw.FrameTime)
         {
             cabin.Tw.Step();
-            angerShown |= animator.GetBool("Angry");
+            angerShown |= animator.GetBool(AnimationParameters.Angry);
         }
 
         CabinFixture.WalkTo(carrier, client);
         cabin.Tw.Step(2);
-        Assert.False(animator.GetBool("Angry"));
+        Assert.False(animator.GetBool(AnimationParameters.Angry));
         cabin.Tw.Run(3.1f);
 
         Assert.Equal(wasAngry, angerShown);
@@ -51,7 +51,7 @@ public class OrdersControllerTests
         Material shirt = client.GetComponent<CharacterRenderer>()!.Material;
         Color calm = shirt.Color;
         OrdersController controller = client.ordersController!;
-        Assert.True(cabin.Tw.RunUntil(() => client.GetComponent<PillowOrder>()!.IsActive, 1f));
+        cabin.Tw.RunUntil("the pillow order to open", () => client.GetComponent<PillowOrder>()!.IsActive, 1f);
 
         cabin.Tw.Run(1.5f);
         Assert.NotEqual(calm, shirt.Color);

@@ -14,7 +14,7 @@ public class OrdersTests
         Hands carrier = cabin.MakeCarrier(FarAway);
         Client client = cabin.SeatEveryone()[0];
         T order = client.GetComponent<T>()!;
-        Assert.True(cabin.Tw.RunUntil(() => order.IsActive, 2f));
+        cabin.Tw.RunUntil("the order to open", () => order.IsActive, 2f);
         return (cabin, client, order, carrier);
     }
 
@@ -76,7 +76,7 @@ public class OrdersTests
         cabin.Tw.Step(3);
         Assert.Single(carrier._items); // nothing open yet: the contact was ignored
 
-        Assert.True(cabin.Tw.RunUntil(() => carrier._items.Count == 0, 2f));
+        cabin.Tw.RunUntil("the passenger to take the carried item", () => carrier._items.Count == 0, 2f);
         Assert.Empty(cabin.Registry.ActiveOrders);
     }
 
@@ -109,7 +109,7 @@ public class OrdersTests
             Animator animator = client.GetComponent<Animator>()!;
             GameObject sign = client.GetComponentInChildren<OrderSign>()!.GameObject;
             cabin.Tw.Run(1.2f); // long enough for the passenger to start getting angry
-            Assert.True(animator.GetBool("Angry"));
+            Assert.True(animator.GetBool(AnimationParameters.Angry));
 
             cabin.Registry.onOrdersChange += () => seen.Add($"registry open {cabin.Registry.GetOrdersCountForType(ItemsType.water)}");
             order.onServeOrder += o =>
@@ -117,14 +117,14 @@ public class OrdersTests
                 servedAt = cabin.World.Time.Time;
                 seen.Add($"serveOrder active {o.IsActive}");
             };
-            order.onServe += () => seen.Add($"serve angry {animator.GetBool("Angry")}");
+            order.onServe += () => seen.Add($"serve angry {animator.GetBool(AnimationParameters.Angry)}");
             order.OnOrderEnd += o => seen.Add($"end after {cabin.World.Time.Time - servedAt:0.0} packs {cabin.PacksOnFloor} active {o.IsActive}");
             Water water = CabinFixture.Give<Water>(carrier);
 
             CabinFixture.WalkTo(carrier, client);
             cabin.Tw.Step(2);
             Assert.Equal(new[] { "registry open 0", "serveOrder active False", "serve angry False" }, seen);
-            Assert.Equal(servedAt, animator.LastTriggerTime("Drink"), 0.05);
+            Assert.Equal(servedAt, animator.LastTriggerTime(AnimationParameters.Drink), 0.05);
             cabin.Tw.Run(0.35f);
             Assert.False(sign.ActiveSelf); // the sign has shrunk away
 
@@ -132,7 +132,7 @@ public class OrdersTests
             cabin.Tw.Run(2.5f);
             Assert.Equal(Vector3.One, water.Transform.LocalScale);
             Assert.True(water.Transform.IsChildOf(order._leftHandPoint!));
-            Assert.True(cabin.Tw.RunUntil(() => seen.Count == 4, 0.3f));
+            cabin.Tw.RunUntil("the order to end", () => seen.Count == 4, 0.3f);
             Assert.Equal("end after 3.0 packs 6 active False", seen[3]);
             Assert.True(water.GameObject.IsAlive);
             cabin.Tw.Run(0.45f);
@@ -160,7 +160,7 @@ public class OrdersTests
 
             // Walk off and come back for the next opening of the same order.
             carrier.Transform.Position = FarAway;
-            Assert.True(cabin.Tw.RunUntil(() => order.IsActive, 2f));
+            cabin.Tw.RunUntil("the order to open", () => order.IsActive, 2f);
             CabinFixture.WalkTo(carrier, client);
             cabin.Tw.Run(0.5f);
             Assert.Equal(Vector3.Zero, second.Transform.LocalPosition);

@@ -13,7 +13,7 @@ public class PassengerHandsTests
         Hands carrier = cabin.MakeCarrier(client.Transform.Position);
         Water water = CabinFixture.Give<Water>(carrier);
         Animator animator = client.GetComponent<Animator>()!;
-        Assert.True(cabin.Tw.RunUntil(() => carrier._items.Count == 0, 2f));
+        cabin.Tw.RunUntil("the passenger to take the carried item", () => carrier._items.Count == 0, 2f);
         float lap = client.GetComponent<WaterOrder>()!._leftHandPoint!.Position.Y;
 
         cabin.Tw.Run(1.5f);

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using TrayTable.Engine;
 
@@ -6,13 +7,7 @@ namespace TrayTable.Game.Tests;
 /// <summary>The core loop on the first level as it ships: order, serve, pay, collect, restart.</summary>
 public class PassengerLoopTests
 {
-    private static TestWorld Level(MemoryStoredSettings settings)
-    {
-        var tw = new TestWorld(seed: 3, frameTime: 1f / 60f, settings: settings);
-        GameLevels.Register(tw.World.Scenes);
-        tw.World.Scenes.LoadSceneNow(GameLevels.FirstLevel);
-        return tw;
-    }
+    private static TestWorld Level(MemoryStoredSettings settings) => TestLevel.Load(seed: 3, settings: settings).Tw;
 
     [Fact]
     public void passengers_of_the_first_rows_sit_order_take_the_item_and_pay_money_that_the_player_keeps()
@@ -27,12 +22,12 @@ public class PassengerLoopTests
             Assert.Equal(rows, registry._chairs);
             Assert.Equal(2, rows.Count(r => r.GameObject.ActiveInHierarchy));
 
-            Assert.True(tw.RunUntil(() => registry.ActiveOrders.Count > 0, 40f));
+            tw.RunUntil("a first order to open", () => registry.ActiveOrders.Count > 0, 40f);
             Assert.All(registry.Clients, c => Assert.True(c.Transform.Parent!.GameObject.GetComponent<Seat>() is { isEmpty: false }));
             Order order = registry.ActiveOrders[0];
             Client client = order.GetComponent<Client>()!;
             Assert.True(client.IsSeated);
-            Assert.True(client.GetComponent<Animator>()!.GetBool("Sitting"));
+            Assert.True(client.GetComponent<Animator>()!.GetBool(AnimationParameters.Sitting));
 
             Player player = world.FindFirst<Player>()!;
             Hands hands = player.GetComponent<Hands>()!;
@@ -41,8 +36,8 @@ public class PassengerLoopTests
 
             // Stand in the aisle beside the passenger.
             player.Transform.Position = new Vector3(0f, 0f, client.Transform.Position.Z);
-            Assert.True(tw.RunUntil(() => hands.ItemsAmount() == 0, 0.5f));
-            Assert.True(tw.RunUntil(() => world.FindAll<MoneyPack>().Count > 0, 4f));
+            tw.RunUntil("the passenger to take the item from the player", () => hands.ItemsAmount() == 0, 0.5f);
+            tw.RunUntil("the passenger to pay", () => world.FindAll<MoneyPack>().Count > 0, 4f);
             int paid = world.FindAll<MoneyPack>().Count;
             Assert.Contains(paid, new[] { 3, 6 });
             player.Transform.Position = new Vector3(0f, 0f, -3f);
@@ -60,12 +55,12 @@ public class PassengerLoopTests
             }
             Assert.Equal(5 * paid, wallet.Balance);
             balance = wallet.Balance;
-            Assert.Equal(balance.ToString(), wallet._moneyText!.Text);
+            Assert.Equal(balance.ToString(CultureInfo.InvariantCulture), wallet._moneyText!.Text);
         }
 
         using TestWorld restarted = Level(settings);
         Wallet kept = restarted.World.FindFirst<Wallet>()!;
         Assert.Equal(balance, kept.Balance);
-        Assert.Equal(balance.ToString(), kept._moneyText!.Text);
+        Assert.Equal(balance.ToString(CultureInfo.InvariantCulture), kept._moneyText!.Text);
     }
 }

@@ -62,7 +62,7 @@ public class CameraTests
     {
         using TestWorld tw = NewWorld();
         var (follow, _) = FollowCamera(tw);
-        Transform elsewhere = tw.Create("Elsewhere", new Vector3(0f, 0f, 20f)).Transform;
+        Transform elsewhere = tw.CreateObjectAtWorld("Elsewhere", new Vector3(0f, 0f, 20f)).Transform;
 
         follow.ChangeTarget(elsewhere);
         Assert.Equal(new Vector3(0f, 6f, 15f), follow.Transform.Position);

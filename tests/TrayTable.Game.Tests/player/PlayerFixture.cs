@@ -21,13 +21,13 @@ internal sealed class PlayerFixture
             capsule.Height = 1.7f;
             capsule.Center = new Vector3(0f, 0.85f, 0f);
             Animator = go.AddComponent<Animator>();
-            Transform hold = w.CreateObject("Hold", go.Transform, new Vector3(0f, 1f, 0.4f)).Transform;
+            Transform hold = w.CreateObjectAtLocal("Hold", go.Transform, new Vector3(0f, 1f, 0.4f)).Transform;
             Hands = go.AddComponent<Hands>();
             Hands._maxCount = maxCount;
             Hands._holdPosition = hold;
             Ik = go.AddComponent<IKControl>();
-            Ik.leftHandObj = w.CreateObject("Left", hold, new Vector3(-0.2f, 0f, 0f)).Transform;
-            Ik.rightHandObj = w.CreateObject("Right", hold, new Vector3(0.2f, 0f, 0f)).Transform;
+            Ik.leftHandObj = w.CreateObjectAtLocal("Left", hold, new Vector3(-0.2f, 0f, 0f)).Transform;
+            Ik.rightHandObj = w.CreateObjectAtLocal("Right", hold, new Vector3(0.2f, 0f, 0f)).Transform;
             Player = go.AddComponent<Player>();
             Player._input = Joystick;
             Player._speed = Speed;

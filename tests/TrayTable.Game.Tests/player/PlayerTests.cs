@@ -24,8 +24,8 @@ public class PlayerTests
         tw.Run(0.5f);
 
         Vector3 expected = new Vector3(dirX, 0f, dirZ) * PlayerFixture.Speed * 0.5f;
-        HandsTests.AssertNear(expected, p.Position, 1e-3f);
-        Assert.Equal(speedParameter, p.Animator.GetFloat("Speed"), 3);
+        VectorAssert.Near(expected, p.Position, 1e-3f);
+        Assert.Equal(speedParameter, p.Animator.GetFloat(AnimationParameters.Speed), 3);
     }
 
     [Theory]
@@ -61,7 +61,7 @@ public class PlayerTests
 
         Assert.Equal(at, p.Position);
         Assert.Equal(heading, p.Heading, 3);
-        Assert.Equal(0f, p.Animator.GetFloat("Speed"));
+        Assert.Equal(0f, p.Animator.GetFloat(AnimationParameters.Speed));
     }
 
     [Fact]
@@ -134,8 +134,8 @@ public class PlayerTests
         using TestWorld tw = NewWorld();
         var p = new PlayerFixture(tw);
         p.Player.DancingAnimation(true);
-        Assert.True(p.Animator.GetBool("isDancing"));
+        Assert.True(p.Animator.GetBool(AnimationParameters.Dancing));
         p.Player.DancingAnimation(false);
-        Assert.False(p.Animator.GetBool("isDancing"));
+        Assert.False(p.Animator.GetBool(AnimationParameters.Dancing));
     }
 }

@@ -48,6 +48,28 @@ public class SupplierTests
     }
 
     [Fact]
+    public void a_display_item_taken_while_it_grows_in_grows_back_to_its_full_size()
+    {
+        using TestWorld tw = NewWorld();
+        var f = new SupplyFixture(tw, 2, s => { s._respawnTime = 0.12f; s._takeDelay = 0.04f; });
+        Hands hands = Hands(tw.World, 10);
+        Transform second = f.Shelf[1].Transform;
+        tw.Step();
+
+        tw.RunUntil("the second display item to start growing in", () => f.ShownCount == 2, 1f);
+        f.Supplier.OnTriggerStart(hands);
+        tw.RunUntil("the carrier to take the growing item", () => hands.ItemsAmount() == 1, 0.2f);
+        f.Supplier.OnTriggerEnd();
+        Assert.InRange(second.LocalScale.X, 0.01f, 1.99f);
+
+        // The quick refill shows it again while its first growth is still under way.
+        tw.RunUntil("the shelf to refill", () => f.ShownCount == 2, 0.3f);
+        tw.Run(1f);
+
+        Assert.Equal(new Vector3(2f, 2f, 2f), second.LocalScale);
+    }
+
+    [Fact]
     public void a_carrier_in_the_zone_gets_an_item_every_half_second_from_the_top_of_the_shelf()
     {
         using TestWorld tw = NewWorld();
@@ -139,11 +161,11 @@ public class SupplierTests
         tw.Run(visitAt);
 
         f.Supplier.OnTriggerStart(hands);
-        Assert.True(tw.RunUntil(() => f.ShownCount == 2, 0.2f));
+        tw.RunUntil("the carrier to take one shelf item", () => f.ShownCount == 2, 0.2f);
         f.Supplier.OnTriggerEnd();
         double takenAt = tw.World.Time.TimeAsDouble;
 
-        Assert.True(tw.RunUntil(() => f.ShownCount == 3, 1.5f));
+        tw.RunUntil("the shelf to grow back", () => f.ShownCount == 3, 1.5f);
         double back = tw.World.Time.TimeAsDouble - takenAt;
         Assert.InRange(back, backWithin - 0.1, backWithin + 0.05);
     }

@@ -17,7 +17,7 @@ public class SupplierVisitTests
         Hands carrier = Carrier(tw.World, "Carrier", new Vector3(5f, 0f, 0f));
         tw.Step();
         carrier.Transform.Position = Vector3.Zero;
-        Assert.True(tw.RunUntil(() => carrier.ItemsAmount() == 1, 1f));
+        tw.RunUntil("the supplier to hand over an item", () => carrier.ItemsAmount() == 1, 1f);
 
         // The next check is due 25 frames after the first item came.
         tw.Step(24);

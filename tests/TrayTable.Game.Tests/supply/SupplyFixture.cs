@@ -21,10 +21,10 @@ internal sealed class SupplyFixture
         tw.Build(w =>
         {
             GameObject root = w.CreateObject("Supplier");
-            Transform shelf = w.CreateObject("Shelf", root.Transform, new Vector3(0f, 1f, -2f)).Transform;
+            Transform shelf = w.CreateObjectAtLocal("Shelf", root.Transform, new Vector3(0f, 1f, -2f)).Transform;
             for (int i = 0; i < displayItems; i++)
             {
-                GameObject item = w.CreateObject("Display" + i, shelf, new Vector3(0f, i * 0.2f, 0f));
+                GameObject item = w.CreateObjectAtLocal("Display" + i, shelf, new Vector3(0f, i * 0.2f, 0f));
                 item.Transform.LocalScale = new Vector3(2f, 2f, 2f);
                 Shelf.Add(item.AddComponent<RecordingItem>());
             }

@@ -1,0 +1,117 @@
+using System.Numerics;
+
+namespace TrayTable.Engine;
+
+/// <summary>Making objects, and giving the components of a level or a template their ids.</summary>
+public sealed partial class World
+{
+    private readonly List<GameObject> _roots = new();
+    private readonly List<GameObject> _builtObjects = new();
+    private int _buildDepth;
+
+    // Ids handed out to the objects of the level now loaded, so that none is given twice.
+    private readonly HashSet<int> _levelIds = new();
+
+    /// <summary>Bumped when components are added or destroyed or an object changes parent; physics checks which colliders move with a body only then.</summary>
+    internal int StructureVersion { get; private set; }
+
+    /// <summary>True while a level builder or a template is making objects; their hooks wait until it ends.</summary>
+    public bool IsBuilding => _buildDepth > 0;
+
+    /// <summary>Makes a new object, active, at the parent's origin (or the world's).</summary>
+    public GameObject CreateObject(string name, Transform? parent = null)
+    {
+        var go = new GameObject(this, name) { Awake = !IsBuilding, BuildIndex = Scenes.ActiveBuildIndex };
+        _roots.Add(go);
+        if (IsBuilding) _builtObjects.Add(go);
+        if (parent is not null) go.Transform.SetParent(parent, false);
+        return go;
+    }
+
+    /// <summary>Makes a new object under <paramref name="parent"/> at a position relative to the parent.</summary>
+    public GameObject CreateObjectAtLocal(string name, Transform? parent, Vector3 localPosition)
+    {
+        GameObject go = CreateObject(name, parent);
+        go.Transform.LocalPosition = localPosition;
+        return go;
+    }
+
+    /// <summary>Makes a new object under <paramref name="parent"/> at a position in the world, wherever the parent stands.</summary>
+    public GameObject CreateObjectAtWorld(string name, Vector3 worldPosition, Transform? parent = null)
+    {
+        GameObject go = CreateObject(name, parent);
+        go.Transform.Position = worldPosition;
+        return go;
+    }
+
+    internal int RootIndexOf(GameObject go) => _roots.IndexOf(go);
+
+    /// <summary>Objects made inside a build run their hooks only when <see cref="EndBuild"/> wakes them.</summary>
+    internal void BeginBuild() => _buildDepth++;
+
+    /// <summary>
+    /// Ends a build: gives its objects their ids and runs their creation hooks in hierarchy order.
+    /// <paramref name="isLevel"/> is true for a level's own objects, whose ids must come out the
+    /// same on every load: their roots are counted among the level's roots only (not among the
+    /// objects kept alive from earlier levels), and a rare hash collision moves to the next free id.
+    /// </summary>
+    internal void EndBuild(int buildIndex, bool isLevel)
+    {
+        _buildDepth--;
+        if (_buildDepth > 0) return; // an outer build wakes everything when it ends
+
+        // The tops of the trees this build made. A level's are its new scene roots in scene
+        // order, then any made under an object that was already awake; a clone's come from the
+        // objects it made, so cloning costs nothing per object already in the scene.
+        var tops = new List<GameObject>();
+        if (isLevel)
+        {
+            foreach (GameObject r in _roots)
+            {
+                if (!r.Awake && r.IsAlive) tops.Add(r);
+            }
+        }
+        foreach (GameObject go in _builtObjects)
+        {
+            if (go.Awake || !go.IsAlive) continue;
+            Transform? parent = go.Transform.Parent;
+            if (parent is { GameObject.Awake: true } || (!isLevel && parent is null)) tops.Add(go);
+        }
+        _builtObjects.Clear();
+
+        int levelRoot = 0;
+        foreach (GameObject top in tops)
+        {
+            string? parentPath = top.Transform.Parent is { } p ? p.GameObject.HierarchyPath() : null;
+            int sibling = top.Transform.Parent is not null ? top.Transform.GetSiblingIndex() : isLevel ? levelRoot++ : RootIndexOf(top);
+            AssignIds(top, buildIndex, InstanceIds.Step(parentPath, top, sibling), isLevel ? _levelIds : null);
+        }
+        foreach (GameObject top in tops)
+        {
+            if (top.IsAlive) WakeActive(top);
+        }
+    }
+
+    private static void AssignIds(GameObject go, int buildIndex, string path, HashSet<int>? taken)
+    {
+        if (go.Awake) return;
+        go.Awake = true;
+        go.BuildIndex = buildIndex;
+        IReadOnlyList<Component> components = go.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            int id = InstanceIds.For(components[i], buildIndex, path);
+            if (taken is not null)
+            {
+                while (!taken.Add(id)) id = InstanceIds.Next(id);
+            }
+            components[i].InstanceId = id;
+        }
+        Transform t = go.Transform;
+        for (int i = 0; i < t.ChildCount; i++)
+        {
+            GameObject child = t.GetChild(i).GameObject;
+            AssignIds(child, buildIndex, InstanceIds.Step(path, child, i), taken);
+        }
+    }
+}
