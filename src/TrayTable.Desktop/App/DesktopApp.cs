@@ -107,6 +107,8 @@ internal sealed class DesktopApp
             _times.Add(real * 1000f);
             bench?.Frame(real);
 
+            // Enter that closed the menu this frame must not also press a button of the game.
+            bool menuWasOpen = _renderer.Menu.IsOpen;
             HandleKeys();
             bool minimised = Raylib.IsWindowMinimized();
             bool focused = Raylib.IsWindowFocused();
@@ -119,6 +121,7 @@ internal sealed class DesktopApp
             else
             {
                 _input.Update(_world, DeviceInput.Pointer(), DeviceInput.Axes(), Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                if (!menuWasOpen && DeviceInput.SubmitPressed()) _input.Submit(_world);
                 _world.Tick(dt);
             }
 

@@ -143,7 +143,7 @@ internal sealed class SceneDrawer : IDisposable
             float yaw = t.EulerAngles.Y * MathUtil.Deg2Rad;
             float w = s.Size.X * scale.X, d = s.Size.Y * scale.Z;
             if (s.Backing) FlatDrawer.Floor(_icons.Get("disc"), p, w * 1.15f, d * 1.15f, yaw, Colors.ToRaylib(s.BackingColor));
-            FlatDrawer.Floor(_icons.Get(s.Icon), p, w, d, yaw, Colors.ToRaylib(s.Color));
+            FlatDrawer.Floor(_icons.Get(s.Icon), p, w, d, yaw, Colors.ToRaylib(s.Color), s.FillMethod, s.FillAmount);
         }
     }
 
@@ -172,13 +172,13 @@ internal sealed class SceneDrawer : IDisposable
             if (s.Mode == SpriteMode.Billboard)
             {
                 if (s.Backing) FlatDrawer.Billboard(_icons.Get("disc"), p, size * 1.3f, view, Colors.ToRaylib(s.BackingColor));
-                FlatDrawer.Billboard(_icons.Get(s.Icon), p, size, view, Colors.ToRaylib(s.Color));
+                FlatDrawer.Billboard(_icons.Get(s.Icon), p, size, view, Colors.ToRaylib(s.Color), fill: s.FillMethod, amount: s.FillAmount);
             }
             else
             {
                 Vector3 right = t.Right * (size.X / 2f), up = t.Up * (size.Y / 2f);
                 if (s.Backing) FlatDrawer.Quad(_icons.Get("disc"), p, right * 1.3f, up * 1.3f, Colors.ToRaylib(s.BackingColor));
-                FlatDrawer.Quad(_icons.Get(s.Icon), p, right, up, Colors.ToRaylib(s.Color));
+                FlatDrawer.FilledQuad(_icons.Get(s.Icon), p, right, up, Colors.ToRaylib(s.Color), s.FillMethod, s.FillAmount);
             }
         }
     }

@@ -13,6 +13,14 @@ internal static class DeviceInput
 
     public static StickAxes Axes() => new(Keys(), Pad());
 
+    /// <summary>Enter (not Alt+Enter, which is full screen) or the pad's A, pressed this frame.</summary>
+    public static bool SubmitPressed()
+    {
+        bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        bool enter = Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter);
+        return (enter && !alt) || (Raylib.IsGamepadAvailable(0) && Raylib.IsGamepadButtonPressed(0, GamepadButton.RightFaceDown));
+    }
+
     /// <summary>The hand over something clickable, the arrow elsewhere.</summary>
     public static void ShowCursor(bool overButton) => Raylib.SetMouseCursor(overButton ? MouseCursor.PointingHand : MouseCursor.Default);
 

@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace TrayTable.Engine;
 
-/// <summary>Text drawn at a point in the world, facing the screen.</summary>
+/// <summary>Text drawn at a point in the world, facing the screen; it grows and shrinks with its object's scale.</summary>
 public sealed class WorldLabel : Component
 {
     public string Text = "";
@@ -13,4 +13,8 @@ public sealed class WorldLabel : Component
 
     public Vector3 Offset;
     public bool Outline = true;
+
+    /// <summary>An icon drawn just before the text, as high as the font (a coin before a price); none when empty.</summary>
+    public string Icon = "";
+    public Color IconColor = Color.White;
 }

@@ -1,0 +1,107 @@
+using System.Numerics;
+using TrayTable.Engine;
+
+namespace TrayTable.Game;
+
+/// <summary>
+/// Purchase markers from a list of sales: a rounded plate on the floor with the picture of what
+/// it sells and its price with a coin; gradual markers also show a fill of the part still to pay.
+/// The player's wallet must exist already, and so must everything sold.
+/// </summary>
+internal static class PurchaseBuilder
+{
+    public const float PlateSize = 1.4f;
+
+    /// <summary>Smaller than the plate, so brushing its rim does not start a purchase.</summary>
+    private const float TriggerSize = 1.1f;
+
+    private const float IconSize = 0.78f;
+    private const float LabelLift = 0.05f;
+    private const float PriceFontSize = 26f;
+
+    private static readonly Vector3 IconOffset = new(0f, 0f, 0.16f);
+
+    /// <summary>Nearer the camera than the picture, so the price reads under it.</summary>
+    private static readonly Vector3 PriceOffset = new(0f, LabelLift, -0.42f);
+
+    private static readonly Color PlateFace = Color.FromBytes(255, 206, 84);
+    private static readonly Color PlatePaid = new(0.2f, 0.24f, 0.36f, 0.85f);
+
+    public static List<BuyObject> Build(LevelContext ctx, IEnumerable<Sale> sales)
+    {
+        Transform parent = ctx.World.CreateObject("Purchases").Transform;
+        var markers = new List<BuyObject>();
+        foreach (Sale sale in sales) markers.Add(Marker(ctx, parent, sale));
+        return markers;
+    }
+
+    /// <summary>One marker; it checks the sale first, so a mistake in the level's list names itself at load.</summary>
+    public static BuyObject Marker(LevelContext ctx, Transform parent, Sale sale)
+    {
+        Check(sale);
+        World world = ctx.World;
+        GameObject go = world.CreateObject(sale.Name, parent);
+        go.Transform.Position = sale.Position;
+        go.Layer = GameLayers.Zones;
+        BoxCollider volume = go.AddComponent<BoxCollider>();
+        volume.IsTrigger = true;
+        volume.Size = new Vector3(TriggerSize, 1f, TriggerSize);
+        volume.Center = new Vector3(0f, 0.5f, 0f);
+
+        GameObject sprites = world.CreateObject("Sprites", go.Transform);
+        SpriteRenderer plate = FloorSprite(world, sprites.Transform, "Plate", IconIds.PurchasePlate, PlateSize, Vector3.Zero);
+        plate.Color = sale.Gradual ? PlatePaid : PlateFace;
+        SpriteRenderer? fill = null;
+        if (sale.Gradual)
+        {
+            fill = FloorSprite(world, sprites.Transform, "Fill", IconIds.PurchasePlate, PlateSize, Vector3.Zero);
+            fill.Color = PlateFace;
+            fill.FillMethod = FillMethod.Horizontal;
+        }
+        FloorSprite(world, sprites.Transform, "Icon", sale.Icon, IconSize, IconOffset);
+
+        WorldLabel price = world.CreateObject("Price", sprites.Transform, PriceOffset).AddComponent<WorldLabel>();
+        price.FontSize = PriceFontSize;
+        price.Icon = "coin";
+
+        BuyObject marker;
+        if (sale.Gradual)
+        {
+            BuyWithProgress gradual = go.AddComponent<BuyWithProgress>();
+            gradual._progressImage = fill;
+            marker = gradual;
+        }
+        else
+        {
+            marker = go.AddComponent<BuyObject>();
+        }
+        marker._sellingObjects.AddRange(sale.Sells);
+        marker._costText = price;
+        marker._sprites = sprites;
+        marker._cost = sale.Price;
+
+        PriceTint tint = go.AddComponent<PriceTint>();
+        tint._marker = marker;
+        tint._wallet = ctx.Wallet;
+        tint._price = price;
+        return marker;
+    }
+
+    private static void Check(Sale sale)
+    {
+        if (sale.Price <= 0) throw new InvalidOperationException($"sale '{sale.Name}': the price must be positive, not {sale.Price}");
+        foreach (GameObject sold in sale.Sells)
+        {
+            if (sold.ActiveSelf) throw new InvalidOperationException($"sale '{sale.Name}': '{sold.Name}' must start switched off");
+        }
+    }
+
+    private static SpriteRenderer FloorSprite(World world, Transform parent, string name, string icon, float size, Vector3 offset)
+    {
+        SpriteRenderer sprite = world.CreateObject(name, parent, offset).AddComponent<SpriteRenderer>();
+        sprite.Icon = icon;
+        sprite.Mode = SpriteMode.Floor;
+        sprite.Size = new Vector2(size, size);
+        return sprite;
+    }
+}
