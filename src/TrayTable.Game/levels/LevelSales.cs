@@ -10,16 +10,16 @@ namespace TrayTable.Game;
 /// </summary>
 internal static class LevelSales
 {
-    /// <summary>Right of the aisle, in the middle of where the row's seats will stand: walking the aisle never steps on it.</summary>
-    private const float MarkerX = SeatInnerX + (SeatOuterX - SeatInnerX) / 2f;
+    /// <summary>Right of the aisle where the row's seats will stand, far enough from it that walking the aisle never steps on it.</summary>
+    private const float MarkerX = SeatInnerX + 0.85f;
 
-    private static readonly int[] RowPrices = { 100, 300, 600, 1000 };
+    private static readonly int[] RowPrices = { 100, 250, 450, 700 };
 
-    /// <summary>Every payment counts towards the goal; it equals the sum of the prices, so buying everything wins.</summary>
-    public static int GoalOf(LevelContext ctx) => ctx.BuildIndex switch
-    {
-        _ => RowPrices.Sum(),
-    };
+    /// <summary>
+    /// Every payment counts towards the goal, which is the sum of the prices: buying everything
+    /// wins. A steady player gets there in about eight minutes.
+    /// </summary>
+    public static readonly int Goal = RowPrices.Sum();
 
     /// <summary>The second level is laid out like the first until it is designed, and sells the same.</summary>
     public static List<Sale> Of(LevelContext ctx) => SeatRowSales(ctx);

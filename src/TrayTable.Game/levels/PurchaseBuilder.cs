@@ -10,10 +10,16 @@ namespace TrayTable.Game;
 /// </summary>
 internal static class PurchaseBuilder
 {
-    public const float PlateSize = 1.4f;
+    public const float PlateSize = 1.3f;
 
     /// <summary>Smaller than the plate, so brushing its rim does not start a purchase.</summary>
-    private const float TriggerSize = 1.1f;
+    private const float TriggerSize = 1f;
+
+    /// <summary>From the player's centre to the edge of her body.</summary>
+    private const float PlayerReach = 0.3f;
+
+    /// <summary>Where in the aisle a player moved out of the way stands: off its centre line, on the marker's side.</summary>
+    private const float AisleStandX = 0.2f;
 
     private const float IconSize = 0.78f;
     private const float LabelLift = 0.05f;
@@ -80,12 +86,25 @@ internal static class PurchaseBuilder
         marker._sprites = sprites;
         marker._cost = sale.Price;
 
+        if (SellsSomethingSolid(sale))
+        {
+            MakeWay way = go.AddComponent<MakeWay>();
+            way._marker = marker;
+            way._player = ctx.Player;
+            way._reach = TriggerSize / 2f + PlayerReach;
+            way._clearX = MathF.CopySign(AisleStandX, sale.Position.X);
+        }
+
         PriceTint tint = go.AddComponent<PriceTint>();
         tint._marker = marker;
         tint._wallet = ctx.Wallet;
         tint._price = price;
         return marker;
     }
+
+    /// <summary>Whether anything sold blocks the way, as a seat row does: the player must not be left inside it.</summary>
+    private static bool SellsSomethingSolid(Sale sale) =>
+        sale.Sells.Any(sold => sold.GetComponentsInChildren<Collider>(includeInactive: true).Any(c => !c.IsTrigger && c.GameObject.Layer == GameLayers.Obstacles));
 
     private static void Check(Sale sale)
     {
