@@ -109,6 +109,7 @@ internal sealed class DesktopApp
 
             // Enter that closed the menu this frame must not also press a button of the game.
             bool menuWasOpen = _renderer.Menu.IsOpen;
+            bool submit = DeviceInput.SubmitPressed();
             HandleKeys();
             bool minimised = Raylib.IsWindowMinimized();
             bool focused = Raylib.IsWindowFocused();
@@ -121,7 +122,7 @@ internal sealed class DesktopApp
             else
             {
                 _input.Update(_world, DeviceInput.Pointer(), DeviceInput.Axes(), Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-                if (!menuWasOpen && DeviceInput.SubmitPressed()) _input.Submit(_world);
+                if (submit && !menuWasOpen) _input.Submit(_world);
                 _world.Tick(dt);
             }
 

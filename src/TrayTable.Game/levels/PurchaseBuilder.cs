@@ -10,7 +10,7 @@ namespace TrayTable.Game;
 /// </summary>
 internal static class PurchaseBuilder
 {
-    public const float PlateSize = 1.3f;
+    public const float PlateSize = 1.4f;
 
     /// <summary>Smaller than the plate, so brushing its rim does not start a purchase.</summary>
     private const float TriggerSize = 1f;
@@ -21,16 +21,17 @@ internal static class PurchaseBuilder
     /// <summary>Where in the aisle a player moved out of the way stands: off its centre line, on the marker's side.</summary>
     private const float AisleStandX = 0.2f;
 
-    private const float IconSize = 0.78f;
+    private const float IconSize = 0.86f;
     private const float LabelLift = 0.05f;
     private const float PriceFontSize = 26f;
 
-    private static readonly Vector3 IconOffset = new(0f, 0f, 0.16f);
+    private static readonly Vector3 IconOffset = new(0f, 0f, 0.17f);
 
     /// <summary>Nearer the camera than the picture, so the price reads under it.</summary>
-    private static readonly Vector3 PriceOffset = new(0f, LabelLift, -0.42f);
+    private static readonly Vector3 PriceOffset = new(0f, LabelLift, -0.44f);
 
     private static readonly Color PlateFace = Color.FromBytes(255, 206, 84);
+    private static readonly Color PlateFaceDimmed = Color.FromBytes(196, 178, 140, 200);
     private static readonly Color PlatePaid = new(0.2f, 0.24f, 0.36f, 0.85f);
 
     public static List<BuyObject> Build(LevelContext ctx, IEnumerable<Sale> sales)
@@ -99,6 +100,9 @@ internal static class PurchaseBuilder
         tint._marker = marker;
         tint._wallet = ctx.Wallet;
         tint._price = price;
+        tint._plate = fill ?? plate;
+        tint._affordablePlate = PlateFace;
+        tint._unaffordablePlate = PlateFaceDimmed;
         return marker;
     }
 
