@@ -15,7 +15,7 @@ internal sealed class FrameRenderer : IDisposable
         _notices = notices;
         Fonts = new Fonts(FontLocator.Find());
         Icons = new IconTextures();
-        Scene = new SceneDrawer(Icons);
+        Scene = new SceneDrawer(Icons, Fonts);
         Interface = new UiDrawer(Fonts, Icons);
     }
 

@@ -6,8 +6,9 @@ using Color = Raylib_cs.Color;
 namespace TrayTable.Desktop;
 
 /// <summary>
-/// World-space labels drawn as screen text over their point, with an icon before the text when
-/// they name one; they grow and shrink with their object. Labels behind the camera are skipped.
+/// World-space labels that face the screen, drawn as screen text over their point, with an icon
+/// before the text when they name one; they grow and shrink with their object. Labels behind the
+/// camera are skipped; <see cref="FloorLabelDrawer"/> draws the ones lying on the floor.
 /// </summary>
 internal static class LabelDrawer
 {
@@ -19,7 +20,7 @@ internal static class LabelDrawer
         float scale = UiElement.ScaleFor(width, height);
         foreach (WorldLabel label in labels)
         {
-            if (string.IsNullOrEmpty(label.Text) || label.Color.A <= 0f) continue;
+            if (label.Mode == SpriteMode.Floor || string.IsNullOrEmpty(label.Text) || label.Color.A <= 0f) continue;
             float grow = MathF.Abs(label.Transform.LossyScale.Y);
             if (grow < 0.05f) continue;
             Vector3 point = label.Transform.Position + label.Offset;

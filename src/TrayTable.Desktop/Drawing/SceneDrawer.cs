@@ -8,8 +8,8 @@ namespace TrayTable.Desktop;
 
 /// <summary>
 /// Draws the 3D part of a frame from engine data: lit primitives and characters first, then
-/// everything see-through (shadows, floor markers, glassy meshes, billboards, particles) from far
-/// to near with depth writes off.
+/// everything see-through (shadows, floor markers and the labels on them, glassy meshes,
+/// billboards, particles) from far to near with depth writes off.
 /// </summary>
 internal sealed class SceneDrawer : IDisposable
 {
@@ -23,12 +23,14 @@ internal sealed class SceneDrawer : IDisposable
     private readonly CharacterDrawer _characters;
     private readonly GeometryBatch _batch = new();
     private readonly IconTextures _icons;
+    private readonly Fonts _fonts;
     private readonly List<MeshRenderer> _seeThrough = new(64);
     private (float Depth, int Index)[] _order = new (float, int)[256];
 
-    public SceneDrawer(IconTextures icons)
+    public SceneDrawer(IconTextures icons, Fonts fonts)
     {
         _icons = icons;
+        _fonts = fonts;
         _meshes = new PrimitiveMeshes();
         _shader = new LitShader();
         _characters = new CharacterDrawer(_meshes);
@@ -61,6 +63,7 @@ internal sealed class SceneDrawer : IDisposable
         Rlgl.DisableBackfaceCulling();
         DrawShadows(scene);
         DrawFloorSprites(scene.Sprites);
+        FloorLabelDrawer.Draw(scene.Labels, _fonts, _icons);
         FlatDrawer.Flush();
         Rlgl.EnableBackfaceCulling();
         DrawSeeThroughMeshes(view);

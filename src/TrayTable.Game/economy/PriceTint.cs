@@ -13,9 +13,9 @@ public sealed class PriceTint : Component
     internal Wallet? _wallet;
     internal WorldLabel? _price;
     internal Color _affordableColor = Color.White;
-    internal Color _unaffordableColor = new(0.72f, 0.74f, 0.8f, 0.7f);
+    internal Color _unaffordableColor = new(0.86f, 0.87f, 0.9f, 0.95f);
     internal Color _affordableIconColor = Color.White;
-    internal Color _unaffordableIconColor = new(0.55f, 0.55f, 0.6f, 0.7f);
+    internal Color _unaffordableIconColor = new(0.62f, 0.62f, 0.66f, 0.9f);
     internal SpriteRenderer? _plate;
     internal Color _affordablePlate = Color.White;
     internal Color _unaffordablePlate = new(0.7f, 0.7f, 0.7f, 0.7f);
