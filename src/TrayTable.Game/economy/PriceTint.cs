@@ -13,7 +13,7 @@ public sealed class PriceTint : Component
     internal Wallet? _wallet;
     internal WorldLabel? _price;
     internal Color _affordableColor = Color.White;
-    internal Color _unaffordableColor = new(0.86f, 0.87f, 0.9f, 0.95f);
+    internal Color _unaffordableColor = new(0.76f, 0.78f, 0.84f, 0.92f);
     internal Color _affordableIconColor = Color.White;
     internal Color _unaffordableIconColor = new(0.62f, 0.62f, 0.66f, 0.9f);
     internal SpriteRenderer? _plate;

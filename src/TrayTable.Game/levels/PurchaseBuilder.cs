@@ -22,12 +22,12 @@ internal static class PurchaseBuilder
     private const float AisleStandX = 0.2f;
 
     private const float IconSize = 0.86f;
-    private const float PriceHeight = 0.3f;
+    private const float PriceHeight = 0.36f;
 
-    private static readonly Vector3 IconOffset = new(0f, 0f, 0.17f);
+    private static readonly Vector3 IconOffset = new(0f, 0f, 0.2f);
 
     /// <summary>Nearer the camera than the picture, so the price reads under it.</summary>
-    private static readonly Vector3 PriceOffset = new(0f, 0f, -0.36f);
+    private static readonly Vector3 PriceOffset = new(0f, 0f, -0.4f);
 
     private static readonly Color PlateFace = Color.FromBytes(255, 206, 84);
     private static readonly Color PlateFaceDimmed = Color.FromBytes(196, 178, 140, 200);
