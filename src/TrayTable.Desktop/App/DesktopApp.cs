@@ -107,6 +107,8 @@ internal sealed class DesktopApp
             // what the open menu took is not handed to the game beneath it as well.
             PointerState pointer = DeviceInput.Pointer();
             bool menuWasOpen = _renderer.Menu.IsOpen;
+            // Enter that closed the menu this frame must not also press a button of the game.
+            bool submit = DeviceInput.SubmitPressed();
             HandleKeys(pointer);
             if (menuWasOpen) pointer = pointer with { WentDown = false, WentUp = false };
             bool minimised = Raylib.IsWindowMinimized();
@@ -120,6 +122,7 @@ internal sealed class DesktopApp
             else
             {
                 _input.Update(_world, pointer, DeviceInput.Axes(), Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                if (submit && !menuWasOpen) InputRouter.Submit(_world);
                 _world.Tick(dt);
             }
 

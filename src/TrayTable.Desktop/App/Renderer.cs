@@ -15,7 +15,7 @@ internal sealed class FrameRenderer : IDisposable
         _notices = notices;
         Fonts = new Fonts(FontLocator.Find());
         Icons = new IconTextures();
-        Scene = new SceneDrawer(Icons);
+        Scene = new SceneDrawer(Icons, Fonts);
         Interface = new UiDrawer(Fonts, Icons);
     }
 
@@ -41,7 +41,7 @@ internal sealed class FrameRenderer : IDisposable
         double now = world.Time.TimeAsDouble;
         Scene.Draw(_scene, view, now, width, height);
         Dev.Draw3D(world, _scene, view);
-        LabelDrawer.Draw(_scene.Labels, view, Fonts, width, height);
+        LabelDrawer.Draw(_scene.Labels, view, Fonts, Icons, width, height);
         Interface.Draw(_scene.Interface, width, height);
 
         if (!Menu.IsOpen) JoystickOverlay.Draw(stick, height);

@@ -1,28 +1,49 @@
 using System.Numerics;
+using Raylib_cs;
 using TrayTable.Engine;
 using Color = Raylib_cs.Color;
 
 namespace TrayTable.Desktop;
 
-/// <summary>World-space labels drawn as screen text over their point; labels behind the camera are skipped.</summary>
+/// <summary>
+/// World-space labels that face the screen, drawn as screen text over their point, with an icon
+/// before the text when they name one; they grow and shrink with their object. Labels behind the
+/// camera are skipped; <see cref="FloorLabelDrawer"/> draws the ones lying on the floor.
+/// </summary>
 internal static class LabelDrawer
 {
-    public static void Draw(List<WorldLabel> labels, in ViewCamera view, Fonts fonts, int width, int height)
+    /// <summary>Room between the icon and the text, as a share of the font size.</summary>
+    private const float IconGap = 0.12f;
+
+    public static void Draw(List<WorldLabel> labels, in ViewCamera view, Fonts fonts, IconTextures icons, int width, int height)
     {
         float scale = UiElement.ScaleFor(width, height);
         foreach (WorldLabel label in labels)
         {
-            if (string.IsNullOrEmpty(label.Text) || label.Color.A <= 0f) continue;
+            if (label.Mode == SpriteMode.Floor || string.IsNullOrEmpty(label.Text) || label.Color.A <= 0f) continue;
+            float grow = MathF.Abs(label.Transform.LossyScale.Y);
+            if (grow < 0.05f) continue;
             Vector3 point = label.Transform.Position + label.Offset;
             if (view.Depth(point) <= view.Near) continue;
             if (!view.WorldToScreen(point, width, height, out Vector2 screen)) continue;
-            float size = label.FontSize * scale;
-            Vector2 measured = fonts.Measure(label.Text, size);
-            if (screen.X + measured.X < 0 || screen.X - measured.X > width || screen.Y + measured.Y < 0 || screen.Y - measured.Y > height) continue;
-            Vector2 at = screen - measured / 2f;
+            float size = label.FontSize * scale * grow;
+            Vector2 text = fonts.Measure(label.Text, size);
+            bool hasIcon = !string.IsNullOrEmpty(label.Icon);
+            float iconSize = hasIcon ? size * 1.05f : 0f;
+            float iconRoom = hasIcon ? iconSize + size * IconGap : 0f;
+            var whole = new Vector2(iconRoom + text.X, MathF.Max(text.Y, iconSize));
+            if (screen.X + whole.X < 0 || screen.X - whole.X > width || screen.Y + whole.Y < 0 || screen.Y - whole.Y > height) continue;
+            Vector2 corner = screen - whole / 2f;
+            if (hasIcon)
+            {
+                Texture2D icon = icons.Get(label.Icon);
+                var at = new Rectangle(corner.X, corner.Y + (whole.Y - iconSize) / 2f, iconSize, iconSize);
+                Raylib.DrawTexturePro(icon, new Rectangle(0, 0, icon.Width, icon.Height), at, Vector2.Zero, 0f, Colors.ToRaylib(label.IconColor));
+            }
+            var textAt = new Vector2(corner.X + iconRoom, corner.Y + (whole.Y - text.Y) / 2f);
             Color colour = Colors.ToRaylib(label.Color);
-            if (label.Outline) fonts.DrawOutlined(label.Text, at, size, colour, new Color(24, 28, 44, (int)(200 * label.Color.A)));
-            else fonts.Draw(label.Text, at, size, colour);
+            if (label.Outline) fonts.DrawOutlined(label.Text, textAt, size, colour, new Color(24, 28, 44, (int)(200 * label.Color.A)));
+            else fonts.Draw(label.Text, textAt, size, colour);
         }
     }
 }

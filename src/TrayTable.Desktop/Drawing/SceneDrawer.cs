@@ -9,8 +9,8 @@ namespace TrayTable.Desktop;
 
 /// <summary>
 /// Draws the 3D part of a frame from engine data: lit primitives and characters first, then
-/// everything see-through (shadows, floor markers, glassy meshes, billboards, particles) from far
-/// to near with depth writes off.
+/// everything see-through (shadows, floor markers and the labels on them, glassy meshes,
+/// billboards, particles) from far to near with depth writes off.
 /// </summary>
 internal sealed class SceneDrawer : IDisposable
 {
@@ -24,12 +24,14 @@ internal sealed class SceneDrawer : IDisposable
     private readonly CharacterDrawer _characters;
     private readonly GeometryBatch _batch = new();
     private readonly IconTextures _icons;
+    private readonly Fonts _fonts;
     private readonly List<MeshRenderer> _seeThrough = new(64);
     private (float Depth, int Index)[] _order = new (float, int)[256];
 
-    public SceneDrawer(IconTextures icons)
+    public SceneDrawer(IconTextures icons, Fonts fonts)
     {
         _icons = icons;
+        _fonts = fonts;
         _meshes = new PrimitiveMeshes();
         _shader = new LitShader();
         _characters = new CharacterDrawer(_meshes);
@@ -62,6 +64,7 @@ internal sealed class SceneDrawer : IDisposable
         Rlgl.DisableBackfaceCulling();
         DrawShadows(scene);
         DrawFloorSprites(scene.Sprites);
+        FloorLabelDrawer.Draw(scene.Labels, _fonts, _icons);
         FlatDrawer.Flush();
         Rlgl.EnableBackfaceCulling();
         DrawSeeThroughMeshes(view);
@@ -144,7 +147,7 @@ internal sealed class SceneDrawer : IDisposable
             float yaw = t.EulerAngles.Y * MathUtil.Deg2Rad;
             float w = s.Size.X * scale.X, d = s.Size.Y * scale.Z;
             if (s.Backing) FlatDrawer.Floor(_icons.Get(IconIds.Disc), p, w * 1.15f, d * 1.15f, yaw, Colors.ToRaylib(s.BackingColor));
-            FlatDrawer.Floor(_icons.Get(s.Icon), p, w, d, yaw, Colors.ToRaylib(s.Color));
+            FlatDrawer.Floor(_icons.Get(s.Icon), p, w, d, yaw, Colors.ToRaylib(s.Color), s.FillMethod, s.FillAmount);
         }
     }
 
@@ -173,13 +176,13 @@ internal sealed class SceneDrawer : IDisposable
             if (s.Mode == SpriteMode.Billboard)
             {
                 if (s.Backing) FlatDrawer.Billboard(_icons.Get(IconIds.Disc), p, size * 1.3f, view, Colors.ToRaylib(s.BackingColor));
-                FlatDrawer.Billboard(_icons.Get(s.Icon), p, size, view, Colors.ToRaylib(s.Color));
+                FlatDrawer.Billboard(_icons.Get(s.Icon), p, size, view, Colors.ToRaylib(s.Color), fill: s.FillMethod, amount: s.FillAmount);
             }
             else
             {
                 Vector3 right = t.Right * (size.X / 2f), up = t.Up * (size.Y / 2f);
                 if (s.Backing) FlatDrawer.Quad(_icons.Get(IconIds.Disc), p, right * 1.3f, up * 1.3f, Colors.ToRaylib(s.BackingColor));
-                FlatDrawer.Quad(_icons.Get(s.Icon), p, right, up, Colors.ToRaylib(s.Color));
+                FlatDrawer.FilledQuad(_icons.Get(s.Icon), p, right, up, Colors.ToRaylib(s.Color), s.FillMethod, s.FillAmount);
             }
         }
     }

@@ -103,6 +103,25 @@ internal static class IconPainter
             c.Line(V(0.5f, 0.79f), V(0.5f, 0.94f), 0.06f, C(120, 126, 146));
             c.Line(V(0.3f, 0.94f), V(0.72f, 0.94f), 0.05f, C(120, 126, 146));
         },
+        [IconIds.SeatRow] = c =>
+        {
+            c.RoundRect(V(0.5f, 0.9f), V(0.42f, 0.035f), 0.03f, C(120, 126, 146));
+            foreach (float x in new[] { 0.22f, 0.5f, 0.78f })
+            {
+                c.Line(V(x, 0.78f), V(x, 0.9f), 0.05f, C(120, 126, 146));
+                c.RoundRect(V(x, 0.43f), V(0.115f, 0.27f), 0.08f, C(40, 70, 150));
+                c.RoundRect(V(x, 0.23f), V(0.085f, 0.05f), 0.035f, C(230, 236, 250));
+                c.RoundRect(V(x, 0.71f), V(0.13f, 0.075f), 0.06f, C(56, 96, 190));
+            }
+            foreach (float x in new[] { 0.075f, 0.36f, 0.64f, 0.925f }) c.RoundRect(V(x, 0.6f), V(0.025f, 0.07f), 0.02f, C(150, 156, 176));
+        },
+        [IconIds.PurchasePlate] = c =>
+        {
+            // Painted light, to be tinted: a rim, a bevel under the face, a lighter face.
+            c.RoundRect(V(0.5f, 0.5f), V(0.47f, 0.47f), 0.17f, C(196, 196, 204));
+            c.RoundRect(V(0.5f, 0.515f), V(0.415f, 0.415f), 0.13f, C(216, 216, 224));
+            c.RoundRect(V(0.5f, 0.49f), V(0.41f, 0.41f), 0.13f, Color.White);
+        },
         [IconIds.Stewardess] = c =>
         {
             c.Polygon(Navy, V(0.3f, 0.56f), V(0.7f, 0.56f), V(0.82f, 0.96f), V(0.18f, 0.96f));

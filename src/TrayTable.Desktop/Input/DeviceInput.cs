@@ -19,6 +19,22 @@ internal static class DeviceInput
 
     public static StickAxes Axes() => new(Keys(), Pad());
 
+    /// <summary>
+    /// Enter (not Alt+Enter, which is full screen) or the pad's A, pressed this frame. Call it
+    /// every frame: it reads the queue of key presses, which also holds a tap so quick that the key
+    /// was up again before the frame looked, and must not carry old presses into a later frame.
+    /// </summary>
+    public static bool SubmitPressed()
+    {
+        bool enter = false;
+        for (var key = (KeyboardKey)Raylib.GetKeyPressed(); key != KeyboardKey.Null; key = (KeyboardKey)Raylib.GetKeyPressed())
+        {
+            enter |= key is KeyboardKey.Enter or KeyboardKey.KpEnter;
+        }
+        bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        return (enter && !alt) || (Raylib.IsGamepadAvailable(0) && Raylib.IsGamepadButtonPressed(0, GamepadButton.RightFaceDown));
+    }
+
     /// <summary>The hand over something clickable, the arrow elsewhere.</summary>
     public static void ShowCursor(bool overButton) => Raylib.SetMouseCursor(overButton ? MouseCursor.PointingHand : MouseCursor.Default);
 

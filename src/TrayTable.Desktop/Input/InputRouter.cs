@@ -62,6 +62,16 @@ internal sealed class InputRouter
         if (released.IsAlive && released.CanClick && over == released) released.Click();
     }
 
+    /// <summary>Enter or the pad's A: presses the scene's default button if it can be pressed now; true when one took it.</summary>
+    public static bool Submit(World world)
+    {
+        foreach (UiButton button in world.FindAll<UiButton>())
+        {
+            if (button.IsDefault && button.CanClick) return button.Click();
+        }
+        return false;
+    }
+
     /// <summary>Lets go of everything held, for a pause or a lost focus.</summary>
     public void Release(World world)
     {

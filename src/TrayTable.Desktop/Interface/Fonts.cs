@@ -15,6 +15,7 @@ internal sealed unsafe class Fonts : IDisposable
     private const int MaxCachedTexts = 1024;
 
     private readonly Dictionary<int, Font> _bySize = new();
+    private readonly HashSet<uint> _mipmapped = new();
     // Texts change rarely from frame to frame; keeping their UTF-8 form spares an allocation per draw.
     private readonly Dictionary<string, byte[]> _utf8 = new(StringComparer.Ordinal);
     private readonly string? _path;
@@ -37,6 +38,22 @@ internal sealed unsafe class Fonts : IDisposable
         if (font.Texture.Id == 0 || font.GlyphCount == 0) return Raylib.GetFontDefault();
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
         _bySize[size] = font;
+        return font;
+    }
+
+    /// <summary>
+    /// The font at a size for text drawn into the 3D scene, where it is seen smaller than it was
+    /// rasterised: its texture gets mipmaps, so it stays smooth instead of shimmering.
+    /// </summary>
+    public Font ForScene(int pixelSize)
+    {
+        Font font = Get(pixelSize);
+        if (_mipmapped.Add(font.Texture.Id))
+        {
+            Texture2D texture = font.Texture;
+            Raylib.GenTextureMipmaps(&texture);
+            Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+        }
         return font;
     }
 
@@ -77,12 +94,14 @@ internal sealed unsafe class Fonts : IDisposable
         return bytes;
     }
 
-    private float Spacing(float size) => _path is null ? MathF.Round(size) / 10f : 0f;
+    /// <summary>Room between letters: the built-in font needs some, a TrueType font carries its own.</summary>
+    public float Spacing(float size) => _path is null ? MathF.Round(size) / 10f : 0f;
 
     private void Evict()
     {
         foreach (Font f in _bySize.Values) Raylib.UnloadFont(f);
         _bySize.Clear();
+        _mipmapped.Clear();
     }
 
     private static int[] BuildCodepoints()

@@ -27,4 +27,15 @@ public sealed class SpriteRenderer : Renderer
     /// <summary>Drawn as a round backing disc behind the icon (for signs).</summary>
     public bool Backing;
     public Color BackingColor = Color.White;
+
+    /// <summary>With a fill method the icon shows only <see cref="FillAmount"/> of itself, as an interface image does.</summary>
+    public FillMethod FillMethod = FillMethod.None;
+
+    private float _fillAmount = 1f;
+
+    public float FillAmount
+    {
+        get => _fillAmount;
+        set => _fillAmount = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
+    }
 }

@@ -12,6 +12,9 @@ public sealed class UiButton : UiElement
     public string Icon = "";
     public bool Interactable = true;
 
+    /// <summary>Enter, or a gamepad's A, presses this button whenever it can be clicked.</summary>
+    public bool IsDefault;
+
     /// <summary>Set by the desktop for hover and press feedback.</summary>
     public bool Hovered { get; set; }
     public bool Pressed { get; set; }

@@ -48,8 +48,9 @@ internal static class EconomyBuilder
     {
         GameObject panel = world.CreateObject("Balance", uiRoot);
         UiPanel back = panel.AddComponent<UiPanel>();
-        back.Anchor = UiAnchor.Top;
-        back.Position = new Vector2(0f, 16f);
+        // Top left: the middle of the top belongs to the level's progress bar.
+        back.Anchor = UiAnchor.TopLeft;
+        back.Position = new Vector2(20f, 16f);
         back.Size = new Vector2(190f, 56f);
         back.Color = LabelBackground;
         back.CornerRadius = 28f;

@@ -21,6 +21,7 @@ public static class LevelOne
         LooseItemsBuilder.Build(ctx);
         EconomyBuilder.Build(ctx);
         PassengerBuilder.Build(ctx);
+        ProgressionBuilder.Build(ctx);
         CameraBuilder.Build(ctx);
         NavigationBuilder.Build(ctx);
         return ctx;

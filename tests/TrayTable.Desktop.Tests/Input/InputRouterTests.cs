@@ -155,4 +155,19 @@ public sealed class InputRouterTests : IDisposable
         Assert.Same(next, _router.Stick);
         Assert.Equal(1f, next!.Direction.Z, 3);
     }
+
+    [Theory]
+    [InlineData("not the default button", false, true, false)]
+    [InlineData("the default button", true, true, true)]
+    [InlineData("the default button while it cannot be pressed", true, false, false)]
+    public void enter_presses_only_a_default_button_that_can_be_pressed(string @case, bool isDefault, bool interactable, bool pressed)
+    {
+        _button.IsDefault = isDefault;
+        _button.Interactable = interactable;
+
+        bool took = InputRouter.Submit(_world.World);
+
+        Assert.True(pressed == took, @case);
+        Assert.Equal(pressed ? 1 : 0, _clicks);
+    }
 }

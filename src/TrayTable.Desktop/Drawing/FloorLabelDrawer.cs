@@ -1,0 +1,111 @@
+using System.Numerics;
+using Raylib_cs;
+using TrayTable.Engine;
+using Color = Raylib_cs.Color;
+
+namespace TrayTable.Desktop;
+
+/// <summary>
+/// Labels lying on the floor, like a price printed on a purchase plate: each glyph is a quad in
+/// the 3D pass, so seats and people in front of the label hide it as they hide the plate. The
+/// text reads from the camera's side (left to right along +x, its top towards +z), with its icon
+/// before it and a dark rim round it.
+/// </summary>
+internal static unsafe class FloorLabelDrawer
+{
+    /// <summary>Rasterised large, and mipmapped, so it stays crisp up close and smooth far off.</summary>
+    private const int GlyphPixels = 64;
+
+    private const float IconGap = 0.12f;
+    private const float Lift = 0.03f;
+    private static readonly Color Rim = new(24, 28, 44, 200);
+
+    /// <summary>Where the rim's copies of the text go, in rim widths: round it, and a little more below, as a shadow.</summary>
+    private static readonly Vector2[] RimOffsets = { new(-1f, 0f), new(1f, 0f), new(0f, 1f), new(0f, -1f), new(0f, -1.6f) };
+
+    public static void Draw(List<WorldLabel> labels, Fonts fonts, IconTextures icons)
+    {
+        Font font = default;
+        bool loaded = false;
+        foreach (WorldLabel label in labels)
+        {
+            if (label.Mode != SpriteMode.Floor || string.IsNullOrEmpty(label.Text) || label.Color.A <= 0f) continue;
+            float height = label.FloorTextHeight * MathF.Abs(label.Transform.LossyScale.Y);
+            if (height < 0.01f) continue;
+            if (!loaded)
+            {
+                font = fonts.ForScene(GlyphPixels);
+                loaded = true;
+            }
+            float scale = height / font.BaseSize;
+            float spacing = fonts.Spacing(font.BaseSize) * scale;
+            float textWidth = Width(font, label.Text, scale, spacing);
+            bool hasIcon = !string.IsNullOrEmpty(label.Icon);
+            float iconSize = hasIcon ? height * 1.05f : 0f;
+            float iconRoom = hasIcon ? iconSize + height * IconGap : 0f;
+
+            Vector3 centre = label.Transform.Position + label.Offset + new Vector3(0f, Lift, 0f);
+            float left = centre.X - (iconRoom + textWidth) / 2f;
+            if (hasIcon)
+            {
+                FlatDrawer.Floor(icons.Get(label.Icon), new Vector3(left + iconSize / 2f, centre.Y, centre.Z), iconSize, iconSize, 0f, Colors.ToRaylib(label.IconColor));
+            }
+            var origin = new Vector3(left + iconRoom, centre.Y, centre.Z + height / 2f);
+            Color colour = Colors.ToRaylib(label.Color);
+            if (label.Outline)
+            {
+                float o = height / 14f;
+                Color rim = Colors.WithAlpha(Rim, label.Color.A);
+                foreach (Vector2 d in RimOffsets) Glyphs(font, label.Text, origin + new Vector3(d.X, 0f, d.Y) * o, scale, spacing, rim);
+            }
+            Glyphs(font, label.Text, origin, scale, spacing, colour);
+        }
+    }
+
+    private static float Width(Font font, string text, float scale, float spacing)
+    {
+        float width = 0f;
+        foreach (char ch in text) width += Advance(font, Raylib.GetGlyphIndex(font, ch)) * scale + spacing;
+        return MathF.Max(0f, width - spacing);
+    }
+
+    private static float Advance(Font font, int index) => font.Glyphs[index].AdvanceX != 0 ? font.Glyphs[index].AdvanceX : font.Recs[index].Width;
+
+    /// <summary>The glyphs from <paramref name="topLeft"/> on: x along +x, the lines' top at its z, going down towards -z.</summary>
+    private static void Glyphs(Font font, string text, Vector3 topLeft, float scale, float spacing, Color tint)
+    {
+        Texture2D texture = font.Texture;
+        float padding = font.GlyphPadding;
+        FlatDrawer.BeginTexturedQuads(texture);
+        Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
+        float pen = 0f;
+        foreach (char ch in text)
+        {
+            int index = Raylib.GetGlyphIndex(font, ch);
+            GlyphInfo glyph = font.Glyphs[index];
+            Rectangle rec = font.Recs[index];
+            if (ch != ' ')
+            {
+                float x = topLeft.X + pen + (glyph.OffsetX - padding) * scale;
+                float z = topLeft.Z - (glyph.OffsetY - padding) * scale;
+                float w = (rec.Width + 2f * padding) * scale, h = (rec.Height + 2f * padding) * scale;
+                float u0 = (rec.X - padding) / texture.Width, v0 = (rec.Y - padding) / texture.Height;
+                float u1 = (rec.X + rec.Width + padding) / texture.Width, v1 = (rec.Y + rec.Height + padding) / texture.Height;
+                Corner(u0, v0, new Vector3(x, topLeft.Y, z));
+                Corner(u0, v1, new Vector3(x, topLeft.Y, z - h));
+                Corner(u1, v1, new Vector3(x + w, topLeft.Y, z - h));
+                Corner(u1, v0, new Vector3(x + w, topLeft.Y, z));
+            }
+            pen += Advance(font, index) * scale + spacing;
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    private static void Corner(float u, float v, Vector3 engine)
+    {
+        Vector3 p = Coordinates.ToRaylib(engine);
+        Rlgl.TexCoord2f(u, v);
+        Rlgl.Vertex3f(p.X, p.Y, p.Z);
+    }
+}

@@ -1,0 +1,94 @@
+using System.Diagnostics;
+using System.Globalization;
+using TrayTable.Engine;
+
+namespace TrayTable.Game.Tests;
+
+/// <summary>A purchase and a change of level each reach the save whole or not at all, whenever the game stops.</summary>
+public class SaveKillTests
+{
+    private static readonly SaveInvariants Invariants = new();
+
+    public static TheoryData<string> Plays() => new() { SaveKillChild.Purchases, SaveKillChild.LevelChanges };
+
+    private static Func<IReadOnlyDictionary<string, int>, string?> FaultOf(string play) =>
+        play == SaveKillChild.Purchases ? Invariants.PurchaseFault : Invariants.LevelChangeFault;
+
+    private static void Run(string play, IStoredSettings store, Func<bool> goOn, Action afterFrame)
+    {
+        if (play == SaveKillChild.Purchases) SaveScripts.Purchases(store, goOn, afterFrame);
+        else SaveScripts.LevelChanges(store, goOn, afterFrame);
+    }
+
+    [Theory]
+    [MemberData(nameof(Plays))]
+    public void every_frame_hands_the_store_a_whole_purchase_or_change_of_level(string play)
+    {
+        var store = new MemoryStoredSettings();
+        var faults = new List<string>();
+        int frames = 0;
+
+        Run(play, store, () => frames < 1500 && faults.Count == 0, () =>
+        {
+            frames++;
+            if (FaultOf(play)(Invariants.Read(store)) is string fault) faults.Add($"frame {frames}: {fault}");
+        });
+
+        Assert.Empty(faults);
+    }
+
+    [Theory]
+    [MemberData(nameof(Plays))]
+    public void a_game_killed_mid_play_leaves_a_save_that_is_whole(string play)
+    {
+        DirectoryInfo folder = Directory.CreateTempSubdirectory("tray-table-kill-");
+        try
+        {
+            Kill(play, folder.FullName);
+        }
+        finally
+        {
+            folder.Delete(recursive: true);
+        }
+    }
+
+    private static void Kill(string play, string folder)
+    {
+        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        start.ArgumentList.Add(typeof(SaveKillChild).Assembly.Location);
+        start.ArgumentList.Add(play);
+        start.ArgumentList.Add(folder);
+
+        int committed = 0;
+        using (Process child = Process.Start(start)!)
+        {
+            try
+            {
+                var watch = Stopwatch.StartNew();
+                while (committed < 500 && watch.Elapsed < TimeSpan.FromSeconds(60))
+                {
+                    string? line = child.StandardOutput.ReadLine();
+                    if (line is null) break;
+                    if (line.StartsWith("committed ", StringComparison.Ordinal)) committed = int.Parse(line["committed ".Length..], CultureInfo.InvariantCulture);
+                }
+            }
+            finally
+            {
+                // Killed mid-play: the child writes a batch every frame right up to this moment.
+                child.Kill();
+                child.WaitForExit();
+            }
+            Assert.True(committed >= 500, "the child never got going: " + child.StandardError.ReadToEnd());
+        }
+
+        var report = new List<string>();
+        using IStoredSettings saved = SqliteStoredSettings.Open(folder, report.Add);
+        Assert.Empty(report);
+        Assert.Null(FaultOf(play)(Invariants.Read(saved)));
+    }
+}
