@@ -14,8 +14,8 @@ internal static class SaveFile
     /// <summary>The file's content is not a usable settings database.</summary>
     internal sealed class DamagedException(string reason) : Exception(reason);
 
-    /// <summary>Opens (or creates) the file, sets the journal up and reads every stored value.</summary>
-    internal static SqliteConnection OpenAndLoad(string path, Dictionary<string, int> values)
+    /// <summary>Opens (or creates) the file, sets the journal up and reads every stored value and statistic.</summary>
+    internal static SqliteConnection OpenAndLoad(string path, Dictionary<string, int> values, Dictionary<string, long> statistics)
     {
         var connection = new SqliteConnection(new SqliteConnectionStringBuilder
         {
@@ -41,6 +41,7 @@ internal static class SaveFile
                 if (reader.IsDBNull(0) || reader.IsDBNull(1)) continue;
                 values[reader.GetString(0)] = (int)Math.Clamp(reader.GetInt64(1), int.MinValue, int.MaxValue);
             }
+            StatisticsTable.CreateAndLoad(connection, statistics);
             return connection;
         }
         catch
