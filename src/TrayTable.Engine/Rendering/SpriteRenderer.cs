@@ -13,7 +13,7 @@ public enum SpriteMode : byte
 }
 
 /// <summary>An icon drawn by the desktop's own icon painter (pillow, water, sandwich, coin, lock, seat, stewardess, circle, ...).</summary>
-public sealed class SpriteRenderer : Renderer
+public sealed class SpriteRenderer : Renderer, IFilled
 {
     public string Icon = "circle";
     public Color Color = Color.White;
@@ -27,4 +27,18 @@ public sealed class SpriteRenderer : Renderer
     /// <summary>Drawn as a round backing disc behind the icon (for signs).</summary>
     public bool Backing;
     public Color BackingColor = Color.White;
+
+    /// <summary>With a fill method only <see cref="FillAmount"/> of the icon is drawn in <see cref="Color"/>, the rest in <see cref="EmptyColor"/>.</summary>
+    public FillMethod FillMethod = FillMethod.None;
+
+    /// <summary>Colour of the part a fill has not reached yet; clear by default, so it is not drawn.</summary>
+    public Color EmptyColor = Color.Clear;
+
+    private float _fillAmount = 1f;
+
+    public float FillAmount
+    {
+        get => _fillAmount;
+        set => _fillAmount = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
+    }
 }
