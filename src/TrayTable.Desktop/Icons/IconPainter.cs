@@ -1,5 +1,6 @@
 using System.Numerics;
 using TrayTable.Engine;
+using TrayTable.Game;
 
 namespace TrayTable.Desktop;
 
@@ -29,6 +30,7 @@ internal static class IconPainter
         },
         ["disc"] = c => c.Circle(V(0.5f, 0.5f), 0.48f, Color.White),
         ["ring"] = c => c.Ring(V(0.5f, 0.5f), 0.44f, 0.08f, Color.White),
+        [IconIds.TimerRing] = c => c.Ring(V(0.5f, 0.5f), 0.41f, 0.14f, Color.White),
         ["square"] = c => c.RoundRect(V(0.5f, 0.5f), V(0.4f, 0.4f), 0.08f, Color.White),
         ["shadow"] = c => c.RadialGradient(V(0.5f, 0.5f), 0.5f, new Color(0, 0, 0, 0.5f), new Color(0, 0, 0, 0)),
         ["sparkle"] = c => c.Star(V(0.5f, 0.5f), 0.48f, 0.12f, 4, Color.White),

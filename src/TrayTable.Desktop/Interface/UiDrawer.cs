@@ -83,17 +83,15 @@ internal sealed class UiDrawer
     public static void RadialFill(Texture2D texture, UiRect r, float amount, Color tint)
     {
         if (amount <= 0f) return;
-        const int FullTurn = 64; // a multiple of 8, so the fan has a point on every corner
-        int segments = Math.Max(1, (int)MathF.Ceiling(FullTurn * amount));
+        int segments = RadialFan.Segments(amount);
         Vector2 centre = r.Center;
         var half = new Vector2(r.Width / 2f, r.Height / 2f);
         FlatDrawer.BeginTexturedQuads(texture);
         Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
-        Vector2 previous = SquarePoint(0f);
+        Vector2 previous = RadialFan.SquarePoint(0f);
         for (int i = 1; i <= segments; i++)
         {
-            float t = MathF.Min(amount, (float)i / FullTurn);
-            Vector2 next = SquarePoint(t);
+            Vector2 next = RadialFan.SquarePoint(RadialFan.Edge(i, amount));
             Vertex(centre, half, Vector2.Zero);
             Vertex(centre, half, next);
             Vertex(centre, half, previous);
@@ -102,14 +100,6 @@ internal sealed class UiDrawer
         }
         Rlgl.End();
         Rlgl.SetTexture(0);
-    }
-
-    /// <summary>The point of the square [-1,1]² seen from its centre at a share of a clockwise turn from the top.</summary>
-    private static Vector2 SquarePoint(float turn)
-    {
-        float a = turn * MathF.Tau;
-        var d = new Vector2(MathF.Sin(a), -MathF.Cos(a));
-        return d / MathF.Max(MathF.Abs(d.X), MathF.Abs(d.Y));
     }
 
     private static void Vertex(Vector2 centre, Vector2 half, Vector2 unit)

@@ -22,6 +22,10 @@ public static class LevelOne
         EconomyBuilder.Build(ctx);
         PassengerBuilder.Build(ctx);
         CameraBuilder.Build(ctx);
+        TrashBinBuilder.Build(ctx);
+        SupplierBlockerBuilder.Build(ctx);
+        DecorationsBuilder.Build(ctx);
+        StartupBuilder.Build(ctx);
         NavigationBuilder.Build(ctx);
         return ctx;
     }

@@ -32,12 +32,20 @@ public class GalleyPlayTests
         return arrived;
     }
 
+    /// <summary>Opens a counter for good, as if its kind were always ordered: nobody has ordered anything yet at the start.</summary>
+    private static void KeepOpen(Supplier supplier)
+    {
+        supplier.GetComponent<SupplierBlocker>()!.Destroy();
+        supplier._trigger!.UnBlock();
+    }
+
     [Fact]
     public void items_fly_from_the_pillow_shelf_into_the_stack_while_the_player_stands_in_the_zone()
     {
         var (tw, level) = Start();
         using TestWorld _ = tw;
         Supplier pillows = level.Suppliers[ItemsType.pillow];
+        KeepOpen(pillows);
         int shelf = pillows.CurrentSupply;
         Assert.Equal(pillows.MaxSupplies, shelf);
 

@@ -31,10 +31,12 @@ public class LevelOneTests
         using TestWorld first = Loaded(0);
         using TestWorld second = Loaded(0);
         first.World.Scenes.LoadSceneNow(0);
-        Assert.Equal(
-            second.World.FindAll<Component>(includeInactive: true).Select(c => c.InstanceId),
-            first.World.FindAll<Component>(includeInactive: true).Select(c => c.InstanceId));
+        Assert.Equal(LevelsOwnIds(second), LevelsOwnIds(first));
     }
+
+    /// <summary>Ids of the components a load made, leaving out objects kept alive across loads (the run's statistics).</summary>
+    private static IEnumerable<int> LevelsOwnIds(TestWorld tw) =>
+        tw.World.FindAll<Component>(includeInactive: true).Where(c => !c.GameObject.KeepAlive).Select(c => c.InstanceId);
 
     [Fact]
     public void the_first_level_runs_its_opening_without_errors()

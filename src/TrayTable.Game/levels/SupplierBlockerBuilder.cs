@@ -1,0 +1,16 @@
+namespace TrayTable.Game;
+
+/// <summary>A blocker on every counter: a counter whose kind nobody has ordered is closed.</summary>
+internal static class SupplierBlockerBuilder
+{
+    public static void Build(LevelContext ctx)
+    {
+        foreach ((ItemsType kind, Supplier supplier) in ctx.Suppliers)
+        {
+            SupplierBlocker blocker = supplier.GameObject.AddComponent<SupplierBlocker>();
+            blocker._chairs = ctx.Chairs;
+            blocker._itemsFilter = kind;
+            blocker._trigger = supplier._trigger;
+        }
+    }
+}
