@@ -35,10 +35,14 @@ internal static class PatienceRing
 
         ProgressTimer timer = go.AddComponent<ProgressTimer>();
         timer._progress = ring;
-        timer._maxValue = orders._timeToGetAngry + orders._angryTime;
         foreach (Order order in orders._orders)
         {
-            order.onActivate += _ => timer.ShowAndStart();
+            // Read at each opening, so a passenger whose patience is tuned after it was made is followed.
+            order.onActivate += _ =>
+            {
+                timer.SetMaxValues(orders._timeToGetAngry + orders._angryTime);
+                timer.ShowAndStart();
+            };
             order.onServe += timer.StopAndHide;
         }
         return timer;

@@ -37,6 +37,8 @@ public class IconPainterTests
     [InlineData("stewardess")]
     [InlineData("circle")]
     [InlineData("Coin")]
+    [InlineData(TrayTable.Game.IconIds.Bin)]
+    [InlineData(TrayTable.Game.IconIds.TimerRing)]
     public void the_icons_the_game_names_exist(string id) => Assert.True(IconPainter.Painters.ContainsKey(id));
 
     [Fact]

@@ -69,6 +69,24 @@ public class GalleyPlayTests
     }
 
     [Fact]
+    public void an_item_nobody_wants_goes_into_the_bin_when_the_player_walks_into_it()
+    {
+        var (tw, level) = Start();
+        using TestWorld _ = tw;
+        IStack water = tw.World.FindAll<Water>().Single(w => w.Transform.Parent?.GameObject.Name == "LooseItems");
+        Assert.True(WalkTo(tw, level.Player, water.Transform.Position with { Y = 0f }));
+        Assert.True(tw.RunUntil(() => level.PlayerHands.ItemsAmount() == 1, 1f), "the loose water is picked up");
+
+        // Straight at the bin: its body stops her, its circle empties her hands.
+        WalkTo(tw, level.Player, TrashBinBuilder.Position, maxSeconds: 3f);
+        tw.Run(0.6f);
+
+        Assert.Equal(0, level.PlayerHands.ItemsAmount());
+        Assert.False(water.IsAlive);
+        Assert.InRange(Vector3.Distance(level.Player.Transform.Position, TrashBinBuilder.Position), 0.5f, 1.2f);
+    }
+
+    [Fact]
     public void the_stick_is_locked_during_the_fly_in()
     {
         using var tw = new TestWorld();

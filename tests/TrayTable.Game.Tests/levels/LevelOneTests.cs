@@ -38,6 +38,42 @@ public class LevelOneTests
     private static IEnumerable<int> LevelsOwnIds(TestWorld tw) =>
         tw.World.FindAll<Component>(includeInactive: true).Where(c => !c.GameObject.KeepAlive).Select(c => c.InstanceId);
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void every_counter_is_closed_until_its_kind_is_ordered_and_the_bin_stands_in_the_galley(int buildIndex)
+    {
+        using TestWorld tw = Loaded(buildIndex);
+        tw.Step();
+
+        List<Supplier> suppliers = tw.World.FindAll<Supplier>();
+        Assert.Equal(3, suppliers.Count);
+        foreach (Supplier supplier in suppliers)
+        {
+            SupplierBlocker blocker = supplier.GetComponent<SupplierBlocker>()!;
+            Assert.True(blocker.IsBlocking, $"{supplier.suppliesType} is closed with nothing ordered");
+            Assert.Equal(Palette.ZoneBlocked, supplier._trigger!._circleSprite!.Color);
+        }
+        TrashBin bin = Assert.Single(tw.World.FindAll<TrashBin>());
+        Assert.InRange(bin.Transform.Position.Z, CabinLayout.BackZ, CabinLayout.GalleyFrontZ);
+        ChooseOne cart = Assert.Single(tw.World.FindAll<ChooseOne>(), c => c.GameObject.Name == "GalleyCart");
+        Assert.Single(cart.variants, v => v.ActiveSelf);
+        Assert.Single(tw.World.FindAll<AnalyticsStarter>());
+    }
+
+    [Fact]
+    public void a_counter_opens_when_its_kind_is_ordered()
+    {
+        using TestWorld tw = Loaded(0);
+        Chairs registry = tw.World.FindFirst<Chairs>()!;
+        Assert.True(tw.RunUntil(() => registry.ActiveOrders.Count > 0, 30f), "somebody orders");
+
+        ItemsType wanted = registry.ActiveOrders[0].orderType;
+        Supplier counter = tw.World.FindAll<Supplier>().Single(s => s.suppliesType == wanted);
+        Assert.False(counter._trigger!.IsBlocked);
+        Assert.Equal(Palette.ZoneOpen, counter._trigger._circleSprite!.Color);
+    }
+
     [Fact]
     public void the_first_level_runs_its_opening_without_errors()
     {
