@@ -1,6 +1,8 @@
+using TrayTable.Engine;
+
 namespace TrayTable.Game;
 
-/// <summary>A blocker on every counter: a counter whose kind nobody has ordered is closed.</summary>
+/// <summary>A blocker on every counter: a counter whose kind nobody has ordered is closed, and its sign greys out.</summary>
 internal static class SupplierBlockerBuilder
 {
     public static void Build(LevelContext ctx)
@@ -11,6 +13,10 @@ internal static class SupplierBlockerBuilder
             blocker._chairs = ctx.Chairs;
             blocker._itemsFilter = kind;
             blocker._trigger = supplier._trigger;
+
+            ClosedCounterLook look = supplier.GameObject.AddComponent<ClosedCounterLook>();
+            look._zone = supplier._trigger;
+            look._sign = supplier.Transform.Find("Sign")?.GameObject.GetComponent<SpriteRenderer>();
         }
     }
 }

@@ -53,6 +53,7 @@ public class LevelOneTests
             SupplierBlocker blocker = supplier.GetComponent<SupplierBlocker>()!;
             Assert.True(blocker.IsBlocking, $"{supplier.suppliesType} is closed with nothing ordered");
             Assert.Equal(Palette.ZoneBlocked, supplier._trigger!._circleSprite!.Color);
+            Assert.True(Sign(supplier).Color.A < 0.9f, $"the {supplier.suppliesType} sign greys out");
         }
         TrashBin bin = Assert.Single(tw.World.FindAll<TrashBin>());
         Assert.InRange(bin.Transform.Position.Z, CabinLayout.BackZ, CabinLayout.GalleyFrontZ);
@@ -72,7 +73,11 @@ public class LevelOneTests
         Supplier counter = tw.World.FindAll<Supplier>().Single(s => s.suppliesType == wanted);
         Assert.False(counter._trigger!.IsBlocked);
         Assert.Equal(Palette.ZoneOpen, counter._trigger._circleSprite!.Color);
+        tw.Step();
+        Assert.Equal(Color.White, Sign(counter).Color);
     }
+
+    private static SpriteRenderer Sign(Supplier supplier) => supplier.Transform.Find("Sign")!.GameObject.GetComponent<SpriteRenderer>()!;
 
     [Fact]
     public void the_first_level_runs_its_opening_without_errors()
