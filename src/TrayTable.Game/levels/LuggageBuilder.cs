@@ -10,8 +10,9 @@ namespace TrayTable.Game;
 /// </summary>
 internal static class LuggageBuilder
 {
-    private const float RackHeight = 2.0f;
-    private const float RackDepth = 0.42f;
+    // High and shallow, so that from the camera above the aisle the windows under it stay in view.
+    private const float RackHeight = 2.15f;
+    private const float RackDepth = 0.28f;
     private const float PlacePitch = 1.6f;
 
     private static readonly Color RackColor = Color.FromBytes(214, 218, 228);
@@ -47,15 +48,15 @@ internal static class LuggageBuilder
         ChooseOne choice = DecorationsBuilder.Choice(world, parent, "Luggage", noneIsAChoice: true);
 
         Transform suitcase = DecorationsBuilder.Variant(world, choice, "Suitcase", on).Transform;
-        Shapes.Box(world, suitcase, "Case", new Vector3(0f, 0.13f, 0f), new Vector3(0.34f, 0.26f, 0.56f), a, gloss: 0.5f);
-        Shapes.Box(world, suitcase, "Handle", new Vector3(0f, 0.28f, 0f), new Vector3(0.05f, 0.04f, 0.16f), Palette.WallTrim);
+        Shapes.Box(world, suitcase, "Case", new Vector3(0f, 0.1f, 0f), new Vector3(0.24f, 0.2f, 0.5f), a, gloss: 0.5f);
+        Shapes.Box(world, suitcase, "Handle", new Vector3(0f, 0.215f, 0f), new Vector3(0.05f, 0.03f, 0.14f), Palette.WallTrim);
 
         Transform holdall = DecorationsBuilder.Variant(world, choice, "Holdall", on).Transform;
-        MeshRenderer bag = Shapes.Part(world, holdall, "Bag", PrimitiveShape.Capsule, new Vector3(0f, 0.13f, 0f), new Vector3(0.26f, 0.7f, 0.26f), b, gloss: 0.2f);
+        MeshRenderer bag = Shapes.Part(world, holdall, "Bag", PrimitiveShape.Capsule, new Vector3(0f, 0.1f, 0f), new Vector3(0.2f, 0.62f, 0.2f), b, gloss: 0.2f);
         bag.ShapeRotation = MathUtil.Euler(90f, 0f, 0f);
 
         Transform bags = DecorationsBuilder.Variant(world, choice, "SmallBags", on).Transform;
-        Shapes.Box(world, bags, "Bag", new Vector3(0f, 0.1f, -0.16f), new Vector3(0.3f, 0.2f, 0.26f), b, gloss: 0.3f);
-        Shapes.Box(world, bags, "Bag", new Vector3(0f, 0.08f, 0.17f), new Vector3(0.26f, 0.16f, 0.24f), a, gloss: 0.3f);
+        Shapes.Box(world, bags, "Bag", new Vector3(0f, 0.09f, -0.15f), new Vector3(0.22f, 0.18f, 0.24f), b, gloss: 0.3f);
+        Shapes.Box(world, bags, "Bag", new Vector3(0f, 0.07f, 0.15f), new Vector3(0.2f, 0.14f, 0.22f), a, gloss: 0.3f);
     }
 }
