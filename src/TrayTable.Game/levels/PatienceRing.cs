@@ -10,31 +10,21 @@ namespace TrayTable.Game;
 /// </summary>
 internal static class PatienceRing
 {
-    private const float Size = 1f;
+    private const float Diameter = 1f;
 
-    private static readonly Color Track = new(0.1f, 0.12f, 0.2f, 0.35f);
     private static readonly Color Calm = Color.FromBytes(86, 200, 96);
     private static readonly Color Hurry = Color.FromBytes(250, 190, 40);
     private static readonly Color Angry = Color.FromBytes(232, 60, 48);
 
     public static ProgressTimer Attach(World world, GameObject passenger, OrdersController orders, Vector3 localPosition)
     {
-        GameObject go = world.CreateObject("PatienceTimer", passenger.Transform, localPosition);
-        SpriteRenderer ring = go.AddComponent<SpriteRenderer>();
-        ring.Icon = IconIds.TimerRing;
-        ring.Mode = SpriteMode.Billboard;
-        ring.Size = new Vector2(Size, Size);
-        ring.FillMethod = FillMethod.Radial;
-        ring.EmptyColor = Track;
-
-        FillTint tint = go.AddComponent<FillTint>();
-        tint._sprite = ring;
+        ProgressTimer timer = TimerRing.Make(world, passenger.Transform, "PatienceTimer", localPosition, SpriteMode.Billboard, Diameter, Calm);
+        FillTint tint = timer.GameObject.AddComponent<FillTint>();
+        tint._sprite = timer.GetComponent<SpriteRenderer>();
         tint._emptyColor = Calm;
         tint._halfColor = Hurry;
         tint._fullColor = Angry;
 
-        ProgressTimer timer = go.AddComponent<ProgressTimer>();
-        timer._progress = ring;
         foreach (Order order in orders._orders)
         {
             // Read at each opening, so a passenger whose patience is tuned after it was made is followed.

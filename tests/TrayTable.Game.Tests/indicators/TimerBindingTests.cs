@@ -8,7 +8,7 @@ public class TimerBindingTests
 {
     private const float Frame = 0.02f;
 
-    /// <summary>A marker-like volume at the origin with a ring that runs while the player stands on it.</summary>
+    /// <summary>A marker-like volume at the origin with the level's ring that runs while the player stands on it.</summary>
     private static ProgressTimer Marker(TestWorld tw, float wait)
     {
         ProgressTimer timer = null!;
@@ -18,13 +18,7 @@ public class TimerBindingTests
             BoxCollider volume = marker.AddComponent<BoxCollider>();
             volume.IsTrigger = true;
             volume.Size = new Vector3(1.2f, 1f, 1.2f);
-            GameObject ring = w.CreateObject("Ring", marker.Transform);
-            SpriteRenderer fill = ring.AddComponent<SpriteRenderer>();
-            fill.FillMethod = FillMethod.Radial;
-            timer = ring.AddComponent<ProgressTimer>();
-            timer._progress = fill;
-            timer._maxValue = wait;
-            marker.AddComponent<StandTimer>()._timer = timer;
+            timer = MarkerRing.Attach(w, marker, wait, 1.6f);
         });
         return timer;
     }
@@ -69,7 +63,7 @@ public class TimerBindingTests
         player.Transform.Position = Vector3.Zero;
         tw.Run(1.3f);
         Assert.True(ring.HasEnded);
-        Assert.Equal(1.2f, ring.GetProgress());
+        Assert.Equal((1.2f, 1f), (ring.GetProgress(), ring.GetComponent<SpriteRenderer>()!.FillAmount));
     }
 
     [Fact]
