@@ -17,6 +17,12 @@ internal static class GalleyScenario
         world.World.Scenes.Register(0, w => level = LevelOne.Build(w, 0));
         world.World.Scenes.LoadSceneNow(0);
         world.Run(2.5f);
+        // Laps of the counters are what this measures: keep them open whether or not anyone has ordered.
+        foreach (Supplier supplier in level.Suppliers)
+        {
+            supplier.GetComponent<SupplierBlocker>()?.Destroy();
+            supplier._trigger?.UnBlock();
+        }
 
         Vector3[] stops = level.Suppliers.Select(s => s.takePosition!.Position).Append(new Vector3(0f, 0f, -2f)).ToArray();
         // Straight to the level's stick: the test helper looks every stick up in the scene, which
@@ -47,7 +53,7 @@ internal static class GalleyScenario
         }
 
         BenchResult r = BenchResult.Measure("galley", 600, 6000, Frame);
-        r.Notes.Add($"tweens running {world.World.Tweens.RunningCount}, carried {level.PlayerHands.ItemsAmount()}, log entries {world.World.Log.Entries.Count}");
+        r.Notes.Add($"passengers {world.World.FindAll<Client>().Count}, tweens running {world.World.Tweens.RunningCount}, carried {level.PlayerHands.ItemsAmount()}, log entries {world.World.Log.Entries.Count}");
         return r;
     }
 

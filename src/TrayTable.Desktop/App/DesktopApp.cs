@@ -74,7 +74,11 @@ internal sealed class DesktopApp
     {
         string folder = SaveLocation.Folder(_options.SaveDir);
         IStoredSettings store = SqliteStoredSettings.Open(folder, _notices.Post);
-        if (_options.Fresh) store.DeleteAll();
+        if (_options.Fresh)
+        {
+            store.DeleteAll();
+            store.Statistics.DeleteAll();
+        }
         return store;
     }
 
@@ -177,7 +181,11 @@ internal sealed class DesktopApp
         PauseMenu menu = _renderer.Menu;
         if (!menu.IsOpen)
         {
-            if (Raylib.IsKeyPressed(KeyboardKey.Escape)) menu.Open();
+            if (Raylib.IsKeyPressed(KeyboardKey.Escape))
+            {
+                menu.Statistics = StatisticsSheet.Lines(_world.Settings.Statistics);
+                menu.Open();
+            }
             return;
         }
         switch (menu.Update(pointer, Raylib.GetScreenWidth(), Raylib.GetScreenHeight()))

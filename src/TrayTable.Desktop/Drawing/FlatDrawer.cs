@@ -12,78 +12,11 @@ namespace TrayTable.Desktop;
 internal static class FlatDrawer
 {
     /// <summary>A quad lying on the floor at an engine-space centre, turned by <paramref name="yaw"/> radians about y.</summary>
-    public static void Floor(Texture2D texture, Vector3 centre, float width, float depth, float yaw, Color tint,
-        FillMethod fill = FillMethod.None, float amount = 1f)
+    public static void Floor(Texture2D texture, Vector3 centre, float width, float depth, float yaw, Color tint)
     {
         Vector3 right = new(MathF.Cos(yaw), 0f, -MathF.Sin(yaw));
         Vector3 forward = new(MathF.Sin(yaw), 0f, MathF.Cos(yaw));
-        FilledQuad(texture, centre, right * (width / 2f), forward * (depth / 2f), tint, fill, amount);
-    }
-
-    /// <summary>
-    /// A quad showing only part of its picture, as an interface image does: the left share of it
-    /// (horizontal), or a share of a clockwise turn from the top (radial).
-    /// </summary>
-    public static void FilledQuad(Texture2D texture, Vector3 centre, Vector3 halfRight, Vector3 halfUp, Color tint, FillMethod fill, float amount)
-    {
-        if (fill == FillMethod.None || amount >= 1f)
-        {
-            Quad(texture, centre, halfRight, halfUp, tint);
-            return;
-        }
-        if (amount <= 0f) return;
-        if (fill == FillMethod.Horizontal)
-        {
-            BeginTexturedQuads(texture);
-            Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
-            float right = amount * 2f - 1f;
-            Vertex(centre, halfRight, halfUp, new Vector2(-1f, -1f));
-            Vertex(centre, halfRight, halfUp, new Vector2(-1f, 1f));
-            Vertex(centre, halfRight, halfUp, new Vector2(right, 1f));
-            Vertex(centre, halfRight, halfUp, new Vector2(right, -1f));
-            Rlgl.End();
-            Rlgl.SetTexture(0);
-            return;
-        }
-        RadialFan(texture, centre, halfRight, halfUp, tint, amount);
-    }
-
-    /// <summary>Triangles of a full radial fill: a multiple of 8, so the fan has a point on every corner.</summary>
-    public const int FanSegmentsPerTurn = 64;
-
-    private static void RadialFan(Texture2D texture, Vector3 centre, Vector3 halfRight, Vector3 halfUp, Color tint, float amount)
-    {
-        int segments = Math.Max(1, (int)MathF.Ceiling(FanSegmentsPerTurn * amount));
-        BeginTexturedQuads(texture);
-        Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
-        Vector2 previous = SquarePoint(0f);
-        for (int i = 1; i <= segments; i++)
-        {
-            Vector2 next = SquarePoint(MathF.Min(amount, (float)i / FanSegmentsPerTurn));
-            Vertex(centre, halfRight, halfUp, Vector2.Zero);
-            Vertex(centre, halfRight, halfUp, next);
-            Vertex(centre, halfRight, halfUp, previous);
-            Vertex(centre, halfRight, halfUp, previous); // a quad with a doubled corner is a triangle
-            previous = next;
-        }
-        Rlgl.End();
-        Rlgl.SetTexture(0);
-    }
-
-    /// <summary>The point of the square [-1,1]² (y down, as in the picture) at a share of a clockwise turn from the top.</summary>
-    public static Vector2 SquarePoint(float turn)
-    {
-        float a = turn * MathF.Tau;
-        var d = new Vector2(MathF.Sin(a), -MathF.Cos(a));
-        return d / MathF.Max(MathF.Abs(d.X), MathF.Abs(d.Y));
-    }
-
-    /// <summary>A corner of the quad at a point of its picture, given in [-1,1]² with y down.</summary>
-    private static void Vertex(Vector3 centre, Vector3 halfRight, Vector3 halfUp, Vector2 unit)
-    {
-        Vector3 p = Coordinates.ToRaylib(centre + halfRight * unit.X - halfUp * unit.Y);
-        Rlgl.TexCoord2f(0.5f + unit.X * 0.5f, 0.5f + unit.Y * 0.5f);
-        Rlgl.Vertex3f(p.X, p.Y, p.Z);
+        Quad(texture, centre, right * (width / 2f), forward * (depth / 2f), tint);
     }
 
     /// <summary>A quad at an engine-space centre spanned by two engine-space half axes (texture right and texture up).</summary>
@@ -108,20 +41,80 @@ internal static class FlatDrawer
     }
 
     /// <summary>A quad facing the camera: its right and up are the view's, in engine space.</summary>
-    public static void Billboard(Texture2D texture, Vector3 centre, Vector2 size, in ViewCamera view, Color tint, float spin = 0f,
-        FillMethod fill = FillMethod.None, float amount = 1f)
+    public static void Billboard(Texture2D texture, Vector3 centre, Vector2 size, in ViewCamera view, Color tint, float spin = 0f)
     {
-        Vector3 forward = Coordinates.FromRaylib(view.Forward);
-        Vector3 up = Coordinates.FromRaylib(view.Up);
-        // Engine space is left-handed: right = up x forward.
-        Vector3 right = Vector3.Normalize(Vector3.Cross(up, forward));
-        Vector3 trueUp = Vector3.Cross(forward, right);
+        (Vector3 right, Vector3 trueUp) = BillboardAxes(view);
         if (spin != 0f)
         {
             float c = MathF.Cos(spin), s = MathF.Sin(spin);
             (right, trueUp) = (right * c + trueUp * s, trueUp * c - right * s);
         }
-        FilledQuad(texture, centre, right * (size.X / 2f), trueUp * (size.Y / 2f), tint, fill, amount);
+        Quad(texture, centre, right * (size.X / 2f), trueUp * (size.Y / 2f), tint);
+    }
+
+    /// <summary>The view's right and up in engine space: the axes of everything that faces the camera.</summary>
+    public static (Vector3 Right, Vector3 Up) BillboardAxes(in ViewCamera view)
+    {
+        Vector3 forward = Coordinates.FromRaylib(view.Forward);
+        Vector3 up = Coordinates.FromRaylib(view.Up);
+        // Engine space is left-handed: right = up x forward.
+        Vector3 right = Vector3.Normalize(Vector3.Cross(up, forward));
+        return (right, Vector3.Cross(forward, right));
+    }
+
+    /// <summary>The given share of a quad, clockwise from its top as seen from the front, as a fan of triangles.</summary>
+    public static void RadialQuad(Texture2D texture, Vector3 centre, Vector3 halfRight, Vector3 halfUp, float amount, Color tint)
+    {
+        if (amount <= 0f) return;
+        if (amount >= 1f)
+        {
+            Quad(texture, centre, halfRight, halfUp, tint);
+            return;
+        }
+        int segments = RadialFan.Segments(amount);
+        BeginTexturedQuads(texture);
+        Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
+        Vector2 previous = RadialFan.SquarePoint(0f);
+        for (int i = 1; i <= segments; i++)
+        {
+            Vector2 next = RadialFan.SquarePoint(RadialFan.Edge(i, amount));
+            FanVertex(centre, halfRight, halfUp, Vector2.Zero);
+            FanVertex(centre, halfRight, halfUp, next);
+            FanVertex(centre, halfRight, halfUp, previous);
+            FanVertex(centre, halfRight, halfUp, previous); // a quad with a doubled corner is a triangle
+            previous = next;
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    /// <summary>The left share of a quad, its picture cut at the same place.</summary>
+    public static void LeftPart(Texture2D texture, Vector3 centre, Vector3 halfRight, Vector3 halfUp, float amount, Color tint)
+    {
+        if (amount <= 0f) return;
+        Vector3 left = centre - halfRight;
+        Vector3 cut = centre + halfRight * (2f * amount - 1f);
+        BeginTexturedQuads(texture);
+        Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
+        Corner(left + halfUp, 0f, 0f);
+        Corner(left - halfUp, 0f, 1f);
+        Corner(cut - halfUp, amount, 1f);
+        Corner(cut + halfUp, amount, 0f);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    private static void Corner(Vector3 engine, float u, float v)
+    {
+        Vector3 p = Coordinates.ToRaylib(engine);
+        Rlgl.TexCoord2f(u, v);
+        Rlgl.Vertex3f(p.X, p.Y, p.Z);
+    }
+
+    /// <summary>A point of the fan: <paramref name="unit"/> is in the square [-1,1]² with y down, as the texture's v runs.</summary>
+    private static void FanVertex(Vector3 centre, Vector3 halfRight, Vector3 halfUp, Vector2 unit)
+    {
+        Corner(centre + halfRight * unit.X - halfUp * unit.Y, 0.5f + unit.X * 0.5f, 0.5f + unit.Y * 0.5f);
     }
 
     /// <summary>

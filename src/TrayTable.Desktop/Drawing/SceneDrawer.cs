@@ -145,9 +145,9 @@ internal sealed class SceneDrawer : IDisposable
             Vector3 scale = t.LossyScale;
             Vector3 p = t.TransformPoint(s.Center) + new Vector3(0f, ShadowLift * 2f, 0f);
             float yaw = t.EulerAngles.Y * MathUtil.Deg2Rad;
-            float w = s.Size.X * scale.X, d = s.Size.Y * scale.Z;
-            if (s.Backing) FlatDrawer.Floor(_icons.Get(IconIds.Disc), p, w * 1.15f, d * 1.15f, yaw, Colors.ToRaylib(s.BackingColor));
-            FlatDrawer.Floor(_icons.Get(s.Icon), p, w, d, yaw, Colors.ToRaylib(s.Color), s.FillMethod, s.FillAmount);
+            var right = new Vector3(MathF.Cos(yaw), 0f, -MathF.Sin(yaw));
+            var forward = new Vector3(MathF.Sin(yaw), 0f, MathF.Cos(yaw));
+            DrawSprite(s, p, right * (s.Size.X * scale.X / 2f), forward * (s.Size.Y * scale.Z / 2f), 1.15f);
         }
     }
 
@@ -164,6 +164,7 @@ internal sealed class SceneDrawer : IDisposable
         if (_order.Length < sprites.Count) _order = new (float, int)[sprites.Count * 2];
         for (int i = 0; i < sprites.Count; i++) _order[i] = (view.Depth(sprites[i].Transform.Position), i);
         int n = SortFarToNear(sprites.Count);
+        (Vector3 Right, Vector3 Up) facing = FlatDrawer.BillboardAxes(view);
         for (int k = 0; k < n; k++)
         {
             SpriteRenderer s = sprites[_order[k].Index];
@@ -173,18 +174,28 @@ internal sealed class SceneDrawer : IDisposable
             Vector3 p = t.TransformPoint(s.Center);
             var size = new Vector2(s.Size.X * scale.X, s.Size.Y * scale.Y);
             if (size.X <= 1e-4f || size.Y <= 1e-4f) continue;
-            if (s.Mode == SpriteMode.Billboard)
-            {
-                if (s.Backing) FlatDrawer.Billboard(_icons.Get(IconIds.Disc), p, size * 1.3f, view, Colors.ToRaylib(s.BackingColor));
-                FlatDrawer.Billboard(_icons.Get(s.Icon), p, size, view, Colors.ToRaylib(s.Color), fill: s.FillMethod, amount: s.FillAmount);
-            }
-            else
-            {
-                Vector3 right = t.Right * (size.X / 2f), up = t.Up * (size.Y / 2f);
-                if (s.Backing) FlatDrawer.Quad(_icons.Get(IconIds.Disc), p, right * 1.3f, up * 1.3f, Colors.ToRaylib(s.BackingColor));
-                FlatDrawer.FilledQuad(_icons.Get(s.Icon), p, right, up, Colors.ToRaylib(s.Color), s.FillMethod, s.FillAmount);
-            }
+            if (s.Mode == SpriteMode.Billboard) DrawSprite(s, p, facing.Right * (size.X / 2f), facing.Up * (size.Y / 2f), 1.3f);
+            else DrawSprite(s, p, t.Right * (size.X / 2f), t.Up * (size.Y / 2f), 1.3f);
         }
+    }
+
+    /// <summary>
+    /// One sprite on its two half axes: the backing disc, then the icon, or for a filled sprite
+    /// the part not yet filled in its empty colour and the filled part over it.
+    /// </summary>
+    private void DrawSprite(SpriteRenderer s, Vector3 p, Vector3 halfRight, Vector3 halfUp, float backingScale)
+    {
+        if (s.Backing) FlatDrawer.Quad(_icons.Get(IconIds.Disc), p, halfRight * backingScale, halfUp * backingScale, Colors.ToRaylib(s.BackingColor));
+        Texture2D icon = _icons.Get(s.Icon);
+        Color tint = Colors.ToRaylib(s.Color);
+        if (s.FillMethod == FillMethod.None)
+        {
+            FlatDrawer.Quad(icon, p, halfRight, halfUp, tint);
+            return;
+        }
+        if (s.EmptyColor.A > 0f && s.FillAmount < 1f) FlatDrawer.Quad(icon, p, halfRight, halfUp, Colors.ToRaylib(s.EmptyColor));
+        if (s.FillMethod == FillMethod.Radial) FlatDrawer.RadialQuad(icon, p, halfRight, halfUp, s.FillAmount, tint);
+        else FlatDrawer.LeftPart(icon, p, halfRight, halfUp, s.FillAmount, tint);
     }
 
     /// <summary>Orders the first <paramref name="count"/> entries of <see cref="_order"/> far to near; returns how many.</summary>

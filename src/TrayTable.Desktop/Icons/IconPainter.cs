@@ -30,6 +30,7 @@ internal static class IconPainter
         },
         [IconIds.Disc] = c => c.Circle(V(0.5f, 0.5f), 0.48f, Color.White),
         [IconIds.Ring] = c => c.Ring(V(0.5f, 0.5f), 0.44f, 0.08f, Color.White),
+        [IconIds.TimerRing] = c => c.Ring(V(0.5f, 0.5f), 0.41f, 0.14f, Color.White),
         [IconIds.Square] = c => c.RoundRect(V(0.5f, 0.5f), V(0.4f, 0.4f), 0.08f, Color.White),
         [IconIds.Shadow] = c => c.RadialGradient(V(0.5f, 0.5f), 0.5f, new Color(0, 0, 0, 0.5f), new Color(0, 0, 0, 0)),
         [IconIds.Sparkle] = c => c.Star(V(0.5f, 0.5f), 0.48f, 0.12f, 4, Color.White),

@@ -84,17 +84,15 @@ internal sealed class UiDrawer
     public static void RadialFill(Texture2D texture, UiRect r, float amount, Color tint)
     {
         if (amount <= 0f) return;
-        const int FullTurn = FlatDrawer.FanSegmentsPerTurn;
-        int segments = Math.Max(1, (int)MathF.Ceiling(FullTurn * amount));
+        int segments = RadialFan.Segments(amount);
         Vector2 centre = r.Center;
         var half = new Vector2(r.Width / 2f, r.Height / 2f);
         FlatDrawer.BeginTexturedQuads(texture);
         Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
-        Vector2 previous = FlatDrawer.SquarePoint(0f);
+        Vector2 previous = RadialFan.SquarePoint(0f);
         for (int i = 1; i <= segments; i++)
         {
-            float t = MathF.Min(amount, (float)i / FullTurn);
-            Vector2 next = FlatDrawer.SquarePoint(t);
+            Vector2 next = RadialFan.SquarePoint(RadialFan.Edge(i, amount));
             Vertex(centre, half, Vector2.Zero);
             Vertex(centre, half, next);
             Vertex(centre, half, previous);

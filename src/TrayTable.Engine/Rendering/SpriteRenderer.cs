@@ -13,7 +13,7 @@ public enum SpriteMode : byte
 }
 
 /// <summary>An icon drawn by the desktop's own icon painter (pillow, water, sandwich, coin, lock, seat, stewardess, circle, ...).</summary>
-public sealed class SpriteRenderer : Renderer
+public sealed class SpriteRenderer : Renderer, IFilled
 {
     public string Icon = "circle";
     public Color Color = Color.White;
@@ -28,8 +28,11 @@ public sealed class SpriteRenderer : Renderer
     public bool Backing;
     public Color BackingColor = Color.White;
 
-    /// <summary>With a fill method the icon shows only <see cref="FillAmount"/> of itself, as an interface image does.</summary>
+    /// <summary>With a fill method only <see cref="FillAmount"/> of the icon is drawn in <see cref="Color"/>, the rest in <see cref="EmptyColor"/>.</summary>
     public FillMethod FillMethod = FillMethod.None;
+
+    /// <summary>Colour of the part a fill has not reached yet; clear by default, so it is not drawn.</summary>
+    public Color EmptyColor = Color.Clear;
 
     private float _fillAmount = 1f;
 

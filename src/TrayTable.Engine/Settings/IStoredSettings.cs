@@ -10,6 +10,9 @@ public interface IStoredSettings : IDisposable
     /// <summary>Forgets every key.</summary>
     void DeleteAll();
 
+    /// <summary>The play statistics kept beside the settings; <see cref="DeleteAll"/> leaves them alone.</summary>
+    IStoredStatistics Statistics { get; }
+
     /// <summary>Called by the world at the end of each frame: hands this frame's writes over as one batch.</summary>
     void EndFrame();
 }

@@ -9,6 +9,7 @@ public sealed class MemoryStoredSettings : IStoredSettings
     public void SetInt(string key, int value) => _values[key] = value;
     public bool HasKey(string key) => _values.ContainsKey(key);
     public void DeleteAll() => _values.Clear();
+    public IStoredStatistics Statistics { get; } = new MemoryStoredStatistics();
     public void EndFrame() { }
     public void Dispose() { }
     public IReadOnlyDictionary<string, int> Values => _values;

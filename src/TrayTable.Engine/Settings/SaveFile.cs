@@ -22,10 +22,10 @@ internal static class SaveFile
 
     /// <summary>
     /// Opens (or creates) the file, makes sure it is ours and in the layout we write, moving an
-    /// older layout forward, sets the journal up and reads every stored value. Nothing is written
+    /// older layout forward, sets the journal up and reads every stored value and statistic. Nothing is written
     /// to a file before it is known to be ours.
     /// </summary>
-    internal static SqliteConnection OpenAndLoad(string path, Dictionary<string, int> values, SaveLayout layout)
+    internal static SqliteConnection OpenAndLoad(string path, Dictionary<string, int> values, Dictionary<string, long> statistics, SaveLayout layout)
     {
         var connection = new SqliteConnection(new SqliteConnectionStringBuilder
         {
@@ -46,6 +46,7 @@ internal static class SaveFile
             Execute(connection, "PRAGMA journal_mode = WAL");
             Execute(connection, "PRAGMA synchronous = NORMAL");
             Load(connection, values);
+            if (layout.Tables.Contains(SaveLayout.Statistics)) StatisticsTable.Load(connection, statistics);
             return connection;
         }
         catch

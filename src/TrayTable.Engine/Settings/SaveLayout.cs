@@ -18,8 +18,15 @@ internal sealed class SaveLayout
         new("value", "INTEGER"),
     });
 
-    /// <summary>The game's layout: layout 1 is the settings table alone.</summary>
-    public static readonly SaveLayout Game = new(new[] { Settings }, Array.Empty<string>());
+    /// <summary>Play statistics: kept apart from the settings, so a change of level or a reset never touches them.</summary>
+    public static readonly TableShape Statistics = new("statistics", new ColumnShape[]
+    {
+        new("key", "TEXT", KeyPosition: 1),
+        new("value", "INTEGER"),
+    });
+
+    /// <summary>The game's layout: layout 1 was the settings table alone; layout 2 adds the statistics.</summary>
+    public static readonly SaveLayout Game = new(new[] { Settings, Statistics }, new[] { Statistics.CreateSql });
 
     public SaveLayout(IReadOnlyList<TableShape> tables, IReadOnlyList<string> steps)
     {

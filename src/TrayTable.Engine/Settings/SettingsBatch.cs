@@ -11,11 +11,19 @@ internal sealed class SettingsBatch
     /// <summary>Everything stored before this batch's writes is to be forgotten.</summary>
     internal bool DeleteAll;
 
-    internal bool IsEmpty => !DeleteAll && Writes.Count == 0;
+    /// <summary>This frame's statistics, committed in the same transaction as the settings.</summary>
+    internal readonly Dictionary<string, long> Statistics = new(8, StringComparer.Ordinal);
+
+    /// <summary>Every statistic stored before this batch's ones is to be forgotten.</summary>
+    internal bool DeleteAllStatistics;
+
+    internal bool IsEmpty => !DeleteAll && Writes.Count == 0 && !DeleteAllStatistics && Statistics.Count == 0;
 
     internal void Clear()
     {
         Writes.Clear();
         DeleteAll = false;
+        Statistics.Clear();
+        DeleteAllStatistics = false;
     }
 }

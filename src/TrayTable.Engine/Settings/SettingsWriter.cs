@@ -29,6 +29,7 @@ internal sealed class SettingsWriter : IDisposable
     private readonly SqliteParameter _key;
     private readonly SqliteParameter _value;
     private readonly SqliteCommand _deleteAll;
+    private readonly StatisticsTable _statistics;
     private readonly string _path;
     private readonly Thread _thread;
 
@@ -52,6 +53,7 @@ internal sealed class SettingsWriter : IDisposable
         _value = _upsert.Parameters.Add("$value", SqliteType.Integer);
         _deleteAll = connection.CreateCommand();
         _deleteAll.CommandText = "DELETE FROM settings";
+        _statistics = new StatisticsTable(connection);
         for (int i = 0; i < 8; i++) _pool.Enqueue(new SettingsBatch());
         _thread = new Thread(Run) { IsBackground = true, Name = "settings writer" };
         _thread.Start();
@@ -109,6 +111,7 @@ internal sealed class SettingsWriter : IDisposable
         }
         _upsert.Dispose();
         _deleteAll.Dispose();
+        _statistics.Dispose();
         _connection.Dispose();
     }
 
@@ -180,6 +183,7 @@ internal sealed class SettingsWriter : IDisposable
                 _unsavedDeleteAll = true;
             }
             foreach (KeyValuePair<string, int> w in b.Writes) _unsaved[w.Key] = w.Value;
+            _statistics.Merge(b);
         }
 
         try
@@ -194,9 +198,11 @@ internal sealed class SettingsWriter : IDisposable
                 _value.Value = w.Value;
                 _upsert.ExecuteNonQuery();
             }
+            _statistics.Write(tx);
             tx.Commit();
             _unsaved.Clear();
             _unsavedDeleteAll = false;
+            _statistics.Saved();
             if (_failing) _problems.Enqueue($"Saving settings to {Printable.Shown(_path, Printable.MaxPathLength)} works again.");
             _failing = false;
         }

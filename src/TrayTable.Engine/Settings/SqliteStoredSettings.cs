@@ -12,20 +12,24 @@ public sealed class SqliteStoredSettings : IStoredSettings
 {
     private readonly Dictionary<string, int> _values;
     private readonly SettingsWriter _writer;
+    private readonly SqliteStoredStatistics _statistics;
     private readonly Action<string> _report;
     private SettingsBatch _batch;
     private bool _disposed;
 
-    private SqliteStoredSettings(string path, SqliteConnection connection, Dictionary<string, int> values, Action<string> report)
+    private SqliteStoredSettings(string path, SqliteConnection connection, Dictionary<string, int> values, Dictionary<string, long> statistics, Action<string> report)
     {
         FilePath = path;
         _values = values;
+        _statistics = new SqliteStoredStatistics(statistics);
         _report = report;
         _writer = new SettingsWriter(connection, path);
         _batch = new SettingsBatch();
     }
 
     public string FilePath { get; }
+
+    public IStoredStatistics Statistics => _statistics;
 
     /// <summary>
     /// Opens the save file in <paramref name="folder"/>, creating the folder when missing. Never
@@ -49,9 +53,10 @@ public sealed class SqliteStoredSettings : IStoredSettings
         }
 
         var values = new Dictionary<string, int>(StringComparer.Ordinal);
+        var statistics = new Dictionary<string, long>(StringComparer.Ordinal);
         try
         {
-            return new SqliteStoredSettings(path, SaveFile.OpenAndLoad(path, values, layout), values, report);
+            return new SqliteStoredSettings(path, SaveFile.OpenAndLoad(path, values, statistics, layout), values, statistics, report);
         }
         catch (SaveFile.NewerLayoutException e)
         {
@@ -59,7 +64,7 @@ public sealed class SqliteStoredSettings : IStoredSettings
         }
         catch (Exception e) when (SaveFile.IsDamage(e))
         {
-            return StartOver(path, values, report, e, layout);
+            return StartOver(path, values, statistics, report, e, layout);
         }
         catch (Exception e)
         {
@@ -87,6 +92,7 @@ public sealed class SqliteStoredSettings : IStoredSettings
     public void EndFrame()
     {
         if (_disposed) return;
+        _statistics.MoveInto(_batch);
         if (!_batch.IsEmpty) _batch = _writer.HandOver(_batch);
         ReportProblems();
     }
@@ -111,7 +117,7 @@ public sealed class SqliteStoredSettings : IStoredSettings
         while (_writer.TryTakeProblem(out string message)) _report(message);
     }
 
-    private static IStoredSettings StartOver(string path, Dictionary<string, int> values, Action<string> report, Exception damage, SaveLayout layout)
+    private static IStoredSettings StartOver(string path, Dictionary<string, int> values, Dictionary<string, long> statistics, Action<string> report, Exception damage, SaveLayout layout)
     {
         string problem = damage is SaveFile.DamagedException d ? d.Problem : "was damaged";
         string movedTo;
@@ -130,7 +136,7 @@ public sealed class SqliteStoredSettings : IStoredSettings
         report($"The save file {Shown(path)} {problem} ({Shown(damage.Message)}); it was moved to {Shown(movedTo)} and the game starts with nothing stored.");
         try
         {
-            return new SqliteStoredSettings(path, SaveFile.OpenAndLoad(path, values, layout), values, report);
+            return new SqliteStoredSettings(path, SaveFile.OpenAndLoad(path, values, statistics, layout), values, statistics, report);
         }
         catch (Exception e)
         {

@@ -11,7 +11,7 @@ public enum FillMethod : byte
 }
 
 /// <summary>An icon or a filled shape; with a fill method it shows only <see cref="FillAmount"/> of itself.</summary>
-public sealed class UiImage : UiElement
+public sealed class UiImage : UiElement, IFilled
 {
     /// <summary>Icon id, or empty for a plain rounded rectangle (or disc when radial).</summary>
     public string Icon = "";

@@ -5,7 +5,9 @@ namespace TrayTable.Game;
 /// <summary>
 /// The first level: each area has its own builder, run in order over one shared
 /// <see cref="LevelContext"/>. Later builders may use what earlier ones made; the walkable area
-/// is built last, so every obstacle recorded before it counts.
+/// is built last, so every obstacle recorded before it counts. A new builder goes after the
+/// others: ids follow the order of the scene's top objects, so the stored keys of what was
+/// already there stay put.
 /// </summary>
 public static class LevelOne
 {
@@ -23,6 +25,10 @@ public static class LevelOne
         PassengerBuilder.Build(ctx);
         ProgressionBuilder.Build(ctx);
         CameraBuilder.Build(ctx);
+        TrashBinBuilder.Build(ctx);
+        SupplierBlockerBuilder.Build(ctx);
+        DecorationsBuilder.Build(ctx);
+        StartupBuilder.Build(ctx);
         NavigationBuilder.Build(ctx);
         return ctx;
     }

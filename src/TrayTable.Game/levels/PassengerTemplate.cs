@@ -91,6 +91,7 @@ public static class PassengerTemplate
         orders._animator = animator;
         orders._trigger = trigger;
         orders._sign = MakeSign(world, root);
+        PatienceRing.Attach(world, root, orders, new Vector3(0f, SignHeight, 0f));
 
         Client client = root.AddComponent<Client>();
         client.ordersController = orders;

@@ -6,18 +6,25 @@ namespace TrayTable.Desktop.Tests;
 public class PauseMenuTests
 {
     private const int W = 1280, H = 720;
-    private const int Resume = 0, Quit = 2;
+    private static readonly PauseMenu Layout = Opened();
+    private static readonly int Resume = Layout.IndexOf("Resume"), Quit = Layout.IndexOf("Quit");
 
-    private static (PauseMenu Menu, Vector2 Resume, Vector2 Quit) OpenMenu()
+    private static PauseMenu Opened()
     {
         var menu = new PauseMenu();
         menu.Open();
-        return (menu, Centre(menu, Resume), Centre(menu, Quit));
+        return menu;
     }
 
-    private static Vector2 Centre(PauseMenu menu, int item)
+    private static (PauseMenu Menu, Vector2 Resume, Vector2 Quit) OpenMenu()
     {
-        UiRect r = menu.ItemRect(item, 3, W, H);
+        PauseMenu menu = Opened();
+        return (menu, Centre(menu, "Resume"), Centre(menu, "Quit"));
+    }
+
+    private static Vector2 Centre(PauseMenu menu, string item)
+    {
+        UiRect r = menu.ItemRect(item, W, H);
         return new Vector2(r.X + r.Width / 2f, r.Y + r.Height / 2f);
     }
 

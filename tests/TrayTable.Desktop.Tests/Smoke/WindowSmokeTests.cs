@@ -165,7 +165,8 @@ public sealed class TapSmokeTests
         using XvfbServer server = XvfbServer.Start();
         using FakeInput input = FakeInput.Open(server.Display);
         var menu = new PauseMenu();
-        UiRect quit = menu.ItemRect(2, 3, 1280, 720);
+        menu.Open();
+        UiRect quit = menu.ItemRect("Quit", 1280, 720);
         (int x, int y) = ((int)(quit.X + quit.Width / 2), (int)(quit.Y + quit.Height / 2));
         input.MoveTo(x, y);
 

@@ -119,7 +119,7 @@ public class SaveFileMarkTests
         using var temp = new TempFolder();
         string path = OurSave(temp);
         var extras = new TableShape("extras", new ColumnShape[] { new("name", "TEXT", KeyPosition: 1), new("amount", "INTEGER") });
-        var next = new SaveLayout(new[] { SaveLayout.Settings, extras }, new[] { extras.CreateSql });
+        var next = new SaveLayout(SaveLayout.Game.Tables.Append(extras).ToArray(), SaveLayout.Game.Steps.Append(extras.CreateSql).ToArray());
 
         (IStoredSettings moved, List<string> report) = Open(temp.Path, next);
         using (moved) Assert.Equal(250, moved.GetInt("MoneyCount", 0));
@@ -162,7 +162,7 @@ public class SaveFileMarkTests
     {
         using var temp = new TempFolder();
         OurSave(temp);
-        using SqliteConnection connection = SaveFile.OpenAndLoad(SaveLocation.SettingsFile(temp.Path), new Dictionary<string, int>(), SaveLayout.Game);
+        using SqliteConnection connection = SaveFile.OpenAndLoad(SaveLocation.SettingsFile(temp.Path), new Dictionary<string, int>(), new Dictionary<string, long>(), SaveLayout.Game);
         using SqliteCommand command = connection.CreateCommand();
         command.CommandText = "PRAGMA trusted_schema";
         Assert.Equal(0L, command.ExecuteScalar());

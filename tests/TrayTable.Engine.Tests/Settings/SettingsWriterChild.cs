@@ -18,6 +18,7 @@ internal static class SettingsWriterChild
             store.SetInt("frame", frame);
             store.SetInt("check", -frame);
             store.SetInt("slot" + frame % 50, frame);
+            store.Statistics.Write("frame", frame);
             store.EndFrame();
             if (frame % 25 == 0 && store.WaitUntilWritten(TimeSpan.FromSeconds(10)))
             {

@@ -162,6 +162,7 @@ public class SqliteStoredSettingsTests
             // Each batch is one transaction: all of a frame's writes, or none.
             Assert.Equal(-frame, store.GetInt("check", 0));
             Assert.Equal(frame, store.GetInt("slot" + frame % 50, 0));
+            Assert.Equal(frame, store.Statistics.Read("frame"));
         }
     }
 

@@ -18,20 +18,30 @@ public class GalleyPlayTests
     {
         try
         {
-            tw.RunUntil($"the player to walk to {target}", () =>
-            {
-                Vector3 to = target - player.Transform.Position;
-                to.Y = 0f;
-                if (to.Length() < 0.15f) return true;
-                Vector3 d = Vector3.Normalize(to);
-                tw.PushStick(d.X, d.Z);
-                return false;
-            }, maxSeconds);
+            tw.RunUntil($"the player to walk to {target}", Steering(tw, player, target), maxSeconds);
         }
         finally
         {
             tw.ReleaseStick();
         }
+    }
+
+    /// <summary>Each call pushes the stick towards the target; true once the player stands on it.</summary>
+    private static Func<bool> Steering(TestWorld tw, Player player, Vector3 target) => () =>
+    {
+        Vector3 to = target - player.Transform.Position;
+        to.Y = 0f;
+        if (to.Length() < 0.15f) return true;
+        Vector3 d = Vector3.Normalize(to);
+        tw.PushStick(d.X, d.Z);
+        return false;
+    };
+
+    /// <summary>Opens a counter for good, as if its kind were always ordered: nobody has ordered anything yet at the start.</summary>
+    private static void KeepOpen(Supplier supplier)
+    {
+        supplier.GetComponent<SupplierBlocker>()!.Destroy();
+        supplier._trigger!.UnBlock();
     }
 
     [Fact]
@@ -40,6 +50,7 @@ public class GalleyPlayTests
         var (tw, level) = Start();
         using TestWorld _ = tw;
         Supplier pillows = level.SuppliersOf(ItemsType.pillow)[0];
+        KeepOpen(pillows);
         int shelf = pillows.CurrentSupply;
         Assert.Equal(pillows.MaxSupplies, shelf);
 
@@ -60,6 +71,25 @@ public class GalleyPlayTests
         tw.Run(pillows.MaxSupplies * 1.1f);
         Assert.Equal(pillows.MaxSupplies, pillows.CurrentSupply);
         Assert.Empty(LevelLog.Unexpected(tw.World));
+    }
+
+    [Fact]
+    public void an_item_nobody_wants_goes_into_the_bin_when_the_player_walks_into_it()
+    {
+        var (tw, level) = Start();
+        using TestWorld _ = tw;
+        IStack water = tw.World.FindAll<Water>().Single(w => w.Transform.Parent?.GameObject.Name == "LooseItems");
+        WalkTo(tw, level.Player, water.Transform.Position with { Y = 0f });
+        tw.RunUntil("the loose water to be picked up", () => level.PlayerHands.ItemsAmount() == 1, 1f);
+
+        // Straight at the bin: its body stops her short of its centre, its circle empties her hands.
+        tw.TryRunUntil(Steering(tw, level.Player, TrashBinBuilder.Position), 3f);
+        tw.ReleaseStick();
+        tw.Run(0.6f);
+
+        Assert.Equal(0, level.PlayerHands.ItemsAmount());
+        Assert.False(water.IsAlive);
+        Assert.InRange(Vector3.Distance(level.Player.Transform.Position, TrashBinBuilder.Position), 0.5f, 1.2f);
     }
 
     [Fact]

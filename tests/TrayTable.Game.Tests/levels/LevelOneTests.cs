@@ -24,10 +24,55 @@ public class LevelOneTests
         using TestLevel first = TestLevel.Load();
         using TestLevel second = TestLevel.Load();
         first.World.Scenes.LoadSceneNow(0);
-        Assert.Equal(
-            second.World.FindAll<Component>(includeInactive: true).Select(c => c.InstanceId),
-            first.World.FindAll<Component>(includeInactive: true).Select(c => c.InstanceId));
+        Assert.Equal(LevelsOwnIds(second.Tw), LevelsOwnIds(first.Tw));
     }
+
+    /// <summary>Ids of the components a load made, leaving out objects kept alive across loads (the run's statistics).</summary>
+    private static IEnumerable<int> LevelsOwnIds(TestWorld tw) =>
+        tw.World.FindAll<Component>(includeInactive: true).Where(c => !c.GameObject.KeepAlive).Select(c => c.InstanceId);
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void every_counter_is_closed_until_its_kind_is_ordered_and_the_bin_stands_in_the_galley(int buildIndex)
+    {
+        using TestLevel level = TestLevel.Load(buildIndex);
+        TestWorld tw = level.Tw;
+        tw.Step();
+
+        List<Supplier> suppliers = tw.World.FindAll<Supplier>();
+        Assert.Equal(3, suppliers.Count);
+        foreach (Supplier supplier in suppliers)
+        {
+            SupplierBlocker blocker = supplier.GetComponent<SupplierBlocker>()!;
+            Assert.True(blocker.IsBlocking, $"{supplier.suppliesType} is closed with nothing ordered");
+            Assert.Equal(Palette.ZoneBlocked, supplier._trigger!._circleSprite!.Color);
+            Assert.True(Sign(supplier).Color.A < 0.9f, $"the {supplier.suppliesType} sign greys out");
+        }
+        TrashBin bin = Assert.Single(tw.World.FindAll<TrashBin>());
+        Assert.InRange(bin.Transform.Position.Z, CabinLayout.BackZ, CabinLayout.GalleyFrontZ);
+        ChooseOne cart = Assert.Single(tw.World.FindAll<ChooseOne>(), c => c.GameObject.Name == "GalleyCart");
+        Assert.Single(cart.variants, v => v.ActiveSelf);
+        Assert.Single(tw.World.FindAll<AnalyticsStarter>());
+    }
+
+    [Fact]
+    public void a_counter_opens_when_its_kind_is_ordered()
+    {
+        using TestLevel level = TestLevel.Load();
+        TestWorld tw = level.Tw;
+        Chairs registry = tw.World.FindFirst<Chairs>()!;
+        tw.RunUntil("somebody to order", () => registry.ActiveOrders.Count > 0, 30f);
+
+        ItemsType wanted = registry.ActiveOrders[0].orderType;
+        Supplier counter = tw.World.FindAll<Supplier>().Single(s => s.suppliesType == wanted);
+        Assert.False(counter._trigger!.IsBlocked);
+        Assert.Equal(Palette.ZoneOpen, counter._trigger._circleSprite!.Color);
+        tw.Step();
+        Assert.Equal(Color.White, Sign(counter).Color);
+    }
+
+    private static SpriteRenderer Sign(Supplier supplier) => supplier.Transform.Find("Sign")!.GameObject.GetComponent<SpriteRenderer>()!;
 
     [Fact]
     public void the_first_level_runs_its_opening_without_errors()

@@ -1,0 +1,83 @@
+using Microsoft.Data.Sqlite;
+
+namespace TrayTable.Engine;
+
+/// <summary>
+/// The save file's <c>statistics</c> table: its layout, loading it, and the writer's side of it.
+/// It sits beside the <c>settings</c> table and is written in the same transaction, but a wipe
+/// of the settings never touches it.
+/// </summary>
+internal sealed class StatisticsTable : IDisposable
+{
+    private readonly SqliteCommand _upsert;
+    private readonly SqliteParameter _key;
+    private readonly SqliteParameter _value;
+    private readonly SqliteCommand _deleteAll;
+
+    // Writes that a failed commit could not save; retried with the next batch, like the settings.
+    private readonly Dictionary<string, long> _unsaved = new(StringComparer.Ordinal);
+    private bool _unsavedDeleteAll;
+
+    internal StatisticsTable(SqliteConnection connection)
+    {
+        _upsert = connection.CreateCommand();
+        _upsert.CommandText = "INSERT INTO statistics (key, value) VALUES ($key, $value) ON CONFLICT (key) DO UPDATE SET value = excluded.value";
+        _key = _upsert.Parameters.Add("$key", SqliteType.Text);
+        _value = _upsert.Parameters.Add("$value", SqliteType.Integer);
+        _deleteAll = connection.CreateCommand();
+        _deleteAll.CommandText = "DELETE FROM statistics";
+    }
+
+    /// <summary>Reads every row into <paramref name="values"/>; the layout check has made sure the table is there.</summary>
+    internal static void Load(SqliteConnection connection, Dictionary<string, long> values)
+    {
+        values.Clear();
+        using SqliteCommand select = connection.CreateCommand();
+        select.CommandText = "SELECT key, value FROM statistics";
+        using SqliteDataReader reader = select.ExecuteReader();
+        while (reader.Read())
+        {
+            if (reader.IsDBNull(0) || reader.IsDBNull(1)) continue;
+            values[reader.GetString(0)] = reader.GetInt64(1);
+        }
+    }
+
+    /// <summary>Adds a batch's statistics to what is still to be written, in order: a later delete drops the writes before it.</summary>
+    internal void Merge(SettingsBatch batch)
+    {
+        if (batch.DeleteAllStatistics)
+        {
+            _unsaved.Clear();
+            _unsavedDeleteAll = true;
+        }
+        foreach (KeyValuePair<string, long> w in batch.Statistics) _unsaved[w.Key] = w.Value;
+    }
+
+    /// <summary>Writes what is still to be written inside the writer's transaction.</summary>
+    internal void Write(SqliteTransaction transaction)
+    {
+        if (!_unsavedDeleteAll && _unsaved.Count == 0) return;
+        _deleteAll.Transaction = transaction;
+        _upsert.Transaction = transaction;
+        if (_unsavedDeleteAll) _deleteAll.ExecuteNonQuery();
+        foreach (KeyValuePair<string, long> w in _unsaved)
+        {
+            _key.Value = w.Key;
+            _value.Value = w.Value;
+            _upsert.ExecuteNonQuery();
+        }
+    }
+
+    /// <summary>The transaction committed: nothing is left to write.</summary>
+    internal void Saved()
+    {
+        _unsaved.Clear();
+        _unsavedDeleteAll = false;
+    }
+
+    public void Dispose()
+    {
+        _upsert.Dispose();
+        _deleteAll.Dispose();
+    }
+}

@@ -1,0 +1,35 @@
+using TrayTable.Engine;
+
+namespace TrayTable.Game;
+
+/// <summary>
+/// Dressing that changes from load to load: where the drinks cart is parked, which window shades
+/// are down and what lies on the luggage racks. Each group picks its look at the start of play.
+/// </summary>
+internal static class DecorationsBuilder
+{
+    public static void Build(LevelContext ctx)
+    {
+        Transform root = ctx.World.CreateObject("Decorations").Transform;
+        GalleyCartBuilder.Build(ctx, root);
+        WindowShadesBuilder.Build(ctx, root);
+        LuggageBuilder.Build(ctx, root);
+    }
+
+    /// <summary>A group that shows one of its variants, or with <paramref name="noneIsAChoice"/> perhaps none.</summary>
+    public static ChooseOne Choice(World world, Transform parent, string name, bool noneIsAChoice = false)
+    {
+        ChooseOne choice = world.CreateObject(name, parent).AddComponent<ChooseOne>();
+        choice._atLeastOneVariant = !noneIsAChoice;
+        return choice;
+    }
+
+    /// <summary>A new variant of the group, placed at a world position.</summary>
+    public static GameObject Variant(World world, ChooseOne choice, string name, System.Numerics.Vector3 position)
+    {
+        GameObject go = world.CreateObject(name, choice.Transform);
+        go.Transform.Position = position;
+        choice.variants.Add(go);
+        return go;
+    }
+}

@@ -1,0 +1,40 @@
+using System.Numerics;
+using TrayTable.Engine;
+
+namespace TrayTable.Game;
+
+/// <summary>
+/// A ring round a passenger's order sign that fills, green to red, from the moment an order opens
+/// until the passenger is fully angry and would pay only half; it empties and pops out when the
+/// order is served.
+/// </summary>
+internal static class PatienceRing
+{
+    private const float Diameter = 1f;
+
+    private static readonly Color Calm = Color.FromBytes(86, 200, 96);
+    private static readonly Color Hurry = Color.FromBytes(250, 190, 40);
+    private static readonly Color Angry = Color.FromBytes(232, 60, 48);
+
+    public static ProgressTimer Attach(World world, GameObject passenger, OrdersController orders, Vector3 localPosition)
+    {
+        ProgressTimer timer = TimerRing.Make(world, passenger.Transform, "PatienceTimer", localPosition, SpriteMode.Billboard, Diameter, Calm);
+        FillTint tint = timer.GameObject.AddComponent<FillTint>();
+        tint._sprite = timer.GetComponent<SpriteRenderer>();
+        tint._emptyColor = Calm;
+        tint._halfColor = Hurry;
+        tint._fullColor = Angry;
+
+        foreach (Order order in orders._orders)
+        {
+            // Read at each opening, so a passenger whose patience is tuned after it was made is followed.
+            order.onActivate += _ =>
+            {
+                timer.SetMaxValues(orders._timeToGetAngry + orders._angryTime);
+                timer.ShowAndStart();
+            };
+            order.onServe += timer.StopAndHide;
+        }
+        return timer;
+    }
+}

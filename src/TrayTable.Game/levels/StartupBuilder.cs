@@ -1,0 +1,9 @@
+using TrayTable.Engine;
+
+namespace TrayTable.Game;
+
+/// <summary>The level's start-up object, whose starter begins this run's play statistics if no earlier level did.</summary>
+internal static class StartupBuilder
+{
+    public static void Build(LevelContext ctx) => ctx.World.CreateObject("Analytics").AddComponent<AnalyticsStarter>();
+}

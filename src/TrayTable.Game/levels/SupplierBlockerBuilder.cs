@@ -1,0 +1,22 @@
+using TrayTable.Engine;
+
+namespace TrayTable.Game;
+
+/// <summary>A blocker on every counter: a counter whose kind nobody has ordered is closed, and its sign greys out.</summary>
+internal static class SupplierBlockerBuilder
+{
+    public static void Build(LevelContext ctx)
+    {
+        foreach (Supplier supplier in ctx.Suppliers)
+        {
+            SupplierBlocker blocker = supplier.GameObject.AddComponent<SupplierBlocker>();
+            blocker._chairs = ctx.Chairs;
+            blocker._itemsFilter = supplier.suppliesType;
+            blocker._trigger = supplier._trigger;
+
+            ClosedCounterLook look = supplier.GameObject.AddComponent<ClosedCounterLook>();
+            look._zone = supplier._trigger;
+            look._sign = supplier.Transform.Find("Sign")?.GameObject.GetComponent<SpriteRenderer>();
+        }
+    }
+}

@@ -1,0 +1,60 @@
+using System.Numerics;
+using TrayTable.Engine;
+
+namespace TrayTable.Game;
+
+/// <summary>
+/// The galley's waste bin, beside the sandwich counter on the way back from the rows: a solid bin
+/// with a circle on the floor round it and a sign above. Walking into the circle empties the
+/// player's stack into it.
+/// </summary>
+internal static class TrashBinBuilder
+{
+    public static readonly Vector3 Position = new(2.55f, 0f, -2.05f);
+
+    private const float ThrowDelay = 0.2f;
+    private const float Radius = 0.3f;
+    private const float Height = 0.8f;
+    private const float ZoneSize = 1.3f;
+
+    private static readonly Color BinColor = Color.FromBytes(88, 150, 112);
+    private static readonly Color RimColor = Color.FromBytes(58, 102, 76);
+    private static readonly Color InsideColor = Color.FromBytes(40, 48, 52);
+
+    public static TrashBin Build(LevelContext ctx)
+    {
+        World world = ctx.World;
+        GameObject root = world.CreateObjectAtLocal("TrashBin", null, Position);
+        root.Layer = GameLayers.Zones;
+        BoxCollider volume = root.AddComponent<BoxCollider>();
+        volume.IsTrigger = true;
+        volume.Size = new Vector3(ZoneSize, 1.2f, ZoneSize);
+        volume.Center = new Vector3(0f, 0.6f, 0f);
+
+        SpriteRenderer circle = root.AddComponent<SpriteRenderer>();
+        circle.Icon = "circle";
+        circle.Mode = SpriteMode.Floor;
+        circle.Size = new Vector2(ZoneSize + 0.2f, ZoneSize + 0.2f);
+        circle.Center = new Vector3(0f, 0.02f, 0f);
+        circle.Color = Palette.ZoneOpen;
+
+        GameObject body = world.CreateObject("Body", root.Transform);
+        Shapes.Draw(body, PrimitiveShape.Cylinder, new Vector3(Radius * 2f, Height, Radius * 2f), BinColor, gloss: 0.3f, center: new Vector3(0f, Height / 2f, 0f));
+        body.GetComponent<MeshRenderer>()!.CastsShadow = true;
+        Shapes.Part(world, body.Transform, "Rim", PrimitiveShape.Cylinder, new Vector3(0f, Height, 0f), new Vector3(Radius * 2f + 0.06f, 0.06f, Radius * 2f + 0.06f), RimColor, gloss: 0.3f);
+        Shapes.Part(world, body.Transform, "Inside", PrimitiveShape.Cylinder, new Vector3(0f, Height + 0.031f, 0f), new Vector3(Radius * 1.7f, 0.005f, Radius * 1.7f), InsideColor);
+        ctx.AddObstacle(body, Position + new Vector3(0f, Height / 2f, 0f), new Vector3(Radius * 2f, Height, Radius * 2f));
+
+        GameObject sign = world.CreateObjectAtLocal("Sign", root.Transform, new Vector3(0f, 1.55f, 0f));
+        SpriteRenderer picture = sign.AddComponent<SpriteRenderer>();
+        picture.Icon = IconIds.Bin;
+        picture.Mode = SpriteMode.Oriented;
+        picture.Size = new Vector2(0.5f, 0.5f);
+        picture.Backing = true;
+        sign.AddComponent<Billboard>();
+
+        TrashBin bin = root.AddComponent<TrashBin>();
+        bin._trashDelay = ThrowDelay;
+        return bin;
+    }
+}

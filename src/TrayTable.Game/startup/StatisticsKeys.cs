@@ -1,0 +1,31 @@
+namespace TrayTable.Game;
+
+/// <summary>The keys of the play statistics in the save file's statistics table.</summary>
+public static class StatisticsKeys
+{
+    public const string Runs = "runs";
+    public const string PlaySeconds = "play_seconds";
+    public const string PillowsServed = "served_pillow";
+    public const string WaterServed = "served_water";
+    public const string SandwichesServed = "served_sandwich";
+    public const string MoneyEarned = "money_earned";
+    public const string MoneySpent = "money_spent";
+    public const string Purchases = "purchases";
+    public const string LevelsCompleted = "levels_completed";
+
+    /// <summary>How often one level has reached its goal.</summary>
+    public static string LevelCompleted(int buildIndex) => buildIndex switch
+    {
+        GameLevels.FirstLevel => "completed_level_1",
+        GameLevels.SecondLevel => "completed_level_2",
+        _ => $"completed_level_{buildIndex + 1}",
+    };
+
+    public static string Served(ItemsType kind) => kind switch
+    {
+        ItemsType.pillow => PillowsServed,
+        ItemsType.water => WaterServed,
+        ItemsType.sandwich => SandwichesServed,
+        _ => "served_other",
+    };
+}

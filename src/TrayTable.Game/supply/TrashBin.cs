@@ -1,0 +1,55 @@
+using System.Numerics;
+using TrayTable.Engine;
+
+namespace TrayTable.Game;
+
+/// <summary>
+/// Empties the stack of a carrier that walks into its trigger volume, top item first and
+/// whatever their kind, one item every <see cref="_trashDelay"/> seconds, until the hands are
+/// empty or the carrier leaves. Each item flies up over the bin while it shrinks away. The bin
+/// serves whoever came in last, and any carrier leaving stops it.
+/// </summary>
+public sealed class TrashBin : Component
+{
+    private const float FlightDuration = 0.4f;
+
+    /// <summary>Where a thrown item flies to, in the bin's own space: just over its opening.</summary>
+    private static readonly Vector3 Mouth = new(0f, 1f, 0f);
+
+    internal float _trashDelay;
+    private Routine? _throwOut;
+
+    /// <summary>Raised for every item thrown away.</summary>
+    public event Action? onUse;
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        Hands? hands = other.GetComponent<Hands>();
+        if (hands is null) return;
+        if (_throwOut is not null) StopRoutine(_throwOut);
+        _throwOut = StartRoutine(DestroyDishes(hands));
+    }
+
+    protected override void OnTriggerExit(Collider other)
+    {
+        if (other.GetComponent<Hands>() is null || _throwOut is null) return;
+        StopRoutine(_throwOut);
+    }
+
+    private IEnumerator<Wait> DestroyDishes(Hands hands)
+    {
+        while (true)
+        {
+            IStack? item = hands.GetLastItem();
+            if (item is not { IsAlive: true }) yield break;
+            hands.RemoveItem(item);
+            // The item may still be flying into its slot in the stack; that flight would fight this one.
+            Tweens.CancelAll(item.Transform);
+            item.Disappear();
+            item.Transform.SetParent(Transform, worldPositionStays: true);
+            Tweens.MoveLocal(item.Transform, Mouth, FlightDuration, Ease.InCubic);
+            onUse?.Invoke();
+            yield return Wait.Seconds(_trashDelay);
+        }
+    }
+}
