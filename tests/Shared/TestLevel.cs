@@ -19,9 +19,9 @@ public sealed class TestLevel : IDisposable
     /// <summary>What the builders made on the latest load of a level.</summary>
     public LevelContext Context { get; private set; } = null!;
 
-    public static TestLevel Load(int buildIndex = GameLevels.FirstLevel, int seed = 1, IStoredSettings? settings = null)
+    public static TestLevel Load(int buildIndex = GameLevels.FirstLevel, int seed = 1, IStoredSettings? settings = null, float frameTime = 1f / 60f)
     {
-        var level = new TestLevel(new TestWorld(seed, settings: settings));
+        var level = new TestLevel(new TestWorld(seed, frameTime, settings));
         GameLevels.Register(level.World.Scenes, built => level.Context = built);
         level.World.Scenes.LoadSceneNow(buildIndex);
         return level;

@@ -164,6 +164,8 @@ public class BuyObject : Component
     private IEnumerator<Wait> BuyWithDelay(float delay, Wallet wallet)
     {
         yield return Wait.Seconds(delay);
-        if (wallet.Buy(_cost)) Buy();
+        if (!wallet.Buy(_cost)) yield break;
+        PlayStatistics.In(World)?.RecordPurchase();
+        Buy();
     }
 }

@@ -40,6 +40,8 @@ public sealed class LevelController : Component
         }
         else
         {
+            // Payments after the goal reach it again; only the first counts as a level completed.
+            if (_currentMoneyProgress < _moneyToComplete) PlayStatistics.In(World)?.RecordLevelCompleted(World.Scenes.ActiveBuildIndex);
             _currentMoneyProgress = _moneyToComplete;
             LoadNextLevel();
         }

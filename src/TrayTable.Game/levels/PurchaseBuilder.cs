@@ -12,6 +12,9 @@ internal static class PurchaseBuilder
 {
     public const float PlateSize = 1.4f;
 
+    /// <summary>How far the ring of the wait runs outside the plate.</summary>
+    private const float RingMargin = 0.3f;
+
     /// <summary>Smaller than the plate, so brushing its rim does not start a purchase.</summary>
     private const float TriggerSize = 1f;
 
@@ -95,6 +98,8 @@ internal static class PurchaseBuilder
             way._reach = TriggerSize / 2f + PlayerReach;
             way._clearX = MathF.CopySign(AisleStandX, sale.Position.X);
         }
+
+        MarkerRing.Attach(world, marker, PlateSize + RingMargin);
 
         PriceTint tint = go.AddComponent<PriceTint>();
         tint._marker = marker;

@@ -8,17 +8,20 @@ public class TimerBindingTests
 {
     private const float Frame = 0.02f;
 
-    /// <summary>A marker-like volume at the origin with the level's ring that runs while the player stands on it.</summary>
-    private static ProgressTimer Marker(TestWorld tw, float wait)
+    /// <summary>A purchase marker at the origin, too dear to buy, with the level's ring round it.</summary>
+    private static ProgressTimer Marker(TestWorld tw)
     {
         ProgressTimer timer = null!;
         tw.Build(w =>
         {
-            GameObject marker = w.CreateObject("Marker");
-            BoxCollider volume = marker.AddComponent<BoxCollider>();
+            GameObject go = w.CreateObject("Marker");
+            BoxCollider volume = go.AddComponent<BoxCollider>();
             volume.IsTrigger = true;
             volume.Size = new Vector3(1.2f, 1f, 1.2f);
-            timer = MarkerRing.Attach(w, marker, wait, 1.6f);
+            BuyObject marker = go.AddComponent<BuyObject>();
+            marker._cost = 1000;
+            marker.save = false;
+            timer = MarkerRing.Attach(w, marker, 1.6f);
         });
         return timer;
     }
@@ -36,7 +39,7 @@ public class TimerBindingTests
     public void a_ring_on_a_marker_fills_while_the_player_stands_on_it_and_empties_when_she_steps_off()
     {
         using var tw = new TestWorld(frameTime: Frame);
-        ProgressTimer ring = Marker(tw, 1.2f);
+        ProgressTimer ring = Marker(tw);
         GameObject player = Walker(tw, "Player", wallet: true);
         GameObject passer = Walker(tw, "Passer", wallet: false);
         tw.Step();

@@ -1,4 +1,5 @@
 using TrayTable.Engine;
+using TrayTable.Tests;
 using Xunit.Abstractions;
 
 namespace TrayTable.Game.Tests;
@@ -11,9 +12,7 @@ public class LevelOneWinTests(ITestOutputHelper output)
     [Fact]
     public void steady_play_buys_every_row_wins_the_first_level_and_takes_its_money_on()
     {
-        using var tw = new TestWorld(seed: 1, frameTime: 1f / 30f);
-        GameLevels.Register(tw.World.Scenes);
-        tw.World.Scenes.LoadSceneNow(GameLevels.FirstLevel);
+        using TestWorld tw = TestLevel.Load(seed: 1, frameTime: 1f / 30f).Tw;
         var player = new ScriptedAttendant(tw.World);
         WinPanel panel = tw.World.FindFirst<WinPanel>()!;
         var bought = new List<string>();

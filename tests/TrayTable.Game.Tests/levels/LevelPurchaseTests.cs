@@ -1,5 +1,6 @@
 using System.Numerics;
 using TrayTable.Engine;
+using TrayTable.Tests;
 
 namespace TrayTable.Game.Tests;
 
@@ -11,9 +12,7 @@ public class LevelPurchaseTests
     {
         public Game(MemoryStoredSettings settings, int level = GameLevels.FirstLevel)
         {
-            Tw = new TestWorld(frameTime: 1f / 30f, settings: settings);
-            GameLevels.Register(Tw.World.Scenes);
-            Tw.World.Scenes.LoadSceneNow(level);
+            Tw = TestLevel.Load(level, settings: settings, frameTime: 1f / 30f).Tw;
             Tw.Step();
         }
 
@@ -96,6 +95,7 @@ public class LevelPurchaseTests
             Assert.Equal(0, balance);
             Assert.Equal(220, progress);
             Assert.Equal(gradual.Cost - 120, rest);
+            Assert.Equal(1, settings.Statistics.Read(StatisticsKeys.Purchases));
         }
 
         using var restart = new Game(settings);
@@ -105,6 +105,8 @@ public class LevelPurchaseTests
         Assert.Equal(rest, ((BuyWithProgress)restart.Marker("BuyRow4")).RemainingCost);
         Assert.Equal(balance, restart.Wallet.Balance);
         Assert.Equal(progress, restart.Level.Progress);
+        // The row restored at the restart was bought once, not twice.
+        Assert.Equal(1, settings.Statistics.Read(StatisticsKeys.Purchases));
     }
 
     [Fact]
@@ -114,6 +116,8 @@ public class LevelPurchaseTests
         using var game = new Game(settings);
         game.Wallet.AddMoney(5000);
         game.Wallet.Buy(game.Level.Goal);
+        game.Wallet.Buy(1);
+        Assert.Equal(1, settings.Statistics.Read(StatisticsKeys.LevelCompleted(GameLevels.FirstLevel)));
         game.StandOn(game.Markers[0], 3f);
         game.Tw.Run(1.1f);
         int balance = game.Wallet.Balance;
