@@ -22,6 +22,7 @@ public static class LevelOne
         EconomyBuilder.Build(ctx);
         PassengerBuilder.Build(ctx);
         CameraBuilder.Build(ctx);
+        StaffBuilder.Build(ctx);
         NavigationBuilder.Build(ctx);
         return ctx;
     }

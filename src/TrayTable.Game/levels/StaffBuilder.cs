@@ -1,0 +1,47 @@
+using System.Numerics;
+using TrayTable.Engine;
+using static TrayTable.Game.CabinLayout;
+
+namespace TrayTable.Game;
+
+/// <summary>
+/// The level's stewardesses, for hire: each stands switched off at her wait position in the
+/// galley until a purchase switches her on, when she grows in and starts working. They are
+/// listed in <see cref="LevelContext.Stewardesses"/> for the purchase markers that sell them.
+/// </summary>
+internal static class StaffBuilder
+{
+    /// <summary>
+    /// The galley's front corners, beside the partitions: clear of the zones, the loose items and
+    /// the player's start, and off the walks between the counters and the aisle.
+    /// </summary>
+    private static readonly Vector3[] WaitPositions = { new(-2.4f, 0f, GalleyFrontZ - 0.65f), new(2.4f, 0f, GalleyFrontZ - 0.65f) };
+
+    /// <summary>Hair colours, so the two can be told apart.</summary>
+    private static readonly Color[] Hair = { Color.FromBytes(232, 196, 120), Color.FromBytes(40, 28, 24) };
+
+    /// <summary>Waiting, they face the galley and so the camera.</summary>
+    private static readonly Quaternion Facing = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
+
+    public static void Build(LevelContext ctx)
+    {
+        World world = ctx.World;
+        Transform staff = world.CreateObject("Staff").Transform;
+        // Every kind the galley gives, one counter each, in the order of the counters.
+        var suppliers = new List<Supplier>();
+        foreach (ItemsType kind in new[] { ItemsType.pillow, ItemsType.water, ItemsType.sandwich })
+        {
+            if (ctx.Suppliers.TryGetValue(kind, out Supplier? supplier)) suppliers.Add(supplier);
+        }
+        Prefab<Stewardess> template = StewardessTemplate.Create(ctx.Chairs, suppliers);
+
+        for (int i = 0; i < WaitPositions.Length; i++)
+        {
+            Stewardess stewardess = template.Instantiate(world, WaitPositions[i], Facing, staff);
+            stewardess.GameObject.Name = $"Stewardess{i + 1}";
+            stewardess.GetComponent<CharacterRenderer>()!.HairColor = Hair[i % Hair.Length];
+            stewardess.GameObject.SetActive(false);
+            ctx.Stewardesses.Add(stewardess);
+        }
+    }
+}
