@@ -13,7 +13,6 @@ internal sealed class StaffedCabin : IDisposable
     private readonly Dictionary<Order, double> _openedAt = new();
     private readonly double[] _idleSince;
     private readonly (float Least, float Random)? _pause;
-    private double _nextSweep;
 
     /// <param name="pause">Passengers' pause between orders (least, plus a random part), or the shipped one when null.</param>
     public StaffedCabin(int seed, float frameTime, (float Least, float Random)? pause)
@@ -25,6 +24,9 @@ internal sealed class StaffedCabin : IDisposable
         foreach (Chair row in Level.SeatRows)
         {
             row.onClientSpawn += Follow;
+            // Nobody collects the pay here, and the staff's work has nothing to do with it: piles
+            // of packs lying in the passengers' volumes would only slow the run down.
+            row._moneySpawner!._money = null;
             row.GameObject.SetActive(true);
         }
         foreach (Stewardess s in Level.Stewardesses) s.GameObject.SetActive(true);
@@ -95,7 +97,6 @@ internal sealed class StaffedCabin : IDisposable
     {
         Tw.Step();
         WatchIdle();
-        SweepMoney();
     }
 
     private void Follow(Client client)
@@ -134,17 +135,6 @@ internal sealed class StaffedCabin : IDisposable
             if (double.IsNaN(_idleSince[i])) _idleSince[i] = Now;
             LongestIdle = Math.Max(LongestIdle, Now - _idleSince[i]);
         }
-    }
-
-    /// <summary>
-    /// Takes the money off the floor now and then, as a player would: nobody collects it here,
-    /// and hundreds of packs piled in the aisle would only slow the run.
-    /// </summary>
-    private void SweepMoney()
-    {
-        if (Now < _nextSweep) return;
-        _nextSweep = Now + 5;
-        foreach (MoneyPack pack in World.FindAll<MoneyPack>()) pack.GameObject.Destroy();
     }
 
     public void Dispose() => Tw.Dispose();
