@@ -4,7 +4,7 @@ using TrayTable.Engine;
 namespace TrayTable.Game;
 
 /// <summary>
-/// A stewardess: a procedural character in the cabin crew's wine-red uniform with a gold cap (the
+/// A stewardess: a procedural character in the cabin crew's wine-red uniform with a white cap (the
 /// player wears navy and red), her hands and the arms that grip her stack, a navigation agent and
 /// the collider with which zones and passengers see her hands.
 /// </summary>
@@ -21,7 +21,7 @@ public static class StewardessTemplate
 
     public static readonly Color Uniform = Color.FromBytes(122, 24, 52);
     public static readonly Color Skirt = Color.FromBytes(54, 20, 34);
-    public static readonly Color Cap = Color.FromBytes(236, 190, 70);
+    public static readonly Color Cap = Color.FromBytes(246, 244, 238);
 
     /// <summary>The stack base: in front of the chest, where the hands hold a tray.</summary>
     private static readonly Vector3 HoldPoint = new(0f, 1.0f, 0.42f);
