@@ -77,6 +77,33 @@ public class StaffInTheCabinTests
     }
 
     [Fact]
+    public void a_stewardess_sent_to_any_seat_stops_inside_its_passengers_volume()
+    {
+        var (tw, level) = Load(GameLevels.FirstLevel);
+        using TestWorld _ = tw;
+        Assert.True(tw.RunUntil(() => level.Chairs.Clients.Count > 0, 5f));
+        BoxCollider volume = level.Chairs.Clients[0].GetComponent<BoxCollider>()!;
+        Vector3 half = volume.Size / 2f;
+        float reach = level.Stewardesses[0].GetComponent<CapsuleCollider>()!.Radius;
+        var path = new List<Vector3>();
+
+        // She walks to the walkable point nearest the seat: in the aisle beside it, or in the
+        // walkway in front of the first row or behind the last.
+        foreach (Seat seat in tw.World.FindAll<Seat>(includeInactive: true))
+        {
+            foreach (Supplier supplier in level.Suppliers.Values)
+            {
+                Vector3 seatAt = seat.Transform.Position;
+                Assert.True(tw.World.Navigation.FindPath(supplier.takePosition!.Position, seatAt, path));
+                Vector3 end = path[^1];
+                float outX = MathF.Max(MathF.Abs(end.X - seatAt.X) - half.X, 0f);
+                float outZ = MathF.Max(MathF.Abs(end.Z - seatAt.Z) - half.Z, 0f);
+                Assert.True(outX * outX + outZ * outZ < reach * reach * 0.8f, $"from {supplier.GameObject.Name} she stops at {end}, out of reach of the seat at {seatAt}");
+            }
+        }
+    }
+
+    [Fact]
     public void the_player_and_both_stewardesses_walk_through_one_another_in_the_aisle()
     {
         var (tw, level) = Load(GameLevels.FirstLevel);
