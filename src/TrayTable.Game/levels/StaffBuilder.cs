@@ -20,6 +20,12 @@ internal static class StaffBuilder
     /// <summary>Hair colours, so the two can be told apart.</summary>
     private static readonly Color[] Hair = { Color.FromBytes(232, 196, 120), Color.FromBytes(40, 28, 24) };
 
+    /// <summary>
+    /// Each walks at her own pace: both often go after the same order, and at one speed they would
+    /// walk the whole way as one.
+    /// </summary>
+    private static readonly float[] Paces = { 1f, 0.88f };
+
     /// <summary>Waiting, they face the galley and so the camera.</summary>
     private static readonly Quaternion Facing = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
 
@@ -40,6 +46,7 @@ internal static class StaffBuilder
             Stewardess stewardess = template.Instantiate(world, WaitPositions[i], Facing, staff);
             stewardess.GameObject.Name = $"Stewardess{i + 1}";
             stewardess.GetComponent<CharacterRenderer>()!.HairColor = Hair[i % Hair.Length];
+            stewardess.GetComponent<NavMeshAgent>()!.Speed = StewardessTemplate.WalkSpeed * Paces[i % Paces.Length];
             stewardess.GameObject.SetActive(false);
             ctx.Stewardesses.Add(stewardess);
         }

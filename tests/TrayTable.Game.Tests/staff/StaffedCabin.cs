@@ -59,8 +59,7 @@ internal sealed class StaffedCabin : IDisposable
     /// </summary>
     public double WaitBound()
     {
-        Stewardess any = Level.Stewardesses[0];
-        NavMeshAgent agent = any.GetComponent<NavMeshAgent>()!;
+        NavMeshAgent agent = Level.Stewardesses.Select(s => s.GetComponent<NavMeshAgent>()!).MinBy(a => a.Speed)!;
         float longestWalk = 0f;
         var path = new List<Vector3>();
         foreach (Supplier supplier in Level.Suppliers.Values)
