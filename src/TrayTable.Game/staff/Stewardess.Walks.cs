@@ -7,7 +7,7 @@ namespace TrayTable.Game;
 public sealed partial class Stewardess
 {
     /// <summary>The agent's path is not known at once; the first look at its length comes this much later.</summary>
-    private const float FirstLookDelay = 0.1f;
+    internal const float FirstLookDelay = 0.1f;
 
     /// <summary>Positions closer than this (squared) count as the same place.</summary>
     private const float SamePlaceSquared = 1e-10f;

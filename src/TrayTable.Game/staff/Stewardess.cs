@@ -11,15 +11,16 @@ namespace TrayTable.Game;
 /// was created and looks again every second.
 /// <para>
 /// Her whole errand follows from three things: the one-second search, her hands' count change
-/// and the chosen order's serve. Every one of them ends in the order decision
-/// (<see cref="AcceptClient"/>), which drops the errand in hand and decides afresh from where she
-/// stands, so a trip cut short by someone else never leaves her waiting.
+/// and the chosen order's serve. Whenever the errand in hand no longer holds (the order was
+/// served, by her or anyone else, or her hands changed on the way to the passenger), the order
+/// decision (<see cref="AcceptClient"/>) drops it and decides afresh from where she stands, so a
+/// trip cut short by someone else never leaves her waiting.
 /// </para>
 /// </summary>
 public sealed partial class Stewardess : Component
 {
     private const string FoundTheSameText = "Found The same";
-    private const float SearchPeriod = 1f;
+    internal const float SearchPeriod = 1f;
     private const float LineSeconds = 5f;
 
     private static readonly Color LeftoverLine = new(0f, 0f, 1f, 1f);
@@ -41,7 +42,7 @@ public sealed partial class Stewardess : Component
     private bool _waitingToGiveOrder;
     private Routine? _ordersSearch;
 
-    // The handlers once each, so subscribing and unsubscribing during errands allocates nothing.
+    // Each handler made once, rather than a fresh delegate for every subscription an errand makes.
     private readonly Action<int> _updateIkState;
     private readonly Action<int> _acceptClient;
     private readonly Action<int> _travelToClient;

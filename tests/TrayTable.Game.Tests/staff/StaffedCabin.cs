@@ -73,7 +73,9 @@ internal sealed class StaffedCabin : IDisposable
             }
         }
         float takeDelay = Level.Suppliers.Values.Max(s => s._takeDelay);
-        double trip = 2 * longestWalk / agent.Speed + 4 * agent.Speed / (2 * agent.Acceleration) + takeDelay + 0.1 + 1.0;
+        // Each start from rest and each halt loses v / 2a against walking at full speed; a trip has two of each.
+        double startsAndStops = 2 * agent.Speed / agent.Acceleration;
+        double trip = 2 * longestWalk / agent.Speed + startsAndStops + takeDelay + Stewardess.FirstLookDelay + Stewardess.SearchPeriod;
         return Level.Chairs.Clients.Count * trip;
     }
 
