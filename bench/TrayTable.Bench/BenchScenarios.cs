@@ -13,6 +13,7 @@ internal static partial class BenchScenarios
         BenchRunner.Add("scale", PhysicsScenario.RunScale);
         BenchRunner.Add("galley", GalleyScenario.Run);
         BenchRunner.Add("cabin", CabinScenario.Run);
+        BenchRunner.Add("staff", StaffScenario.Run);
         BenchRunner.Add("render", RenderScenario.Run);
     }
 }

@@ -22,6 +22,7 @@ internal sealed class CharacterDrawer
     }
 
     private const float FullWalkSpeed = 2.6f; // metres a second at which the legs swing fully
+    private const float StandingSpeed = 0.05f; // below this a character counts as standing, whatever it is told
 
     private readonly Dictionary<CharacterRenderer, Motion> _motion = new();
     private readonly List<CharacterRenderer> _stale = new();
@@ -108,6 +109,8 @@ internal sealed class CharacterDrawer
         if (animator is not null)
         {
             target = MathF.Max(target, Math.Clamp(animator.GetFloat(AnimationParameters.Speed), 0f, 1f));
+            // A stewardess on her way strides out fully from her first step, as a walk cycle would.
+            if (animator.GetBool(AnimationParameters.StewardessWalk) && speed > StandingSpeed) target = 1f;
             if (animator.GetBool(AnimationParameters.Sitting)) target = 0f;
             if (animator.ConsumeTrigger(AnimationParameters.Drink)) StartGesture(m, animator, AnimationParameters.Drink, true);
             if (animator.ConsumeTrigger(AnimationParameters.Eat)) StartGesture(m, animator, AnimationParameters.Eat, false);

@@ -68,6 +68,9 @@ public sealed class LevelContext
     /// <summary>Every seat row, front of the list first in service; rows not yet bought are switched off.</summary>
     public List<Chair> SeatRows { get; } = new();
 
+    /// <summary>The stewardesses for hire, switched off at their wait positions until a purchase switches them on.</summary>
+    public List<Stewardess> Stewardesses { get; } = new();
+
     /// <summary>The walkable floor rectangle (x, z).</summary>
     public Vector2 FloorMin { get; set; }
     public Vector2 FloorMax { get; set; }

@@ -29,6 +29,8 @@ public static class LevelOne
         SupplierBlockerBuilder.Build(ctx);
         DecorationsBuilder.Build(ctx);
         StartupBuilder.Build(ctx);
+        StaffBuilder.Build(ctx);
+        PurchaseBuilder.Build(ctx, LevelSales.Staff(ctx));
         NavigationBuilder.Build(ctx);
         return ctx;
     }

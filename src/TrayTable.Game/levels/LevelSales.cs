@@ -15,11 +15,30 @@ internal static class LevelSales
 
     private static readonly int[] RowPrices = { 100, 250, 450, 700 };
 
+    /// <summary>The first stewardess pays for herself within a few minutes of serving; the second costs more.</summary>
+    private static readonly int[] StewardessPrices = { 250, 600 };
+
     /// <summary>
-    /// Every payment counts towards the goal, which is the sum of the prices: buying everything
-    /// wins. A steady player gets there in about eight minutes.
+    /// Every payment counts towards the goal, which is the sum of all the prices: buying
+    /// everything wins. A steady player gets there in about eight minutes.
     /// </summary>
-    public static readonly int Goal = RowPrices.Sum();
+    public static readonly int Goal = RowPrices.Sum() + StewardessPrices.Sum();
+
+    /// <summary>
+    /// A marker for each stewardess for hire, on the spot where she will wait in the galley, so
+    /// she grows in where the player stood to hire her. The staff must be built first.
+    /// </summary>
+    public static List<Sale> Staff(LevelContext ctx)
+    {
+        var sales = new List<Sale>();
+        for (int i = 0; i < ctx.Stewardesses.Count; i++)
+        {
+            Stewardess stewardess = ctx.Stewardesses[i];
+            int price = StewardessPrices[Math.Min(i, StewardessPrices.Length - 1)];
+            sales.Add(new Sale("Buy" + stewardess.GameObject.Name, new[] { stewardess.GameObject }, IconIds.Stewardess, stewardess.Transform.Position, price, Gradual: true));
+        }
+        return sales;
+    }
 
     /// <summary>The second level is laid out like the first until it is designed, and sells the same.</summary>
     public static List<Sale> Of(LevelContext ctx) => SeatRowSales(ctx);

@@ -32,10 +32,18 @@ internal static class PassengerBuilder
     /// <summary>Reach of a passenger's hand-over volume across the row: wide enough for the aisle from the window seat.</summary>
     private const float ServeReachX = SeatOuterX - SeatPitch / 2f;
 
+    /// <summary>
+    /// Reach along the cabin: just past the row's own seats, into the walkway in front of the
+    /// first row and behind the last, where the walkable point nearest a seat away from the aisle
+    /// lies (a stewardess sent to that seat stops there), and just short of the next row's seats,
+    /// so that the volume does not overlap them for nothing.
+    /// </summary>
+    private const float ServeReachZ = RowPitch - BlockDepth / 2f - 0.03f;
+
     public static void Build(LevelContext ctx)
     {
         World world = ctx.World;
-        Prefab<Client> passenger = PassengerTemplate.Create(new Vector3(ServeReachX * 2f, PassengerTemplate.Height, 1f));
+        Prefab<Client> passenger = PassengerTemplate.Create(new Vector3(ServeReachX * 2f, PassengerTemplate.Height, ServeReachZ * 2f));
         Transform entry = world.CreateObjectAtLocal("PassengerEntry", null, new Vector3(0f, 0f, FrontZ - 0.7f)).Transform;
         Transform rows = world.CreateObject("Rows").Transform;
 

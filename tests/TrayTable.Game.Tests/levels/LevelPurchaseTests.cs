@@ -44,13 +44,13 @@ public class LevelPurchaseTests
     {
         using var game = new Game(new MemoryStoredSettings(), level);
         List<Chair> waiting = game.World.FindAll<Chair>(includeInactive: true).Where(c => !c.GameObject.ActiveSelf).ToList();
-        List<BuyObject> markers = game.Markers;
+        List<BuyObject> markers = game.Markers.Where(m => m.SellingObjects[0].GetComponent<Chair>() is not null).ToList();
 
         Assert.Equal(waiting.Select(r => r.GameObject), markers.Select(m => Assert.Single(m.SellingObjects)));
         Assert.IsNotType<BuyWithProgress>(markers[0]);
         Assert.All(markers.Skip(1), m => Assert.IsType<BuyWithProgress>(m));
         Assert.Equal(markers.Select(m => m.Cost).Order(), markers.Select(m => m.Cost));
-        Assert.Equal(markers.Sum(m => m.Cost), game.Level.Goal);
+        Assert.Equal(game.Markers.Sum(m => m.Cost), game.Level.Goal);
         foreach (BuyObject m in markers)
         {
             Vector3 at = m.Transform.Position;
@@ -128,7 +128,7 @@ public class LevelPurchaseTests
         Assert.Equal(GameLevels.SecondLevel, game.World.Scenes.ActiveBuildIndex);
         Assert.Equal(balance, game.Wallet.Balance);
         Assert.Equal(0, game.Level.Progress);
-        Assert.Equal(4, game.Markers.Count);
+        Assert.Equal(6, game.Markers.Count); // four rows and two stewardesses, none bought yet
         Assert.False(game.Row("Row3").GameObject.ActiveSelf);
         Assert.Equal(GameLevels.SecondLevel, settings.GetInt("SceneIndex", -1));
         Assert.False(game.Player._input!.InputEnabled, "the fly-in plays at the start of the second level");
@@ -146,7 +146,7 @@ public class LevelPurchaseTests
 
         Assert.Equal(GameLevels.FirstLevel, game.World.Scenes.ActiveBuildIndex);
         Assert.Equal(0, game.Wallet.Balance);
-        Assert.Equal(4, game.Markers.Count);
+        Assert.Equal(6, game.Markers.Count);
         Assert.False(game.Player._input!.InputEnabled, "the fly-in plays at the start of the first level too");
     }
 }

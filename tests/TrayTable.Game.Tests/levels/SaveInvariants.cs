@@ -42,7 +42,10 @@ internal sealed class SaveInvariants
         return known;
     }
 
-    /// <summary>A purchase is all or nothing: what the markers took is the progress, and with the balance it makes the money put in.</summary>
+    /// <summary>
+    /// A purchase is all or nothing: what the markers took is the progress (which stops at the
+    /// goal), and with the balance it makes the money put in.
+    /// </summary>
     public string? PurchaseFault(IReadOnlyDictionary<string, int> saved)
     {
         int balance = Get(saved, Money, 0);
@@ -53,9 +56,9 @@ internal sealed class SaveInvariants
             if (gradual) taken += cost - Get(saved, key, cost);
             else if (Get(saved, key, 0) == 1) taken += cost;
         }
-        if (taken != progress) return $"the markers took {taken} but the progress says {progress} ({Show(saved)})";
+        if (Math.Min(taken, _goal) != progress) return $"the markers took {taken} but the progress says {progress} ({Show(saved)})";
         bool fresh = balance == 0 && progress == 0;
-        if (!fresh && balance + progress != SaveScripts.PurchaseMoney) return $"balance {balance} and progress {progress} do not add up ({Show(saved)})";
+        if (!fresh && balance + taken != SaveScripts.PurchaseMoney) return $"balance {balance} and progress {progress} do not add up ({Show(saved)})";
         return null;
     }
 
