@@ -120,38 +120,7 @@ public class SqliteStoredSettingsTests
     public void a_process_killed_while_writing_keeps_every_committed_batch()
     {
         using var temp = new TempFolder();
-        string assembly = typeof(SettingsWriterChild).Assembly.Location;
-        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        start.ArgumentList.Add(assembly);
-        start.ArgumentList.Add(SettingsWriterChild.Mode);
-        start.ArgumentList.Add(temp.Path);
-
-        int committed = 0;
-        using (Process child = Process.Start(start)!)
-        {
-            try
-            {
-                var watch = Stopwatch.StartNew();
-                while (committed < 400 && watch.Elapsed < TimeSpan.FromSeconds(60))
-                {
-                    string? line = child.StandardOutput.ReadLine();
-                    if (line is null) break;
-                    if (line.StartsWith("committed ", StringComparison.Ordinal)) committed = int.Parse(line["committed ".Length..], CultureInfo.InvariantCulture);
-                }
-            }
-            finally
-            {
-                // Killed mid-flight: the child keeps writing batches right up to this moment.
-                child.Kill();
-                child.WaitForExit();
-            }
-            Assert.True(committed >= 400, "the child never got going: " + child.StandardError.ReadToEnd());
-        }
+        int committed = KilledChild.RunAndKill(typeof(SettingsWriterChild).Assembly.Location, 400, SettingsWriterChild.Mode, temp.Path);
 
         (IStoredSettings store, List<string> report) = Open(temp.Path);
         using (store)

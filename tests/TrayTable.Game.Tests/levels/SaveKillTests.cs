@@ -54,37 +54,7 @@ public class SaveKillTests
 
     private static void Kill(string play, string folder)
     {
-        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        start.ArgumentList.Add(typeof(SaveKillChild).Assembly.Location);
-        start.ArgumentList.Add(play);
-        start.ArgumentList.Add(folder);
-
-        int committed = 0;
-        using (Process child = Process.Start(start)!)
-        {
-            try
-            {
-                var watch = Stopwatch.StartNew();
-                while (committed < 500 && watch.Elapsed < TimeSpan.FromSeconds(60))
-                {
-                    string? line = child.StandardOutput.ReadLine();
-                    if (line is null) break;
-                    if (line.StartsWith("committed ", StringComparison.Ordinal)) committed = int.Parse(line["committed ".Length..], CultureInfo.InvariantCulture);
-                }
-            }
-            finally
-            {
-                // Killed mid-play: the child writes a batch every frame right up to this moment.
-                child.Kill();
-                child.WaitForExit();
-            }
-            Assert.True(committed >= 500, "the child never got going: " + child.StandardError.ReadToEnd());
-        }
+        KilledChild.RunAndKill(typeof(SaveKillChild).Assembly.Location, 500, play, folder);
 
         var report = new List<string>();
         using IStoredSettings saved = SqliteStoredSettings.Open(folder, report.Add);
