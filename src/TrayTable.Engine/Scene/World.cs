@@ -31,6 +31,7 @@ public sealed partial class World : IDisposable
         Physics = new PhysicsWorld(this);
         Navigation = new NavigationWorld(this);
         Ui = new UiInput(this);
+        Sounds = new SoundQueue();
     }
 
     public Clock Time { get; }
@@ -45,6 +46,9 @@ public sealed partial class World : IDisposable
     public NavigationWorld Navigation { get; }
     public UiInput Ui { get; }
 
+    /// <summary>The sounds this frame asks for; the desktop plays them.</summary>
+    public SoundQueue Sounds { get; }
+
     /// <summary>Runs one frame of <paramref name="deltaSeconds"/>.</summary>
     public void Tick(float deltaSeconds)
     {
@@ -54,6 +58,7 @@ public sealed partial class World : IDisposable
         Time.FrameDelta = deltaSeconds;
         Time.DeltaTime = deltaSeconds;
         Debug.Prune();
+        Sounds.BeginFrame();
 
         RunPendingStarts();
         RunPhysicsSteps(deltaSeconds);

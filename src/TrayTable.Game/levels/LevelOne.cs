@@ -29,6 +29,8 @@ public static class LevelOne
         SupplierBlockerBuilder.Build(ctx);
         DecorationsBuilder.Build(ctx);
         StartupBuilder.Build(ctx);
+        GuidanceBuilder.Build(ctx);
+        FeedbackBuilder.Build(ctx);
         NavigationBuilder.Build(ctx);
         return ctx;
     }
