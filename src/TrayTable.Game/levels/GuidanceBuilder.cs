@@ -52,15 +52,16 @@ internal static class GuidanceBuilder
         group.ReceivesTapsSelf = false;
 
         UiPanel back = root.AddComponent<UiPanel>();
-        back.Anchor = UiAnchor.Bottom;
-        back.Pivot = new Vector2(0.5f, 1f);
-        back.Position = new Vector2(0f, -28f);
-        back.Size = new Vector2(760f, 92f);
+        // Under the level's bar, over the far end of the cabin, clear of the galley where the first errands are.
+        back.Anchor = UiAnchor.Top;
+        back.Pivot = new Vector2(0.5f, 0f);
+        back.Position = new Vector2(0f, 84f);
+        back.Size = new Vector2(720f, 84f);
         back.Color = HintBackground;
         back.CornerRadius = 24f;
 
-        Line(world, root.Transform, "Walk", "Walk: drag anywhere with the mouse, WASD or the arrow keys, or a gamepad's stick", new Vector2(0f, 16f), 23f, Color.White);
-        Line(world, root.Transform, "Goal", "Bring passengers what they ask for   ·   Esc pauses", new Vector2(0f, 54f), 21f, HintKey);
+        Line(world, root.Transform, "Walk", "Walk: drag anywhere with the mouse, WASD or the arrow keys, or a gamepad's stick", new Vector2(0f, 12f), 21f, Color.White);
+        Line(world, root.Transform, "Goal", "Bring passengers what they ask for   ·   Esc pauses", new Vector2(0f, 46f), 20f, HintKey);
 
         ControlsHint hint = root.AddComponent<ControlsHint>();
         hint._group = group;
@@ -73,7 +74,7 @@ internal static class GuidanceBuilder
         line.Anchor = UiAnchor.Top;
         line.Pivot = new Vector2(0.5f, 0f);
         line.Position = position;
-        line.Size = new Vector2(740f, 30f);
+        line.Size = new Vector2(700f, 28f);
         line.FontSize = size;
         line.Color = color;
         line.Text = text;
