@@ -58,7 +58,6 @@ public sealed partial class World : IDisposable
         Time.FrameDelta = deltaSeconds;
         Time.DeltaTime = deltaSeconds;
         Debug.Prune();
-        Sounds.BeginFrame();
 
         RunPendingStarts();
         RunPhysicsSteps(deltaSeconds);
@@ -70,6 +69,7 @@ public sealed partial class World : IDisposable
         RunHooks(_ikHooks, static c => c.OnIkPass());
         RoutineScheduler.StepEndOfFrame();
         Scenes.RunDeferredLoad();
+        Sounds.EndFrame();
         Settings.EndFrame();
     }
 

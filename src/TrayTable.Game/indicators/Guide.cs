@@ -48,13 +48,7 @@ public sealed class Guide : Component
 
     protected override void OnStart()
     {
-        foreach (BuyObject marker in _markers)
-        {
-            // A marker bought before this load removed itself as the level was made.
-            if (!marker.IsAlive) _retired = true;
-            else marker.OnPaidFor += Retire;
-        }
-        if (_retired) _shown = 0f;
+        foreach (BuyObject marker in _markers) marker.OnPaidFor += Retire;
         Show(0f);
     }
 
@@ -72,6 +66,7 @@ public sealed class Guide : Component
         if (_sinceThought >= RethinkEvery)
         {
             _sinceThought = 0f;
+            if (AnyMarkerGone()) return;
             GuidanceTarget next = Think();
             if (next.Goal != _target.Goal) _shown = 0f; // a new kind of errand fades in afresh
             _target = next;
@@ -82,6 +77,16 @@ public sealed class Guide : Component
     }
 
     private void Retire(BuyObject marker) => _retired = true;
+
+    /// <summary>A marker that is gone was bought, now or before a restart: the player knows the way round.</summary>
+    private bool AnyMarkerGone()
+    {
+        foreach (BuyObject marker in _markers)
+        {
+            if (!marker.IsAlive) _retired = true;
+        }
+        return _retired;
+    }
 
     /// <summary>Reads the cabin into the situation and picks the target.</summary>
     private GuidanceTarget Think()
