@@ -57,6 +57,9 @@ internal sealed unsafe class GameAudio : IDisposable
 
     public bool Ready => _ready;
 
+    // Asked at every call as well: the window library's audio is not to be touched once its device is gone.
+    private bool Live => _ready && Raylib.IsAudioDeviceReady();
+
     private void Load()
     {
         foreach ((string id, Func<float[]> make) in SoundSynth.Makers)
@@ -90,7 +93,7 @@ internal sealed unsafe class GameAudio : IDisposable
     /// <summary>The person's volume (0..1, already 0 when muted) and whether the hum plays; cheap to call every frame.</summary>
     public void Apply(float volume, bool hum, bool gameRunning)
     {
-        if (!_ready) return;
+        if (!Live) return;
         Raylib.SetMasterVolume(Math.Clamp(volume, 0f, 1f));
         bool wantHum = hum && gameRunning && _humLoaded;
         if (wantHum && !_humPlaying)
@@ -109,7 +112,7 @@ internal sealed unsafe class GameAudio : IDisposable
     /// <summary>Plays the cues the frame asked for; <paramref name="now"/> is real seconds.</summary>
     public void Play(IReadOnlyList<SoundCue> cues, double now)
     {
-        if (!_ready) return;
+        if (!Live) return;
         for (int i = 0; i < cues.Count; i++)
         {
             SoundCue cue = cues[i];
@@ -124,7 +127,7 @@ internal sealed unsafe class GameAudio : IDisposable
 
     public void Dispose()
     {
-        if (!_ready) return;
+        if (!Live) return;
         foreach (Sound s in _sounds.Values) Raylib.UnloadSound(s);
         _sounds.Clear();
         if (_humLoaded) Raylib.UnloadMusicStream(_hum);

@@ -31,7 +31,7 @@ public sealed class Guide : Component
 
     internal SpriteRenderer? _arrow;
     internal SpriteRenderer? _ring;
-    internal float _arrowAlpha = 0.7f;
+    internal float _arrowAlpha = 0.9f;
     internal float _ringAlpha = 0.85f;
 
     private readonly GuidanceSituation _situation = new();

@@ -28,7 +28,7 @@ internal static class GuidanceBuilder
         guide._markers.AddRange(world.FindAll<BuyObject>());
         guide._bin = world.FindFirst<TrashBin>();
         guide._aisleX = ctx.AisleStart.X;
-        guide._arrow = FloorSprite(world, root.Transform, "Arrow", IconIds.FloorArrow, 0.8f, ArrowColor);
+        guide._arrow = FloorSprite(world, root.Transform, "Arrow", IconIds.FloorArrow, 0.95f, ArrowColor);
         guide._ring = FloorSprite(world, root.Transform, "Ring", IconIds.TargetRing, 1.5f, RingColor);
 
         BuildControlsHint(world, ctx);
