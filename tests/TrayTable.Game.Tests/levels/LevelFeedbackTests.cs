@@ -112,4 +112,25 @@ public class LevelFeedbackTests
             Assert.Equal(GuidanceGoal.None, guide.Target.Goal);
         }
     }
+
+    [Fact]
+    public void reaching_the_goal_is_heard_once_with_confetti_and_a_dance()
+    {
+        (TestWorld tw, LevelContext level) = Started();
+        using (tw)
+        {
+            LevelController goal = tw.World.FindFirst<LevelController>()!;
+            WinCelebration party = tw.World.FindFirst<WinCelebration>()!;
+
+            goal.AddProgress(goal.Goal);
+            tw.Step();
+
+            Assert.Equal(1, Cues(tw.World, SoundCues.Win));
+            Assert.True(party.Playing, "the confetti falls");
+            Assert.True(level.Player.GetComponent<Animator>()!.GetBool(AnimationParameters.Dancing), "the attendant dances");
+            tw.Run(1f);
+            Assert.Empty(LevelLog.Unexpected(tw.World));
+            Assert.Equal(0, Cues(tw.World, SoundCues.Win));
+        }
+    }
 }
