@@ -144,7 +144,7 @@ public sealed class WindowSmokeTests(ITestOutputHelper output) : IDisposable
     }
 
     [SkippableFact]
-    public void fresh_starts_with_nothing_stored()
+    public void fresh_starts_with_no_progress_and_no_statistics_but_the_preferences_kept()
     {
         string? why = DesktopProcess.WhyNoWindow();
         Skip.If(why is not null, why);
@@ -152,6 +152,8 @@ public sealed class WindowSmokeTests(ITestOutputHelper output) : IDisposable
         {
             before.SetInt("MoneyCount", 500);
             before.SetInt("SomethingOld", 7);
+            before.Statistics.Write("purchases", 9);
+            before.Preferences.Write(Preferences.VolumeKey, 30);
         }
 
         DesktopProcess.Outcome run = DesktopProcess.RunWithWindow(output, "--save-dir", _folder, "--fresh", "--frames", "3");
@@ -161,6 +163,8 @@ public sealed class WindowSmokeTests(ITestOutputHelper output) : IDisposable
         // The level writes its own balance again as it starts; what was stored before is gone.
         Assert.NotEqual(500, after.GetInt("MoneyCount", 0));
         Assert.False(after.HasKey("SomethingOld"));
+        Assert.Equal(0, after.Statistics.Read("purchases"));
+        Assert.Equal(30, after.Preferences.Read(Preferences.VolumeKey, 0));
     }
 }
 
