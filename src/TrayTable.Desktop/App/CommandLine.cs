@@ -22,7 +22,7 @@ internal static class CommandLine
           --help               show this help and exit
           --version            show the version and exit
           --save-dir DIR       keep the save in DIR (default: the user's data folder)
-          --fresh              delete everything stored before starting
+          --fresh              delete the progress and the statistics before starting (the preferences stay)
           --seed N             seed of the random numbers (whole number)
           --windowed WxH       window size in pixels, for example 1600x900 (at least 640x360; shrunk to fit the screen)
           --fullscreen         start in full screen
@@ -90,7 +90,7 @@ internal static class CommandLine
                 case "--windowed":
                 {
                     string v = Value();
-                    if (error is null && TryParseSize(v, out int w, out int h)) o = o with { WindowWidth = w, WindowHeight = h, Fullscreen = false };
+                    if (error is null && TryParseSize(v, out int w, out int h)) o = o with { WindowWidth = w, WindowHeight = h, Fullscreen = false, WindowSizeGiven = true };
                     else error ??= $"--windowed takes WIDTHxHEIGHT between {MinWindowWidth}x{MinWindowHeight} and {MaxWindowSide}x{MaxWindowSide}, not {Quoted(v)}";
                     break;
                 }

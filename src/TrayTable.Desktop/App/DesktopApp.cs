@@ -23,6 +23,9 @@ internal sealed class DesktopApp
     private readonly Notices _notices = new();
     private World _world = null!;
     private FrameRenderer _renderer = null!;
+    private Preferences _preferences = null!;
+    private GameAudio? _audio;
+    private bool _fullscreenPreference;
     private bool _hadFocus;
     private volatile bool _quit;
     private readonly HashSet<string> _drawFailures = new();
@@ -41,12 +44,19 @@ internal sealed class DesktopApp
 
         // Only now that the game really starts is the save opened (and, with --fresh, emptied).
         IStoredSettings settings = OpenSettings();
+        _preferences = new Preferences(settings.Preferences);
+        // A screenshot or a bench has the window the command line gives; a player's opens as she left it.
+        bool remembered = !_options.FixedTimeStep && !_options.WindowSizeGiven;
+        _fullscreenPreference = _preferences.Fullscreen;
+        Window.Show(_options, remembered ? _preferences.Window : null, _options.Fullscreen || (remembered && _fullscreenPreference));
 
         int exitCode = 0;
         _world = new World(_options.Seed ?? (_options.FixedTimeStep ? 1 : Environment.TickCount), settings);
         try
         {
             _renderer = new FrameRenderer(_notices);
+            _renderer.Menu.Preferences = _preferences;
+            _audio = GameAudio.Open(Console.Error.WriteLine);
             GameLevels.Register(_world.Scenes);
             _world.Scenes.LoadSceneNow(StartScene);
             // The render bench measures the fullest scene the level can show.
@@ -64,6 +74,7 @@ internal sealed class DesktopApp
         {
             // Disposing the world hands over the last writes and waits for the save to be committed.
             _world.Dispose();
+            _audio?.Dispose();
             _renderer?.Dispose();
             Raylib.CloseWindow();
         }
@@ -74,6 +85,7 @@ internal sealed class DesktopApp
     {
         string folder = SaveLocation.Folder(_options.SaveDir);
         IStoredSettings store = SqliteStoredSettings.Open(folder, _notices.Post);
+        // A fresh start forgets the progress and the statistics; the person's preferences stay.
         if (_options.Fresh)
         {
             store.DeleteAll();
@@ -128,7 +140,10 @@ internal sealed class DesktopApp
                 _input.Update(_world, pointer, DeviceInput.Axes(), Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 if (submit && !menuWasOpen) InputRouter.Submit(_world);
                 _world.Tick(dt);
+                _audio?.Play(_world.Sounds.ThisFrame, Raylib.GetTime());
             }
+            _audio?.Apply(_preferences.EffectiveVolume, _preferences.Hum, gameRunning: !minimised && !focusLost);
+            FollowWindowPreferences(minimised);
 
             if (_input.Hovered != hoveredBefore) DeviceInput.ShowCursor(_input.Hovered is not null);
 
@@ -173,29 +188,48 @@ internal sealed class DesktopApp
         }
     }
 
+    /// <summary>
+    /// Full screen follows the Settings page when it changes there, and the page follows F11; the
+    /// windowed place and size are remembered as the person leaves them.
+    /// </summary>
+    private void FollowWindowPreferences(bool minimised)
+    {
+        if (_preferences.Fullscreen != _fullscreenPreference)
+        {
+            _fullscreenPreference = _preferences.Fullscreen;
+            if (Window.IsFullscreen != _fullscreenPreference) Window.ToggleFullscreen();
+        }
+        if (_options.FixedTimeStep || _options.WindowSizeGiven || minimised || Window.IsFullscreen) return;
+        System.Numerics.Vector2 at = Raylib.GetWindowPosition();
+        _preferences.RememberWindow((int)at.X, (int)at.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+    }
+
     private void HandleKeys(PointerState pointer)
     {
-        if (Window.FullscreenKeyPressed()) Window.ToggleFullscreen();
+        if (Window.FullscreenKeyPressed())
+        {
+            Window.ToggleFullscreen();
+            _preferences.Fullscreen = _fullscreenPreference = Window.IsFullscreen;
+        }
         if (Raylib.IsKeyPressed(KeyboardKey.F1)) _renderer.Dev.Visible = !_renderer.Dev.Visible;
 
         PauseMenu menu = _renderer.Menu;
         if (!menu.IsOpen)
         {
-            if (Raylib.IsKeyPressed(KeyboardKey.Escape))
+            if (DeviceInput.PausePressed())
             {
                 menu.Statistics = StatisticsSheet.Lines(_world.Settings.Statistics);
                 menu.Open();
             }
             return;
         }
-        switch (menu.Update(pointer, Raylib.GetScreenWidth(), Raylib.GetScreenHeight()))
+        switch (menu.Update(pointer, DeviceInput.Menu(), Raylib.GetScreenWidth(), Raylib.GetScreenHeight()))
         {
             case MenuChoice.Resume:
                 menu.Close();
                 break;
             case MenuChoice.ResetProgress:
-                _world.Settings.DeleteAll();
-                _world.Scenes.LoadSceneNow(StartScene);
+                GameLevels.ResetProgress(_world);
                 menu.Close();
                 break;
             case MenuChoice.Quit:

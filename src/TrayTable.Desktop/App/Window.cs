@@ -33,24 +33,37 @@ internal static class Window
         Raylib.SetExitKey(KeyboardKey.Null);
         MouseButtonHook.Install();
         Raylib.SetWindowMinSize(CommandLine.MinWindowWidth, CommandLine.MinWindowHeight);
-        FitToMonitor(o);
-        Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         // Vsync paces the loop; the cap only matters where there is none (some drivers, Xvfb), so the game does not spin a core for nothing.
         Raylib.SetTargetFPS(o.BenchSeconds is null ? 240 : 0);
         SetIcon();
-        if (o.Fullscreen) ToggleFullscreen();
         return true;
     }
 
-    private static void FitToMonitor(DesktopOptions o)
+    /// <summary>
+    /// Gives the still hidden window its size and place, then shows it: the command line's size,
+    /// else the one the person left it at (if it still fits a screen), else the default, centred.
+    /// </summary>
+    public static void Show(DesktopOptions o, (int X, int Y, int Width, int Height)? stored, bool fullscreen)
     {
         int monitor = Raylib.GetCurrentMonitor();
         int monitorWidth = Raylib.GetMonitorWidth(monitor), monitorHeight = Raylib.GetMonitorHeight(monitor);
-        (int Width, int Height) fitted = WindowFit.Fit(o.WindowWidth, o.WindowHeight, monitorWidth, monitorHeight);
-        Raylib.SetWindowSize(fitted.Width, fitted.Height);
-        if (monitorWidth > 0 && monitorHeight > 0) Raylib.SetWindowPosition(Math.Max(0, (monitorWidth - fitted.Width) / 2), Math.Max(0, (monitorHeight - fitted.Height) / 2));
-        if (fitted != (o.WindowWidth, o.WindowHeight)) Console.Error.WriteLine(WindowFit.Message(o.WindowWidth, o.WindowHeight, monitorWidth, monitorHeight, fitted));
+        if (stored is { } place && !o.WindowSizeGiven && place.Width <= monitorWidth && place.Height <= monitorHeight)
+        {
+            Raylib.SetWindowSize(place.Width, place.Height);
+            Raylib.SetWindowPosition(Math.Clamp(place.X, 0, Math.Max(0, monitorWidth - place.Width)), Math.Clamp(place.Y, 0, Math.Max(0, monitorHeight - place.Height)));
+        }
+        else
+        {
+            (int Width, int Height) fitted = WindowFit.Fit(o.WindowWidth, o.WindowHeight, monitorWidth, monitorHeight);
+            Raylib.SetWindowSize(fitted.Width, fitted.Height);
+            if (monitorWidth > 0 && monitorHeight > 0) Raylib.SetWindowPosition(Math.Max(0, (monitorWidth - fitted.Width) / 2), Math.Max(0, (monitorHeight - fitted.Height) / 2));
+            if (fitted != (o.WindowWidth, o.WindowHeight)) Console.Error.WriteLine(WindowFit.Message(o.WindowWidth, o.WindowHeight, monitorWidth, monitorHeight, fitted));
+        }
+        Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+        if (fullscreen) ToggleFullscreen();
     }
+
+    public static bool IsFullscreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
 
     /// <summary>The window's icon is painted like every other picture in the game.</summary>
     private static unsafe void SetIcon()

@@ -57,7 +57,9 @@ internal static class CharacterPose
         }
         if (p.Angry) sway += new Vector3(MathF.Sin(p.Time * 47f) * 0.012f * h, 0f, 0f);
 
-        float hipY = p.Sitting ? 0.27f * h : 0.5f * h + bob + sway.Y;
+        // Seated, the hips sink into the cushion and sit back against the backrest.
+        float hipY = p.Sitting ? 0.25f * h : 0.5f * h + bob + sway.Y;
+        float hipZ = p.Sitting ? -0.04f * h : 0f;
         float thigh = 0.245f * h;
         float shin = 0.245f * h;
         float legRadius = 0.052f * h;
@@ -65,13 +67,14 @@ internal static class CharacterPose
 
         for (int side = -1; side <= 1; side += 2)
         {
-            var hip = new Vector3(side * hipX, hipY, 0f);
+            var hip = new Vector3(side * hipX, hipY, hipZ);
             Vector3 knee;
             Vector3 foot;
             if (p.Sitting)
             {
-                knee = hip + new Vector3(0f, 0f, thigh);
-                foot = knee + new Vector3(0f, -MathF.Min(shin, hipY - 0.02f * h), 0.02f * h);
+                // Knees a little apart and up, feet tucked back under the seat's edge.
+                knee = hip + new Vector3(side * 0.015f * h, 0.02f * h, thigh);
+                foot = knee + new Vector3(0f, -MathF.Min(shin, hipY), -0.06f * h);
             }
             else
             {
@@ -91,6 +94,8 @@ internal static class CharacterPose
         }
 
         Matrix4x4 upper = Matrix4x4.CreateRotationY(twist) * Matrix4x4.CreateTranslation(sway.X, 0f, 0f);
+        // Seated, the upper body leans back a little from the hips, into the backrest.
+        if (p.Sitting) upper = Matrix4x4.CreateTranslation(0f, 0f, hipZ) * Matrix4x4.CreateRotationX(-0.14f, new Vector3(0f, hipY, hipZ)) * upper;
         float torsoBottom = hipY - 0.03f * h;
         float torsoTop = hipY + 0.32f * h;
         Color body = p.Body;

@@ -104,6 +104,13 @@ internal sealed class IconCanvas
         Fill(p => PolygonDistance(p, points), color, minX, minY, maxX, maxY);
     }
 
+    /// <summary>A convex polygon grown by <paramref name="radius"/> all round, which rounds its corners.</summary>
+    public void RoundPolygon(Color color, float radius, params Vector2[] points)
+    {
+        float minX = points.Min(q => q.X) - radius, minY = points.Min(q => q.Y) - radius, maxX = points.Max(q => q.X) + radius, maxY = points.Max(q => q.Y) + radius;
+        Fill(p => PolygonDistance(p, points) - radius, color, minX, minY, maxX, maxY);
+    }
+
     public void Star(Vector2 c, float outer, float inner, int points, Color color, float rotation = 0f)
     {
         var pts = new Vector2[points * 2];

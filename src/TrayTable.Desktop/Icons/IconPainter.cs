@@ -41,13 +41,14 @@ internal static class IconPainter
         },
         [IconIds.Pillow] = c =>
         {
-            c.RoundRect(V(0.5f, 0.52f), V(0.42f, 0.3f), 0.16f, C(120, 128, 190));
-            c.RoundRect(V(0.5f, 0.52f), V(0.38f, 0.26f), 0.14f, C(236, 238, 255));
-            c.Ellipse(V(0.42f, 0.44f), V(0.2f, 0.09f), Color.White);
-            c.Line(V(0.2f, 0.52f), V(0.8f, 0.52f), 0.018f, C(170, 176, 226));
-            foreach (Vector2 corner in new[] { V(0.14f, 0.26f), V(0.86f, 0.26f), V(0.14f, 0.78f), V(0.86f, 0.78f) })
+            // Puffed up: the sides bow in between four plump corners, with a crease from each corner.
+            c.Fill(p => PillowShape(p, 0.43f, 0.33f), C(92, 112, 184));
+            c.Fill(p => PillowShape(p, 0.395f, 0.295f), C(196, 214, 252));
+            c.Fill(p => PillowShape(p + V(0.03f, 0.035f), 0.3f, 0.2f), C(226, 234, 255));
+            c.Ellipse(V(0.38f, 0.4f), V(0.15f, 0.07f), Color.White.WithAlpha(0.85f));
+            foreach ((Vector2 corner, Vector2 inward) in new[] { (V(0.16f, 0.27f), V(0.1f, 0.07f)), (V(0.84f, 0.27f), V(-0.1f, 0.07f)), (V(0.16f, 0.73f), V(0.1f, -0.07f)), (V(0.84f, 0.73f), V(-0.1f, -0.07f)) })
             {
-                c.Circle(corner, 0.05f, C(200, 204, 245));
+                c.Line(corner + inward * 0.35f, corner + inward, 0.022f, C(130, 150, 214));
             }
         },
         [IconIds.Water] = c =>
@@ -60,16 +61,17 @@ internal static class IconPainter
         },
         [IconIds.Sandwich] = c =>
         {
-            c.RoundRect(V(0.5f, 0.74f), V(0.4f, 0.09f), 0.08f, C(214, 150, 78));
-            c.RoundRect(V(0.5f, 0.72f), V(0.36f, 0.06f), 0.05f, C(246, 214, 150));
-            for (int i = 0; i < 6; i++) c.Circle(V(0.17f + i * 0.133f, 0.6f), 0.075f, C(96, 186, 74));
-            c.RoundRect(V(0.5f, 0.55f), V(0.38f, 0.05f), 0.04f, C(232, 76, 60));
-            c.Polygon(C(255, 206, 64), V(0.12f, 0.47f), V(0.88f, 0.47f), V(0.8f, 0.56f), V(0.2f, 0.56f));
-            c.Fill(p => MathF.Max(Vector2.Distance(p, V(0.5f, 0.48f)) - 0.4f, p.Y - 0.48f), C(214, 150, 78), 0.1f, 0.08f, 0.9f, 0.5f);
-            c.Fill(p => MathF.Max(Vector2.Distance(p, V(0.5f, 0.5f)) - 0.35f, p.Y - 0.46f), C(246, 214, 150), 0.15f, 0.15f, 0.85f, 0.48f);
-            c.Ellipse(V(0.38f, 0.26f), V(0.04f, 0.02f), C(255, 240, 210));
-            c.Ellipse(V(0.55f, 0.22f), V(0.04f, 0.02f), C(255, 240, 210));
-            c.Ellipse(V(0.66f, 0.31f), V(0.04f, 0.02f), C(255, 240, 210));
+            // A triangle cut from a sandwich: the back slice, the filling showing along its edges, the front slice with its crust.
+            Color crust = C(196, 134, 64), bread = C(250, 222, 160);
+            c.RoundPolygon(crust, 0.04f, V(0.3f, 0.78f), V(0.9f, 0.66f), V(0.62f, 0.16f));
+            c.RoundPolygon(C(96, 186, 70), 0.04f, V(0.18f, 0.86f), V(0.9f, 0.76f), V(0.56f, 0.2f));
+            c.RoundPolygon(C(232, 70, 56), 0.03f, V(0.17f, 0.83f), V(0.86f, 0.74f), V(0.53f, 0.21f));
+            c.RoundPolygon(C(252, 204, 64), 0.03f, V(0.15f, 0.82f), V(0.82f, 0.73f), V(0.5f, 0.22f));
+            c.RoundPolygon(crust, 0.045f, V(0.12f, 0.8f), V(0.78f, 0.7f), V(0.46f, 0.2f));
+            c.RoundPolygon(bread, 0.02f, V(0.2f, 0.74f), V(0.7f, 0.66f), V(0.46f, 0.3f));
+            c.Ellipse(V(0.4f, 0.6f), V(0.025f, 0.015f), C(226, 190, 120));
+            c.Ellipse(V(0.5f, 0.5f), V(0.025f, 0.015f), C(226, 190, 120));
+            c.Ellipse(V(0.56f, 0.62f), V(0.025f, 0.015f), C(226, 190, 120));
         },
         [IconIds.Coin] = c =>
         {
@@ -153,6 +155,20 @@ internal static class IconPainter
         {
             c.Polygon(Color.White, V(0.5f, 0.08f), V(0.88f, 0.5f), V(0.64f, 0.5f), V(0.64f, 0.92f), V(0.36f, 0.92f), V(0.36f, 0.5f), V(0.12f, 0.5f));
         },
+        [IconIds.FloorArrow] = c =>
+        {
+            // Two chevrons, the leading one stronger, pointing to the top of the picture (the way to go).
+            c.Line(V(0.18f, 0.5f), V(0.5f, 0.2f), 0.13f, Color.White);
+            c.Line(V(0.5f, 0.2f), V(0.82f, 0.5f), 0.13f, Color.White);
+            c.Line(V(0.26f, 0.8f), V(0.5f, 0.58f), 0.1f, Color.White.WithAlpha(0.55f));
+            c.Line(V(0.5f, 0.58f), V(0.74f, 0.8f), 0.1f, Color.White.WithAlpha(0.55f));
+        },
+        [IconIds.TargetRing] = c =>
+        {
+            c.Circle(V(0.5f, 0.5f), 0.42f, Color.White.WithAlpha(0.14f));
+            c.Ring(V(0.5f, 0.5f), 0.46f, 0.03f, Color.White.WithAlpha(0.45f));
+            c.Ring(V(0.5f, 0.5f), 0.4f, 0.07f, Color.White);
+        },
         [IconIds.Trash] = c =>
         {
             c.Polygon(C(110, 120, 140), V(0.24f, 0.3f), V(0.76f, 0.3f), V(0.7f, 0.92f), V(0.3f, 0.92f));
@@ -161,6 +177,17 @@ internal static class IconPainter
             for (int i = -1; i <= 1; i++) c.Line(V(0.5f + i * 0.12f, 0.4f), V(0.5f + i * 0.1f, 0.82f), 0.04f, C(170, 178, 196));
         },
     };
+
+    /// <summary>A pillow's outline round the middle: a rounded box whose sides bow in, the more the nearer their middle.</summary>
+    private static float PillowShape(Vector2 p, float halfWidth, float halfHeight)
+    {
+        Vector2 d = p - V(0.5f, 0.5f);
+        float nx = Math.Clamp(d.X / halfWidth, -1f, 1f), ny = Math.Clamp(d.Y / halfHeight, -1f, 1f);
+        var half = new Vector2(halfWidth * (1f - 0.1f * (1f - ny * ny)), halfHeight * (1f - 0.16f * (1f - nx * nx)));
+        float radius = MathF.Min(halfWidth, halfHeight) * 0.45f;
+        Vector2 q = Vector2.Abs(d) - half + new Vector2(radius);
+        return Vector2.Max(q, Vector2.Zero).Length() + MathF.Min(MathF.Max(q.X, q.Y), 0f) - radius;
+    }
 
     /// <summary>Paints the icon, or the fallback circle for an id nobody has painted yet; false in that case.</summary>
     public static bool Paint(string id, IconCanvas canvas)

@@ -35,6 +35,26 @@ internal static class DeviceInput
         return (enter && !alt) || (Raylib.IsGamepadAvailable(0) && Raylib.IsGamepadButtonPressed(0, GamepadButton.RightFaceDown));
     }
 
+    /// <summary>The pause menu's keys this frame: arrows, W/S, Tab, Enter, Space and Escape, or the pad's d-pad, A, B and Start.</summary>
+    public static MenuKeys Menu()
+    {
+        bool pad = Raylib.IsGamepadAvailable(0);
+        bool Pad(GamepadButton b) => pad && Raylib.IsGamepadButtonPressed(0, b);
+        bool Key(KeyboardKey k) => Raylib.IsKeyPressed(k);
+        bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt); // Alt+Enter is full screen
+        return new MenuKeys(
+            Up: Key(KeyboardKey.Up) || Key(KeyboardKey.W) || Pad(GamepadButton.LeftFaceUp),
+            Down: Key(KeyboardKey.Down) || Key(KeyboardKey.S) || Key(KeyboardKey.Tab) || Pad(GamepadButton.LeftFaceDown),
+            Left: Key(KeyboardKey.Left) || Key(KeyboardKey.A) || Pad(GamepadButton.LeftFaceLeft),
+            Right: Key(KeyboardKey.Right) || Key(KeyboardKey.D) || Pad(GamepadButton.LeftFaceRight),
+            Choose: (!alt && (Key(KeyboardKey.Enter) || Key(KeyboardKey.KpEnter) || Key(KeyboardKey.Space))) || Pad(GamepadButton.RightFaceDown),
+            Back: Key(KeyboardKey.Escape) || Pad(GamepadButton.RightFaceRight) || Pad(GamepadButton.MiddleRight));
+    }
+
+    /// <summary>Escape or the pad's Start: open the pause menu.</summary>
+    public static bool PausePressed() =>
+        Raylib.IsKeyPressed(KeyboardKey.Escape) || (Raylib.IsGamepadAvailable(0) && Raylib.IsGamepadButtonPressed(0, GamepadButton.MiddleRight));
+
     /// <summary>The hand over something clickable, the arrow elsewhere.</summary>
     public static void ShowCursor(bool overButton) => Raylib.SetMouseCursor(overButton ? MouseCursor.PointingHand : MouseCursor.Default);
 

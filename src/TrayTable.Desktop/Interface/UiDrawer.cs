@@ -129,6 +129,7 @@ internal sealed class UiDrawer
         if (string.IsNullOrEmpty(t.Text)) return;
         float size = t.FontSize * scale;
         Vector2 measured = _fonts.Measure(t.Text, size);
+        t.MeasuredSize = measured / MathF.Max(0.01f, scale);
         float x = t.Align switch
         {
             TextAlign.Left => r.X,

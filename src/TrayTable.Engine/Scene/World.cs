@@ -31,6 +31,7 @@ public sealed partial class World : IDisposable
         Physics = new PhysicsWorld(this);
         Navigation = new NavigationWorld(this);
         Ui = new UiInput(this);
+        Sounds = new SoundQueue();
     }
 
     public Clock Time { get; }
@@ -44,6 +45,9 @@ public sealed partial class World : IDisposable
     public PhysicsWorld Physics { get; }
     public NavigationWorld Navigation { get; }
     public UiInput Ui { get; }
+
+    /// <summary>The sounds this frame asks for; the desktop plays them.</summary>
+    public SoundQueue Sounds { get; }
 
     /// <summary>Runs one frame of <paramref name="deltaSeconds"/>.</summary>
     public void Tick(float deltaSeconds)
@@ -65,6 +69,7 @@ public sealed partial class World : IDisposable
         RunHooks(_ikHooks, static c => c.OnIkPass());
         RoutineScheduler.StepEndOfFrame();
         Scenes.RunDeferredLoad();
+        Sounds.EndFrame();
         Settings.EndFrame();
     }
 

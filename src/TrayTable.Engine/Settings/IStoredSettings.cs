@@ -13,6 +13,9 @@ public interface IStoredSettings : IDisposable
     /// <summary>The play statistics kept beside the settings; <see cref="DeleteAll"/> leaves them alone.</summary>
     IStoredStatistics Statistics { get; }
 
+    /// <summary>The person's choices kept beside the settings; neither <see cref="DeleteAll"/> nor anything else in the game wipes them.</summary>
+    IStoredPreferences Preferences { get; }
+
     /// <summary>Called by the world at the end of each frame: hands this frame's writes over as one batch.</summary>
     void EndFrame();
 }

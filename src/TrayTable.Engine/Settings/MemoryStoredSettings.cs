@@ -10,6 +10,7 @@ public sealed class MemoryStoredSettings : IStoredSettings
     public bool HasKey(string key) => _values.ContainsKey(key);
     public void DeleteAll() => _values.Clear();
     public IStoredStatistics Statistics { get; } = new MemoryStoredStatistics();
+    public IStoredPreferences Preferences { get; } = new MemoryStoredPreferences();
     public void EndFrame() { }
     public void Dispose() { }
     public IReadOnlyDictionary<string, int> Values => _values;

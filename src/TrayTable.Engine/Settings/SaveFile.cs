@@ -25,7 +25,7 @@ internal static class SaveFile
     /// older layout forward, sets the journal up and reads every stored value and statistic. Nothing is written
     /// to a file before it is known to be ours.
     /// </summary>
-    internal static SqliteConnection OpenAndLoad(string path, Dictionary<string, int> values, Dictionary<string, long> statistics, SaveLayout layout)
+    internal static SqliteConnection OpenAndLoad(string path, SaveContents contents, SaveLayout layout)
     {
         var connection = new SqliteConnection(new SqliteConnectionStringBuilder
         {
@@ -45,8 +45,9 @@ internal static class SaveFile
             if (SaveLayoutCheck.Mismatch(connection, layout) is string mismatch) throw new DamagedException(mismatch, "has a layout the game cannot use");
             Execute(connection, "PRAGMA journal_mode = WAL");
             Execute(connection, "PRAGMA synchronous = NORMAL");
-            Load(connection, values);
-            if (layout.Tables.Contains(SaveLayout.Statistics)) StatisticsTable.Load(connection, statistics);
+            Load(connection, contents.Settings);
+            if (layout.Tables.Contains(SaveLayout.Statistics)) NumbersTable.Load(connection, SaveLayout.Statistics, contents.Statistics);
+            if (layout.Tables.Contains(SaveLayout.Preferences)) LoadPreferences(connection, contents.Preferences);
             return connection;
         }
         catch
@@ -99,6 +100,14 @@ internal static class SaveFile
             if (reader.IsDBNull(0) || reader.IsDBNull(1)) continue;
             values[reader.GetString(0)] = (int)Math.Clamp(reader.GetInt64(1), int.MinValue, int.MaxValue);
         }
+    }
+
+    private static void LoadPreferences(SqliteConnection connection, Dictionary<string, int> preferences)
+    {
+        var loaded = new Dictionary<string, long>(StringComparer.Ordinal);
+        NumbersTable.Load(connection, SaveLayout.Preferences, loaded);
+        preferences.Clear();
+        foreach ((string key, long value) in loaded) preferences[key] = (int)Math.Clamp(value, int.MinValue, int.MaxValue);
     }
 
     /// <summary>True when the failure says the file's content is bad, rather than that we may not touch it.</summary>

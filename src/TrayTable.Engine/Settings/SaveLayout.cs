@@ -25,8 +25,15 @@ internal sealed class SaveLayout
         new("value", "INTEGER"),
     });
 
-    /// <summary>The game's layout: layout 1 was the settings table alone; layout 2 adds the statistics.</summary>
-    public static readonly SaveLayout Game = new(new[] { Settings, Statistics }, new[] { Statistics.CreateSql });
+    /// <summary>The person's choices (sound, window): kept apart, so nothing the game wipes ever touches them.</summary>
+    public static readonly TableShape Preferences = new("preferences", new ColumnShape[]
+    {
+        new("key", "TEXT", KeyPosition: 1),
+        new("value", "INTEGER"),
+    });
+
+    /// <summary>The game's layout: layout 1 was the settings table alone; layout 2 adds the statistics; layout 3 the preferences.</summary>
+    public static readonly SaveLayout Game = new(new[] { Settings, Statistics, Preferences }, new[] { Statistics.CreateSql, Preferences.CreateSql });
 
     public SaveLayout(IReadOnlyList<TableShape> tables, IReadOnlyList<string> steps)
     {

@@ -17,7 +17,10 @@ internal sealed class SettingsBatch
     /// <summary>Every statistic stored before this batch's ones is to be forgotten.</summary>
     internal bool DeleteAllStatistics;
 
-    internal bool IsEmpty => !DeleteAll && Writes.Count == 0 && !DeleteAllStatistics && Statistics.Count == 0;
+    /// <summary>This frame's preferences; nothing ever deletes them all.</summary>
+    internal readonly Dictionary<string, long> Preferences = new(4, StringComparer.Ordinal);
+
+    internal bool IsEmpty => !DeleteAll && Writes.Count == 0 && !DeleteAllStatistics && Statistics.Count == 0 && Preferences.Count == 0;
 
     internal void Clear()
     {
@@ -25,5 +28,6 @@ internal sealed class SettingsBatch
         DeleteAll = false;
         Statistics.Clear();
         DeleteAllStatistics = false;
+        Preferences.Clear();
     }
 }

@@ -29,7 +29,8 @@ internal sealed class SettingsWriter : IDisposable
     private readonly SqliteParameter _key;
     private readonly SqliteParameter _value;
     private readonly SqliteCommand _deleteAll;
-    private readonly StatisticsTable _statistics;
+    private readonly NumbersTable _statistics;
+    private readonly NumbersTable _preferences;
     private readonly string _path;
     private readonly Thread _thread;
 
@@ -53,7 +54,8 @@ internal sealed class SettingsWriter : IDisposable
         _value = _upsert.Parameters.Add("$value", SqliteType.Integer);
         _deleteAll = connection.CreateCommand();
         _deleteAll.CommandText = "DELETE FROM settings";
-        _statistics = new StatisticsTable(connection);
+        _statistics = new NumbersTable(connection, SaveLayout.Statistics);
+        _preferences = new NumbersTable(connection, SaveLayout.Preferences);
         for (int i = 0; i < 8; i++) _pool.Enqueue(new SettingsBatch());
         _thread = new Thread(Run) { IsBackground = true, Name = "settings writer" };
         _thread.Start();
@@ -112,6 +114,7 @@ internal sealed class SettingsWriter : IDisposable
         _upsert.Dispose();
         _deleteAll.Dispose();
         _statistics.Dispose();
+        _preferences.Dispose();
         _connection.Dispose();
     }
 
@@ -183,7 +186,8 @@ internal sealed class SettingsWriter : IDisposable
                 _unsavedDeleteAll = true;
             }
             foreach (KeyValuePair<string, int> w in b.Writes) _unsaved[w.Key] = w.Value;
-            _statistics.Merge(b);
+            _statistics.Merge(b.Statistics, b.DeleteAllStatistics);
+            _preferences.Merge(b.Preferences, deleteAll: false);
         }
 
         try
@@ -199,10 +203,12 @@ internal sealed class SettingsWriter : IDisposable
                 _upsert.ExecuteNonQuery();
             }
             _statistics.Write(tx);
+            _preferences.Write(tx);
             tx.Commit();
             _unsaved.Clear();
             _unsavedDeleteAll = false;
             _statistics.Saved();
+            _preferences.Saved();
             if (_failing) _problems.Enqueue($"Saving settings to {Printable.Shown(_path, Printable.MaxPathLength)} works again.");
             _failing = false;
         }

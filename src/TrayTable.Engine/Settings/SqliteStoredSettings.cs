@@ -13,15 +13,17 @@ public sealed class SqliteStoredSettings : IStoredSettings
     private readonly Dictionary<string, int> _values;
     private readonly SettingsWriter _writer;
     private readonly SqliteStoredStatistics _statistics;
+    private readonly SqliteStoredPreferences _preferences;
     private readonly Action<string> _report;
     private SettingsBatch _batch;
     private bool _disposed;
 
-    private SqliteStoredSettings(string path, SqliteConnection connection, Dictionary<string, int> values, Dictionary<string, long> statistics, Action<string> report)
+    private SqliteStoredSettings(string path, SqliteConnection connection, SaveContents contents, Action<string> report)
     {
         FilePath = path;
-        _values = values;
-        _statistics = new SqliteStoredStatistics(statistics);
+        _values = contents.Settings;
+        _statistics = new SqliteStoredStatistics(contents.Statistics);
+        _preferences = new SqliteStoredPreferences(contents.Preferences);
         _report = report;
         _writer = new SettingsWriter(connection, path);
         _batch = new SettingsBatch();
@@ -30,6 +32,8 @@ public sealed class SqliteStoredSettings : IStoredSettings
     public string FilePath { get; }
 
     public IStoredStatistics Statistics => _statistics;
+
+    public IStoredPreferences Preferences => _preferences;
 
     /// <summary>
     /// Opens the save file in <paramref name="folder"/>, creating the folder when missing. Never
@@ -52,11 +56,10 @@ public sealed class SqliteStoredSettings : IStoredSettings
             return InMemory(report, $"Cannot use the save folder {Shown(folder)} ({Shown(e.Message)}); this session will not be saved.");
         }
 
-        var values = new Dictionary<string, int>(StringComparer.Ordinal);
-        var statistics = new Dictionary<string, long>(StringComparer.Ordinal);
+        var contents = new SaveContents();
         try
         {
-            return new SqliteStoredSettings(path, SaveFile.OpenAndLoad(path, values, statistics, layout), values, statistics, report);
+            return new SqliteStoredSettings(path, SaveFile.OpenAndLoad(path, contents, layout), contents, report);
         }
         catch (SaveFile.NewerLayoutException e)
         {
@@ -64,7 +67,7 @@ public sealed class SqliteStoredSettings : IStoredSettings
         }
         catch (Exception e) when (SaveFile.IsDamage(e))
         {
-            return StartOver(path, values, statistics, report, e, layout);
+            return StartOver(path, contents, report, e, layout);
         }
         catch (Exception e)
         {
@@ -93,6 +96,7 @@ public sealed class SqliteStoredSettings : IStoredSettings
     {
         if (_disposed) return;
         _statistics.MoveInto(_batch);
+        _preferences.MoveInto(_batch);
         if (!_batch.IsEmpty) _batch = _writer.HandOver(_batch);
         ReportProblems();
     }
@@ -117,7 +121,7 @@ public sealed class SqliteStoredSettings : IStoredSettings
         while (_writer.TryTakeProblem(out string message)) _report(message);
     }
 
-    private static IStoredSettings StartOver(string path, Dictionary<string, int> values, Dictionary<string, long> statistics, Action<string> report, Exception damage, SaveLayout layout)
+    private static IStoredSettings StartOver(string path, SaveContents contents, Action<string> report, Exception damage, SaveLayout layout)
     {
         string problem = damage is SaveFile.DamagedException d ? d.Problem : "was damaged";
         string movedTo;
@@ -136,7 +140,7 @@ public sealed class SqliteStoredSettings : IStoredSettings
         report($"The save file {Shown(path)} {problem} ({Shown(damage.Message)}); it was moved to {Shown(movedTo)} and the game starts with nothing stored.");
         try
         {
-            return new SqliteStoredSettings(path, SaveFile.OpenAndLoad(path, values, statistics, layout), values, statistics, report);
+            return new SqliteStoredSettings(path, SaveFile.OpenAndLoad(path, contents, layout), contents, report);
         }
         catch (Exception e)
         {

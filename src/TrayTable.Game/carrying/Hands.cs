@@ -24,6 +24,9 @@ public sealed class Hands : Component
 
     private Transform StackBase => _holdPosition ?? Transform;
 
+    /// <summary>The world point at the top of the stack, where the next item would land.</summary>
+    public Vector3 StackTop => StackBase.TransformPoint(new Vector3(0f, CurrentOffset(), 0f));
+
     protected override void OnCreate()
     {
         // Items the level puts straight into the hands belong to these hands.

@@ -33,6 +33,9 @@ public class BuyObject : Component
     /// <summary>The moment the purchase takes effect, before the sold objects are switched on.</summary>
     public event Action<BuyObject>? OnBuy;
 
+    /// <summary>The player has just paid the purchase off; a purchase restored at load does not raise it.</summary>
+    public event Action<BuyObject>? OnPaidFor;
+
     /// <summary>
     /// A wallet-bearing collider stepped on and the marker starts its wait, of this many seconds,
     /// before it takes money; for indicators that show the wait running.
@@ -165,7 +168,14 @@ public class BuyObject : Component
     {
         yield return Wait.Seconds(delay);
         if (!wallet.Buy(_cost)) yield break;
-        PlayStatistics.In(World)?.RecordPurchase();
+        PaidFor();
         Buy();
+    }
+
+    /// <summary>Counts a purchase paid off and tells whoever celebrates it, before the purchase applies.</summary>
+    protected void PaidFor()
+    {
+        PlayStatistics.In(World)?.RecordPurchase();
+        OnPaidFor?.Invoke(this);
     }
 }

@@ -96,7 +96,7 @@ public sealed class BuyWithProgress : BuyObject
             if (_currentCost < 1)
             {
                 _currentCost = 0;
-                PlayStatistics.In(World)?.RecordPurchase();
+                PaidFor();
                 BuyWithAnimation();
                 Save();
                 StopRoutine(_buying);

@@ -22,6 +22,16 @@ public static class GameLevels
     private static void Built(LevelContext level, Action<LevelContext>? listener) => listener?.Invoke(level);
 
     /// <summary>
+    /// Reset progress: forgets the stored settings (balance, purchases, progress, level) and starts
+    /// the first level afresh. The statistics and the person's preferences are kept.
+    /// </summary>
+    public static void ResetProgress(World world)
+    {
+        world.Settings.DeleteAll();
+        world.Scenes.LoadSceneNow(FirstLevel);
+    }
+
+    /// <summary>
     /// Switches on everything the loaded level keeps for later (every seat row), as if all of
     /// it had been bought: the render bench draws the fullest scene a player can reach.
     /// </summary>

@@ -31,6 +31,8 @@ public static class LevelOne
         StartupBuilder.Build(ctx);
         StaffBuilder.Build(ctx);
         PurchaseBuilder.Build(ctx, LevelSales.Staff(ctx));
+        GuidanceBuilder.Build(ctx);
+        FeedbackBuilder.Build(ctx);
         NavigationBuilder.Build(ctx);
         return ctx;
     }

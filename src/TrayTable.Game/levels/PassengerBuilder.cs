@@ -113,7 +113,8 @@ internal static class PassengerBuilder
         const float cushion = 0.12f;
         const float back = 0.5f;
         Shapes.Box(world, seat, "Cushion", new Vector3(0f, SeatHeight - cushion / 2f, 0.02f), new Vector3(width, cushion, 0.5f), SeatFabric);
-        Shapes.Box(world, seat, "Base", new Vector3(0f, (SeatHeight - cushion) / 2f, 0f), new Vector3(width - 0.1f, SeatHeight - cushion, 0.4f), SeatFrame);
+        // A full front under the cushion, so the legs of whoever sits there are seen against the seat.
+        Shapes.Box(world, seat, "Base", new Vector3(0f, (SeatHeight - cushion) / 2f, 0.01f), new Vector3(width - 0.04f, SeatHeight - cushion, 0.46f), SeatFrame);
         Shapes.Box(world, seat, "Backrest", new Vector3(0f, SeatHeight + back / 2f, -0.27f), new Vector3(width, back, 0.12f), SeatFabric);
         Shapes.Box(world, seat, "BackCover", new Vector3(0f, SeatHeight + back - 0.08f, -0.335f), new Vector3(width * 0.8f, 0.12f, 0.01f), SeatCover);
     }

@@ -11,7 +11,8 @@ public static class PassengerTemplate
 {
     public const float Height = 1.6f;
     public const float WalkSpeed = 2.4f;
-    private const float SignHeight = 1.85f;
+    // Just over the seated head, and small enough that neighbours' bubbles and the row behind stay clear.
+    private const float SignHeight = 1.62f;
 
     private static readonly Color[] Shirts =
     {
@@ -107,7 +108,7 @@ public static class PassengerTemplate
         GameObject signObject = world.CreateObjectAtLocal("OrderSign", root.Transform, new Vector3(0f, SignHeight, 0f));
         SpriteRenderer picture = signObject.AddComponent<SpriteRenderer>();
         picture.Mode = SpriteMode.Billboard;
-        picture.Size = new Vector2(0.55f, 0.55f);
+        picture.Size = new Vector2(0.46f, 0.46f);
         picture.Backing = true;
         picture.BackingColor = Color.White;
         OrderSign sign = signObject.AddComponent<OrderSign>();

@@ -10,7 +10,8 @@ namespace TrayTable.Game;
 /// </summary>
 internal static class PatienceRing
 {
-    private const float Diameter = 1f;
+    /// <summary>Narrower than the seats are apart, so the rings of neighbours never touch.</summary>
+    private const float Diameter = 0.8f;
 
     private static readonly Color Calm = Color.FromBytes(86, 200, 96);
     private static readonly Color Hurry = Color.FromBytes(250, 190, 40);

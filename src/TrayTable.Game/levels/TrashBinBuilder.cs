@@ -47,7 +47,7 @@ internal static class TrashBinBuilder
 
         GameObject sign = world.CreateObjectAtLocal("Sign", root.Transform, new Vector3(0f, 1.55f, 0f));
         SpriteRenderer picture = sign.AddComponent<SpriteRenderer>();
-        picture.Icon = IconIds.Bin;
+        picture.Icon = IconIds.Trash;
         picture.Mode = SpriteMode.Oriented;
         picture.Size = new Vector2(0.5f, 0.5f);
         picture.Backing = true;

@@ -26,6 +26,9 @@ public class Order : Component
     public event Action? onServe;
     public event Action<Order>? OnOrderEnd;
 
+    /// <summary>A carrier touched the open order with items, none of them of its kind: for the sign to say no.</summary>
+    public event Action<Order, Hands>? onWrongItems;
+
     /// <summary>Open: waiting for a carrier to bring the item.</summary>
     public bool IsActive => _isActive;
 
@@ -63,7 +66,12 @@ public class Order : Component
         item = null;
         if (!_isActive) return false;
         Hands? hands = other.GetComponent<Hands>();
-        if (hands is null || !hands.GetItem(out item) || item is null) return false;
+        if (hands is null) return false;
+        if (!hands.GetItem(out item) || item is null)
+        {
+            if (hands.ItemsAmount() > 0) onWrongItems?.Invoke(this, hands);
+            return false;
+        }
         Served();
         return true;
     }

@@ -28,6 +28,9 @@ public sealed class OrdersController : Component
     internal Collider? _trigger;
     private MoneySpawner? _moneySpawner;
 
+    /// <summary>Raised when the waiting passenger starts to show anger.</summary>
+    public event Action<OrdersController>? onTurnAngry;
+
     /// <summary>Full anger was reached while the current order waited.</summary>
     public bool IsAngry => _isAngry;
 
@@ -91,6 +94,7 @@ public sealed class OrdersController : Component
         _isAngry = false;
         yield return Wait.Seconds(_timeToGetAngry);
         _animator?.SetBool(AnimationParameters.Angry, true);
+        onTurnAngry?.Invoke(this);
         float elapsed = 0f;
         while (elapsed < _angryTime)
         {

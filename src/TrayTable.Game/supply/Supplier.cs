@@ -36,6 +36,9 @@ public sealed class Supplier : INeedTrigger
     private Vector3[] _designedScales = [];
     private int[] _growIns = [];
 
+    /// <summary>Raised with the hands that just got an item from this counter.</summary>
+    public event Action<Hands>? onHandOut;
+
     /// <summary>The kind of item this supplier gives.</summary>
     public ItemsType suppliesType => _suppliesType;
 
@@ -93,7 +96,7 @@ public sealed class Supplier : INeedTrigger
             if (GetLastSupply(out Transform? point) && hands.CanTakeItems())
             {
                 IStack? copy = SpawnSupply(point!);
-                if (copy is not null) hands.TakeItem(copy);
+                if (copy is not null && hands.TakeItem(copy)) onHandOut?.Invoke(hands);
             }
         }
     }

@@ -65,6 +65,37 @@ public sealed class WindowSmokeTests(ITestOutputHelper output) : IDisposable
         Assert.True(File.Exists(SaveLocation.SettingsFile(_folder)), "the save file is made in the chosen folder");
     }
 
+    /// <summary>Pixels of the controls note's second line, pale gold on its dark band under the level's bar.</summary>
+    private static int HintPixels(PngImage image)
+    {
+        int n = 0;
+        for (int y = 120; y < 170; y++)
+        {
+            for (int x = 380; x < 900; x++)
+            {
+                (byte r, byte g, byte b) = image[x, y];
+                if (r > 225 && g is > 212 and < 252 && b is > 110 and < 190) n++;
+            }
+        }
+        return n;
+    }
+
+    [SkippableFact]
+    public void a_fresh_start_shows_the_controls_and_a_start_after_playing_does_not()
+    {
+        string? why = DesktopProcess.WhyNoWindow();
+        Skip.If(why is not null, why);
+        string fresh = Shot("fresh.png"), later = Shot("later.png");
+
+        DesktopProcess.Outcome first = DesktopProcess.RunWithWindow(output, "--save-dir", _folder, "--fresh", "--screenshot", fresh, "--frames", "150");
+        DesktopProcess.Outcome second = DesktopProcess.RunWithWindow(output, "--save-dir", _folder, "--screenshot", later, "--frames", "150");
+
+        Assert.True(first.ExitCode == 0 && second.ExitCode == 0, $"exit {first.ExitCode}, {second.ExitCode}: {first.Errors} {second.Errors}");
+        int shown = HintPixels(PngImage.Read(fresh)), notShown = HintPixels(PngImage.Read(later));
+        Assert.True(shown > 300, $"the controls note should be up on a fresh start; {shown} pixels of its text");
+        Assert.True(notShown * 4 < shown, $"after two seconds of play the note stays away; {notShown} pixels against {shown}");
+    }
+
     [SkippableFact]
     public void the_default_start_opens_a_window_and_draws_a_scene()
     {
@@ -113,7 +144,7 @@ public sealed class WindowSmokeTests(ITestOutputHelper output) : IDisposable
     }
 
     [SkippableFact]
-    public void fresh_starts_with_nothing_stored()
+    public void fresh_starts_with_no_progress_and_no_statistics_but_the_preferences_kept()
     {
         string? why = DesktopProcess.WhyNoWindow();
         Skip.If(why is not null, why);
@@ -121,6 +152,8 @@ public sealed class WindowSmokeTests(ITestOutputHelper output) : IDisposable
         {
             before.SetInt("MoneyCount", 500);
             before.SetInt("SomethingOld", 7);
+            before.Statistics.Write("purchases", 9);
+            before.Preferences.Write(Preferences.VolumeKey, 30);
         }
 
         DesktopProcess.Outcome run = DesktopProcess.RunWithWindow(output, "--save-dir", _folder, "--fresh", "--frames", "3");
@@ -130,6 +163,8 @@ public sealed class WindowSmokeTests(ITestOutputHelper output) : IDisposable
         // The level writes its own balance again as it starts; what was stored before is gone.
         Assert.NotEqual(500, after.GetInt("MoneyCount", 0));
         Assert.False(after.HasKey("SomethingOld"));
+        Assert.Equal(0, after.Statistics.Read("purchases"));
+        Assert.Equal(30, after.Preferences.Read(Preferences.VolumeKey, 0));
     }
 }
 

@@ -162,7 +162,7 @@ public class SaveFileMarkTests
     {
         using var temp = new TempFolder();
         OurSave(temp);
-        using SqliteConnection connection = SaveFile.OpenAndLoad(SaveLocation.SettingsFile(temp.Path), new Dictionary<string, int>(), new Dictionary<string, long>(), SaveLayout.Game);
+        using SqliteConnection connection = SaveFile.OpenAndLoad(SaveLocation.SettingsFile(temp.Path), new SaveContents(), SaveLayout.Game);
         using SqliteCommand command = connection.CreateCommand();
         command.CommandText = "PRAGMA trusted_schema";
         Assert.Equal(0L, command.ExecuteScalar());

@@ -3,11 +3,11 @@ using Microsoft.Data.Sqlite;
 namespace TrayTable.Engine;
 
 /// <summary>
-/// The save file's <c>statistics</c> table: its layout, loading it, and the writer's side of it.
-/// It sits beside the <c>settings</c> table and is written in the same transaction, but a wipe
-/// of the settings never touches it.
+/// One of the save file's tables of numbers under text keys that sit beside the <c>settings</c>
+/// table (the statistics, the preferences): loading it, and the writer's side of it. It is
+/// written in the same transaction as the settings, but a wipe of the settings never touches it.
 /// </summary>
-internal sealed class StatisticsTable : IDisposable
+internal sealed class NumbersTable : IDisposable
 {
     private readonly SqliteCommand _upsert;
     private readonly SqliteParameter _key;
@@ -18,22 +18,23 @@ internal sealed class StatisticsTable : IDisposable
     private readonly Dictionary<string, long> _unsaved = new(StringComparer.Ordinal);
     private bool _unsavedDeleteAll;
 
-    internal StatisticsTable(SqliteConnection connection)
+    internal NumbersTable(SqliteConnection connection, TableShape table)
     {
+        // The table's name is one of our layout's, never outside input; keys and values go as parameters.
         _upsert = connection.CreateCommand();
-        _upsert.CommandText = "INSERT INTO statistics (key, value) VALUES ($key, $value) ON CONFLICT (key) DO UPDATE SET value = excluded.value";
+        _upsert.CommandText = $"INSERT INTO {table.Name} (key, value) VALUES ($key, $value) ON CONFLICT (key) DO UPDATE SET value = excluded.value";
         _key = _upsert.Parameters.Add("$key", SqliteType.Text);
         _value = _upsert.Parameters.Add("$value", SqliteType.Integer);
         _deleteAll = connection.CreateCommand();
-        _deleteAll.CommandText = "DELETE FROM statistics";
+        _deleteAll.CommandText = $"DELETE FROM {table.Name}";
     }
 
     /// <summary>Reads every row into <paramref name="values"/>; the layout check has made sure the table is there.</summary>
-    internal static void Load(SqliteConnection connection, Dictionary<string, long> values)
+    internal static void Load(SqliteConnection connection, TableShape table, Dictionary<string, long> values)
     {
         values.Clear();
         using SqliteCommand select = connection.CreateCommand();
-        select.CommandText = "SELECT key, value FROM statistics";
+        select.CommandText = $"SELECT key, value FROM {table.Name}";
         using SqliteDataReader reader = select.ExecuteReader();
         while (reader.Read())
         {
@@ -42,15 +43,15 @@ internal sealed class StatisticsTable : IDisposable
         }
     }
 
-    /// <summary>Adds a batch's statistics to what is still to be written, in order: a later delete drops the writes before it.</summary>
-    internal void Merge(SettingsBatch batch)
+    /// <summary>Adds a batch's writes to what is still to be written, in order: a later delete drops the writes before it.</summary>
+    internal void Merge(Dictionary<string, long> writes, bool deleteAll)
     {
-        if (batch.DeleteAllStatistics)
+        if (deleteAll)
         {
             _unsaved.Clear();
             _unsavedDeleteAll = true;
         }
-        foreach (KeyValuePair<string, long> w in batch.Statistics) _unsaved[w.Key] = w.Value;
+        foreach (KeyValuePair<string, long> w in writes) _unsaved[w.Key] = w.Value;
     }
 
     /// <summary>Writes what is still to be written inside the writer's transaction.</summary>

@@ -1,0 +1,72 @@
+using TrayTable.Engine;
+
+namespace TrayTable.Game;
+
+/// <summary>
+/// A passenger's order sign shakes and flashes red when the player walks past with items, none of
+/// them what it asks for: "not this". It follows every passenger of every row as they board.
+/// </summary>
+public sealed class WrongItemShake : Component
+{
+    private const float Duration = 0.45f;
+    private const float Sway = 0.09f;
+
+    internal Chairs? _chairs;
+    internal Hands? _player;
+    internal Color _flash = Color.FromBytes(240, 72, 64);
+
+    private readonly List<Shaking> _shaking = new();
+
+    private sealed class Shaking
+    {
+        public required OrderSign Sign;
+        public required SpriteRenderer Picture;
+        public float Age;
+        public float RestX;
+        public Color RestBacking;
+    }
+
+    /// <summary>How many signs are shaking now.</summary>
+    public int Count => _shaking.Count;
+
+    protected override void OnCreate()
+    {
+        if (_chairs is null) return;
+        foreach (Chair row in _chairs._chairs) row.onClientSpawn += Follow;
+    }
+
+    private void Follow(Client client)
+    {
+        if (client.ordersController is null) return;
+        foreach (Order order in client.ordersController._orders) order.onWrongItems += Wrong;
+    }
+
+    private void Wrong(Order order, Hands hands)
+    {
+        if (hands != _player) return;
+        OrderSign? sign = order.GetComponentInChildren<OrderSign>();
+        if (sign?._spriteHodler is not SpriteRenderer picture) return;
+        foreach (Shaking s in _shaking)
+        {
+            if (s.Sign != sign) continue;
+            s.Age = 0f; // shaking already: start over, from the same rest
+            return;
+        }
+        _shaking.Add(new Shaking { Sign = sign, Picture = picture, RestX = sign.Transform.LocalPosition.X, RestBacking = picture.BackingColor });
+    }
+
+    protected override void OnFrame()
+    {
+        for (int i = _shaking.Count - 1; i >= 0; i--)
+        {
+            Shaking s = _shaking[i];
+            s.Age += Time.FrameDelta;
+            float t = Math.Clamp(s.Age / Duration, 0f, 1f);
+            bool done = t >= 1f || !s.Sign.IsAlive;
+            float x = done ? 0f : MathF.Sin(s.Age * 55f) * Sway * (1f - t);
+            if (s.Sign.IsAlive) s.Sign.Transform.LocalPosition = s.Sign.Transform.LocalPosition with { X = s.RestX + x };
+            if (s.Picture.IsAlive) s.Picture.BackingColor = done ? s.RestBacking : Color.Lerp(_flash, s.RestBacking, t * t);
+            if (done) _shaking.RemoveAt(i);
+        }
+    }
+}

@@ -1,0 +1,82 @@
+using System.Numerics;
+using TrayTable.Engine;
+
+namespace TrayTable.Game;
+
+/// <summary>
+/// What tells a newcomer what to do: the guide's arrow at the player's feet and its ring on the
+/// target, and the note of the controls at the bottom of the screen on the first start. It runs
+/// after the builders of everything the guide points at.
+/// </summary>
+internal static class GuidanceBuilder
+{
+    private static readonly Color ArrowColor = Color.FromBytes(255, 236, 140);
+    private static readonly Color RingColor = Color.FromBytes(255, 214, 70);
+    private static readonly Color HintBackground = new(0.08f, 0.1f, 0.18f, 0.72f);
+    private static readonly Color HintKey = Color.FromBytes(255, 236, 150);
+
+    public static void Build(LevelContext ctx)
+    {
+        World world = ctx.World;
+        GameObject root = world.CreateObject("Guidance");
+        Guide guide = root.AddComponent<Guide>();
+        guide._player = ctx.Player;
+        guide._hands = ctx.PlayerHands;
+        guide._wallet = ctx.Wallet;
+        guide._chairs = ctx.Chairs;
+        guide._suppliers.AddRange(ctx.Suppliers);
+        guide._markers.AddRange(world.FindAll<BuyObject>());
+        guide._bin = world.FindFirst<TrashBin>();
+        guide._aisleX = ctx.AisleStart.X;
+        guide._arrow = FloorSprite(world, root.Transform, "Arrow", IconIds.FloorArrow, 0.95f, ArrowColor);
+        guide._ring = FloorSprite(world, root.Transform, "Ring", IconIds.TargetRing, 1.5f, RingColor);
+
+        BuildControlsHint(world, ctx);
+    }
+
+    private static SpriteRenderer FloorSprite(World world, Transform parent, string name, string icon, float size, Color color)
+    {
+        SpriteRenderer sprite = world.CreateObjectAtLocal(name, parent, new Vector3(0f, 0.03f, 0f)).AddComponent<SpriteRenderer>();
+        sprite.Icon = icon;
+        sprite.Mode = SpriteMode.Floor;
+        sprite.Size = new Vector2(size, size);
+        sprite.Color = color.WithAlpha(0f);
+        return sprite;
+    }
+
+    private static void BuildControlsHint(World world, LevelContext ctx)
+    {
+        GameObject root = world.CreateObject("ControlsHint", ctx.UiRoot);
+        UiGroup group = root.AddComponent<UiGroup>();
+        group.Alpha = 0f;
+        group.ReceivesTapsSelf = false;
+
+        UiPanel back = root.AddComponent<UiPanel>();
+        // Under the level's bar, over the far end of the cabin, clear of the galley where the first errands are.
+        back.Anchor = UiAnchor.Top;
+        back.Pivot = new Vector2(0.5f, 0f);
+        back.Position = new Vector2(0f, 84f);
+        back.Size = new Vector2(720f, 84f);
+        back.Color = HintBackground;
+        back.CornerRadius = 24f;
+
+        Line(world, root.Transform, "Walk", "Walk: drag anywhere with the mouse, WASD or the arrow keys, or a gamepad's stick", new Vector2(0f, 12f), 21f, Color.White);
+        Line(world, root.Transform, "Goal", "Bring passengers what they ask for   ·   Esc pauses", new Vector2(0f, 46f), 20f, HintKey);
+
+        ControlsHint hint = root.AddComponent<ControlsHint>();
+        hint._group = group;
+        hint._stick = ctx.Joystick;
+    }
+
+    private static void Line(World world, Transform parent, string name, string text, Vector2 position, float size, Color color)
+    {
+        UiText line = world.CreateObject(name, parent).AddComponent<UiText>();
+        line.Anchor = UiAnchor.Top;
+        line.Pivot = new Vector2(0.5f, 0f);
+        line.Position = position;
+        line.Size = new Vector2(700f, 28f);
+        line.FontSize = size;
+        line.Color = color;
+        line.Text = text;
+    }
+}

@@ -1,0 +1,84 @@
+using System.Numerics;
+using TrayTable.Engine;
+
+namespace TrayTable.Desktop.Tests;
+
+/// <summary>The pause menu's Settings page changes the preferences from the keyboard, a gamepad (the same keys) and the mouse.</summary>
+public class SettingsPageTests
+{
+    private const int W = 1280, H = 720;
+
+    private static (PauseMenu Menu, Preferences Preferences, MemoryStoredPreferences Store) OnSettingsPage()
+    {
+        var store = new MemoryStoredPreferences();
+        var menu = new PauseMenu { Preferences = new Preferences(store) };
+        menu.Open();
+        Press(menu, new MenuKeys(Down: true));
+        Press(menu, new MenuKeys(Choose: true));
+        Assert.True(menu.ShowingSettings, "Settings is the second item of the menu");
+        return (menu, menu.Preferences, store);
+    }
+
+    private static MenuChoice Press(PauseMenu menu, MenuKeys keys) => menu.Update(default, keys, W, H);
+
+    [Fact]
+    public void the_keys_step_the_volume_and_switch_the_sound_the_hum_and_full_screen()
+    {
+        (PauseMenu menu, Preferences p, MemoryStoredPreferences store) = OnSettingsPage();
+
+        Press(menu, new MenuKeys(Left: true));
+        Press(menu, new MenuKeys(Left: true));
+        Assert.Equal(Preferences.DefaultVolume - 2 * Preferences.VolumeStep, p.Volume);
+        Press(menu, new MenuKeys(Down: true));
+        Press(menu, new MenuKeys(Choose: true));
+        Assert.True(p.Muted);
+        Assert.Equal(0f, p.EffectiveVolume);
+        Press(menu, new MenuKeys(Down: true));
+        Press(menu, new MenuKeys(Right: true));
+        Press(menu, new MenuKeys(Down: true));
+        Press(menu, new MenuKeys(Choose: true));
+        Assert.Equal((false, true), (p.Hum, p.Fullscreen));
+
+        // Up to the volume again: turning it up is asking to hear it.
+        for (int i = 0; i < 3; i++) Press(menu, new MenuKeys(Up: true));
+        Press(menu, new MenuKeys(Right: true));
+        Assert.Equal((Preferences.DefaultVolume - Preferences.VolumeStep, false), (p.Volume, p.Muted));
+        Assert.Equal(70, store.Read(Preferences.VolumeKey, 0));
+    }
+
+    [Fact]
+    public void the_volume_stays_between_silence_and_full()
+    {
+        (PauseMenu menu, Preferences p, _) = OnSettingsPage();
+
+        for (int i = 0; i < 15; i++) Press(menu, new MenuKeys(Right: true));
+        Assert.Equal(100, p.Volume);
+        for (int i = 0; i < 15; i++) Press(menu, new MenuKeys(Left: true));
+        Assert.Equal(0, p.Volume);
+    }
+
+    [Fact]
+    public void a_click_on_the_left_half_of_the_volume_lowers_it_and_on_the_right_half_raises_it()
+    {
+        (PauseMenu menu, Preferences p, _) = OnSettingsPage();
+        UiRect volume = menu.ItemRect(SettingsPage.Volume, W, H);
+
+        Tap(menu, new Vector2(volume.X + volume.Width * 0.2f, volume.Center.Y));
+        Assert.Equal(Preferences.DefaultVolume - Preferences.VolumeStep, p.Volume);
+        Tap(menu, new Vector2(volume.X + volume.Width * 0.8f, volume.Center.Y));
+        Tap(menu, new Vector2(volume.X + volume.Width * 0.8f, volume.Center.Y));
+        Assert.Equal(Preferences.DefaultVolume + Preferences.VolumeStep, p.Volume);
+    }
+
+    [Fact]
+    public void back_returns_to_the_main_page_and_then_resumes()
+    {
+        (PauseMenu menu, _, _) = OnSettingsPage();
+
+        Assert.Equal(MenuChoice.None, Press(menu, new MenuKeys(Back: true)));
+        Assert.False(menu.ShowingSettings);
+        Assert.Equal(MenuChoice.Resume, Press(menu, new MenuKeys(Back: true)));
+    }
+
+    private static void Tap(PauseMenu menu, Vector2 at) => menu.Update(new PointerState(at, Down: false, WentDown: true, WentUp: true), MenuKeys.None, W, H);
+}

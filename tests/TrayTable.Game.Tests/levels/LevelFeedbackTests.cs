@@ -1,0 +1,136 @@
+using System.Numerics;
+using TrayTable.Engine;
+using TrayTable.Tests;
+
+namespace TrayTable.Game.Tests;
+
+/// <summary>What the game's own level answers to the player's actions: sound cues, labels, tags and the guide.</summary>
+public class LevelFeedbackTests
+{
+    private static (TestWorld Tw, LevelContext Level) Started(MemoryStoredSettings? settings = null)
+    {
+        (TestWorld tw, LevelContext level) = TestLevel.Load(settings: settings ?? new MemoryStoredSettings());
+        // The fly-in locks the stick at the start of play, so it is looked at after a first frame.
+        tw.Step();
+        tw.RunUntil("the fly-in over and the stick free", () => level.Joystick.InputEnabled, 5f);
+        return (tw, level);
+    }
+
+    private static int Cues(World world, string id) => world.Sounds.ThisFrame.Count(c => c.Id == id);
+
+    [Fact]
+    public void fifty_coins_picked_up_in_one_frame_ring_once_and_show_one_sum()
+    {
+        (TestWorld tw, LevelContext level) = Started();
+        using (tw)
+        {
+            Vector3 feet = level.Player.Transform.Position;
+            for (int i = 0; i < 50; i++) level.MoneyPack.Instantiate(tw.World, feet + new Vector3(0.01f * i, 0f, 0f), Quaternion.Identity);
+
+            tw.RunUntil("the packs to be picked up", () => level.Wallet.Balance > 0, 1f);
+
+            Assert.Equal(250, level.Wallet.Balance);
+            Assert.Equal(1, Cues(tw.World, SoundCues.Coin));
+            Assert.Equal(250, tw.World.FindFirst<MoneyPopups>()!.NewestSum);
+            tw.Step();
+            Assert.Equal(0, Cues(tw.World, SoundCues.Coin));
+        }
+    }
+
+    [Fact]
+    public void a_full_stack_shows_max_and_each_item_landing_in_it_is_heard()
+    {
+        (TestWorld tw, LevelContext level) = Started();
+        using (tw)
+        {
+            StackFullTag tag = tw.World.FindFirst<StackFullTag>()!;
+            var heard = 0;
+            for (int i = 0; i < level.PlayerHands._maxCount; i++)
+            {
+                Assert.False(tag.Showing, $"no tag with {i} items");
+                level.PlayerHands.TakeItem(ItemLooks.Water(tw.World));
+                tw.Step();
+                heard += Cues(tw.World, SoundCues.PickUp);
+            }
+
+            Assert.True(tag.Showing, "the tag is up over a full stack");
+            Assert.Equal(level.PlayerHands._maxCount, heard);
+            level.PlayerHands.RemoveItem(level.PlayerHands.GetLastItem());
+            tw.Step();
+            Assert.False(tag.Showing, "one item less and the tag is gone");
+        }
+    }
+
+    [Fact]
+    public void the_guide_sends_a_newcomer_to_the_counter_of_the_first_order_and_retires_after_the_first_purchase()
+    {
+        (TestWorld tw, LevelContext level) = Started();
+        using (tw)
+        {
+            Guide guide = tw.World.FindFirst<Guide>()!;
+            tw.RunUntil("a first order", () => level.Chairs.ActiveOrders.Count > 0, 30f);
+            tw.Run(0.2f);
+
+            ItemsType wanted = level.Chairs.ActiveOrders[0].orderType;
+            Assert.Equal(GuidanceGoal.Counter, guide.Target.Goal);
+            VectorAssert.Near(level.SuppliersOf(wanted)[0].takePosition!.Position, guide.Target.Position, what: "the guide's target");
+
+            BuyObject marker = tw.World.FindAll<BuyObject>().OrderBy(m => m.Cost).First();
+            level.Wallet.AddMoney(marker.Cost);
+            level.Player.Transform.Position = marker.Transform.Position;
+            tw.RunUntil("the purchase", () => !marker.IsAlive, 5f);
+
+            Assert.True(guide.Retired, "a purchase paid off says the player knows the way");
+            Assert.Equal(GuidanceGoal.None, guide.Target.Goal);
+        }
+    }
+
+    [Fact]
+    public void a_purchase_is_heard_and_after_a_restart_the_level_starts_without_the_guide()
+    {
+        var settings = new MemoryStoredSettings();
+        (TestWorld first, LevelContext level) = Started(settings);
+        using (first)
+        {
+            BuyObject marker = first.World.FindAll<BuyObject>().OrderBy(m => m.Cost).First();
+            level.Wallet.AddMoney(marker.Cost);
+            level.Player.Transform.Position = marker.Transform.Position;
+            int heard = 0;
+            first.RunUntil("the purchase", () =>
+            {
+                heard += Cues(first.World, SoundCues.Purchase);
+                return !marker.IsAlive;
+            }, 5f);
+            Assert.Equal(1, heard);
+        }
+
+        (TestWorld again, _) = Started(settings);
+        using (again)
+        {
+            Guide guide = again.World.FindAll<Guide>(includeInactive: true).Single();
+            Assert.True(guide.Retired, "the guide has retired at the restart");
+            Assert.Equal(GuidanceGoal.None, guide.Target.Goal);
+        }
+    }
+
+    [Fact]
+    public void reaching_the_goal_is_heard_once_with_confetti_and_a_dance()
+    {
+        (TestWorld tw, LevelContext level) = Started();
+        using (tw)
+        {
+            LevelController goal = tw.World.FindFirst<LevelController>()!;
+            WinCelebration party = tw.World.FindFirst<WinCelebration>()!;
+
+            goal.AddProgress(goal.Goal);
+            tw.Step();
+
+            Assert.Equal(1, Cues(tw.World, SoundCues.Win));
+            Assert.True(party.Playing, "the confetti falls");
+            Assert.True(level.Player.GetComponent<Animator>()!.GetBool(AnimationParameters.Dancing), "the attendant dances");
+            tw.Run(1f);
+            Assert.Empty(LevelLog.Unexpected(tw.World));
+            Assert.Equal(0, Cues(tw.World, SoundCues.Win));
+        }
+    }
+}
