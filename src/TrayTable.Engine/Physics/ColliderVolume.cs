@@ -102,6 +102,11 @@ internal struct ColliderVolume
         };
     }
 
+    /// <summary>The same shape in the same place: what was found about it still holds.</summary>
+    public readonly bool SameAs(in ColliderVolume other) =>
+        IsBox == other.IsBox && Turned == other.Turned && Center == other.Center && Rotation == other.Rotation &&
+        HalfExtents == other.HalfExtents && A == other.A && B == other.B && Radius == other.Radius;
+
     public readonly bool IsFinite => float.IsFinite(Min.X + Min.Y + Min.Z + Max.X + Max.Y + Max.Z);
 
     public readonly bool BoundsOverlap(in ColliderVolume other) =>
