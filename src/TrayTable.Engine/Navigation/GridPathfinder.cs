@@ -4,7 +4,9 @@ namespace TrayTable.Engine;
 /// A* over a <see cref="WalkableGrid"/> with eight neighbours, where a diagonal step needs both
 /// cells beside it walkable (no cutting corners of obstacles). Every buffer is kept between
 /// searches and stamped with a generation number instead of being cleared, so a steady stream
-/// of queries allocates nothing.
+/// of queries allocates nothing. What the search knows of a cell sits in one small record, so
+/// that looking at a neighbour touches one place in memory, not one per array: on a long cabin
+/// the grid is larger than the cache.
 /// </summary>
 internal sealed class GridPathfinder
 {
@@ -16,17 +18,13 @@ internal sealed class GridPathfinder
     private const float HeuristicWeight = 1.2f;
 
     private readonly WalkableGrid _grid;
-    private readonly float[] _cost;
-    private readonly int[] _parent;
-    private readonly int[] _seen;
-    private readonly int[] _closed;
-    private readonly int[] _column;
-    private readonly int[] _row;
+    private readonly CellState[] _cells;
     private readonly int _stride;
+
+    // A cell is open in this search when its stamp is twice the generation, closed when one more.
     private int _generation;
 
-    private int[] _heapCell = new int[1024];
-    private float[] _heapKey = new float[1024];
+    private HeapEntry[] _heap = new HeapEntry[1024];
     private int _heapCount;
 
     private int[] _route = new int[256];
@@ -34,16 +32,11 @@ internal sealed class GridPathfinder
     internal GridPathfinder(WalkableGrid grid)
     {
         _grid = grid;
-        _cost = new float[grid.CellCount];
-        _parent = new int[grid.CellCount];
-        _seen = new int[grid.CellCount];
-        _closed = new int[grid.CellCount];
-        _column = new int[grid.CellCount];
-        _row = new int[grid.CellCount];
+        _cells = new CellState[grid.CellCount];
         for (int cell = 0; cell < grid.CellCount; cell++)
         {
-            _column[cell] = grid.ColumnOf(cell);
-            _row[cell] = grid.RowOf(cell);
+            _cells[cell].Column = grid.ColumnOf(cell);
+            _cells[cell].Row = grid.RowOf(cell);
         }
         _stride = grid.Stride;
     }
@@ -59,21 +52,23 @@ internal sealed class GridPathfinder
         RouteLength = 0;
         NextGeneration();
         _heapCount = 0;
-        int goalX = _column[goal], goalZ = _row[goal];
+        int goalX = _cells[goal].Column, goalZ = _cells[goal].Row;
+        int open = 2 * _generation, closed = open + 1;
 
         Open(start, -1, 0f, goalX, goalZ);
         while (_heapCount > 0)
         {
             int cell = PopMin();
-            if (_closed[cell] == _generation) continue; // a stale entry left by a cheaper re-open
-            _closed[cell] = _generation;
+            ref CellState state = ref _cells[cell];
+            if (state.Stamp == closed) continue; // a stale entry left by a cheaper re-open
+            state.Stamp = closed;
             if (cell == goal)
             {
                 BuildRoute(goal);
                 return true;
             }
 
-            float cost = _cost[cell];
+            float cost = state.Cost;
             bool east = Step(cell, cell + 1, cost + 1f, goalX, goalZ);
             bool west = Step(cell, cell - 1, cost + 1f, goalX, goalZ);
             bool north = Step(cell, cell + _stride, cost + 1f, goalX, goalZ);
@@ -91,18 +86,20 @@ internal sealed class GridPathfinder
     private bool Step(int from, int next, float cost, int goalX, int goalZ)
     {
         if (!_grid.IsWalkable(next)) return false;
-        if (_closed[next] == _generation) return true;
-        if (_seen[next] == _generation && _cost[next] <= cost) return true;
+        ref CellState state = ref _cells[next];
+        if (state.Stamp == 2 * _generation + 1) return true;
+        if (state.Stamp == 2 * _generation && state.Cost <= cost) return true;
         Open(next, from, cost, goalX, goalZ);
         return true;
     }
 
     private void Open(int cell, int parent, float cost, int goalX, int goalZ)
     {
-        _seen[cell] = _generation;
-        _cost[cell] = cost;
-        _parent[cell] = parent;
-        int dx = Math.Abs(_column[cell] - goalX), dz = Math.Abs(_row[cell] - goalZ);
+        ref CellState state = ref _cells[cell];
+        state.Stamp = 2 * _generation;
+        state.Cost = cost;
+        state.Parent = parent;
+        int dx = Math.Abs(state.Column - goalX), dz = Math.Abs(state.Row - goalZ);
         float octile = dx + dz + (DiagonalCost - 2f) * Math.Min(dx, dz);
         Push(cell, cost + octile * HeuristicWeight);
     }
@@ -110,19 +107,18 @@ internal sealed class GridPathfinder
     private void BuildRoute(int goal)
     {
         int length = 0;
-        for (int c = goal; c >= 0; c = _parent[c]) length++;
+        for (int c = goal; c >= 0; c = _cells[c].Parent) length++;
         if (_route.Length < length) _route = new int[Math.Max(length, _route.Length * 2)];
         int i = length;
-        for (int c = goal; c >= 0; c = _parent[c]) _route[--i] = c;
+        for (int c = goal; c >= 0; c = _cells[c].Parent) _route[--i] = c;
         RouteLength = length;
     }
 
     private void NextGeneration()
     {
-        if (_generation == int.MaxValue)
+        if (_generation == int.MaxValue / 2)
         {
-            Array.Clear(_seen);
-            Array.Clear(_closed);
+            for (int cell = 0; cell < _cells.Length; cell++) _cells[cell].Stamp = 0;
             _generation = 0;
         }
         _generation++;
@@ -130,45 +126,46 @@ internal sealed class GridPathfinder
 
     private void Push(int cell, float key)
     {
-        if (_heapCount == _heapCell.Length)
-        {
-            Array.Resize(ref _heapCell, _heapCount * 2);
-            Array.Resize(ref _heapKey, _heapCount * 2);
-        }
+        if (_heapCount == _heap.Length) Array.Resize(ref _heap, _heapCount * 2);
+        HeapEntry[] heap = _heap;
         int i = _heapCount++;
         while (i > 0)
         {
             int up = (i - 1) >> 1;
-            if (_heapKey[up] <= key) break;
-            _heapCell[i] = _heapCell[up];
-            _heapKey[i] = _heapKey[up];
+            if (heap[up].Key <= key) break;
+            heap[i] = heap[up];
             i = up;
         }
-        _heapCell[i] = cell;
-        _heapKey[i] = key;
+        heap[i] = new HeapEntry(key, cell);
     }
 
     private int PopMin()
     {
-        int top = _heapCell[0];
-        int lastCell = _heapCell[--_heapCount];
-        float lastKey = _heapKey[_heapCount];
+        HeapEntry[] heap = _heap;
+        int top = heap[0].Cell;
+        HeapEntry last = heap[--_heapCount];
         int i = 0;
         while (true)
         {
             int child = 2 * i + 1;
             if (child >= _heapCount) break;
-            if (child + 1 < _heapCount && _heapKey[child + 1] < _heapKey[child]) child++;
-            if (_heapKey[child] >= lastKey) break;
-            _heapCell[i] = _heapCell[child];
-            _heapKey[i] = _heapKey[child];
+            if (child + 1 < _heapCount && heap[child + 1].Key < heap[child].Key) child++;
+            if (heap[child].Key >= last.Key) break;
+            heap[i] = heap[child];
             i = child;
         }
-        if (_heapCount > 0)
-        {
-            _heapCell[i] = lastCell;
-            _heapKey[i] = lastKey;
-        }
+        if (_heapCount > 0) heap[i] = last;
         return top;
+    }
+
+    private readonly record struct HeapEntry(float Key, int Cell);
+
+    private struct CellState
+    {
+        public float Cost;
+        public int Parent;
+        public int Stamp;
+        public int Column;
+        public int Row;
     }
 }
