@@ -187,13 +187,6 @@ internal sealed class Corridor
 /// </summary>
 internal readonly record struct PortalLine(float At, bool AlongX, bool Ahead)
 {
-    /// <summary>Whether the point lies strictly beyond the line, on the side the walk goes to.</summary>
-    internal bool IsPast(System.Numerics.Vector2 p)
-    {
-        float v = AlongX ? p.X : p.Y;
-        return Ahead ? v > At : v < At;
-    }
-
     /// <summary>Whether the point lies strictly before the line, on the side the walk comes from.</summary>
     internal bool IsBefore(System.Numerics.Vector2 p)
     {
