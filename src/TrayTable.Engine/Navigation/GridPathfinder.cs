@@ -4,9 +4,10 @@ namespace TrayTable.Engine;
 /// A* over a <see cref="WalkableGrid"/> with eight neighbours, where a diagonal step needs both
 /// cells beside it walkable (no cutting corners of obstacles). Every buffer is kept between
 /// searches and stamped with a generation number instead of being cleared, so a steady stream
-/// of queries allocates nothing. What the search knows of a cell sits in one small record, so
-/// that looking at a neighbour touches one place in memory, not one per array: on a long cabin
-/// the grid is larger than the cache.
+/// of queries allocates nothing. What the search knows of a cell sits in one record of eight
+/// bytes (its cost, and a mark with the generation, the closed flag and the way it was entered),
+/// so that looking at a neighbour touches one place in memory, not one per array: on a long
+/// cabin the grid is larger than the cache.
 /// </summary>
 internal sealed class GridPathfinder
 {
@@ -17,12 +18,17 @@ internal sealed class GridPathfinder
     // came out 0.2 % longer over 2,000 random pairs once smoothed.
     private const float HeuristicWeight = 1.2f;
 
+    // The way a cell was entered from its parent, in the low bits of its mark: E, W, N, S, NE, NW, SE, SW.
+    private const int DirectionBits = 7;
+    private const int ClosedBit = 8;
+    private const int GenerationShift = 4;
+
     private readonly WalkableGrid _grid;
     private readonly CellState[] _cells;
+    private readonly int[] _offset;
     private readonly int _stride;
-
-    // A cell is open in this search when its stamp is twice the generation, closed when one more.
     private int _generation;
+    private int _start;
 
     private HeapEntry[] _heap = new HeapEntry[1024];
     private int _heapCount;
@@ -33,12 +39,8 @@ internal sealed class GridPathfinder
     {
         _grid = grid;
         _cells = new CellState[grid.CellCount];
-        for (int cell = 0; cell < grid.CellCount; cell++)
-        {
-            _cells[cell].Column = grid.ColumnOf(cell);
-            _cells[cell].Row = grid.RowOf(cell);
-        }
         _stride = grid.Stride;
+        _offset = new[] { 1, -1, _stride, -_stride, _stride + 1, _stride - 1, -_stride + 1, -_stride - 1 };
     }
 
     /// <summary>Cells of the last route found, from start to goal.</summary>
@@ -52,16 +54,16 @@ internal sealed class GridPathfinder
         RouteLength = 0;
         NextGeneration();
         _heapCount = 0;
-        int goalX = _cells[goal].Column, goalZ = _cells[goal].Row;
-        int open = 2 * _generation, closed = open + 1;
+        _start = start;
+        int goalX = goal % _stride, goalZ = goal / _stride;
 
-        Open(start, -1, 0f, goalX, goalZ);
+        Open(start, 0, 0f, goalX, goalZ);
         while (_heapCount > 0)
         {
             int cell = PopMin();
             ref CellState state = ref _cells[cell];
-            if (state.Stamp == closed) continue; // a stale entry left by a cheaper re-open
-            state.Stamp = closed;
+            if ((state.Mark & ClosedBit) != 0) continue; // a stale entry left by a cheaper re-open
+            state.Mark |= ClosedBit;
             if (cell == goal)
             {
                 BuildRoute(goal);
@@ -69,56 +71,60 @@ internal sealed class GridPathfinder
             }
 
             float cost = state.Cost;
-            bool east = Step(cell, cell + 1, cost + 1f, goalX, goalZ);
-            bool west = Step(cell, cell - 1, cost + 1f, goalX, goalZ);
-            bool north = Step(cell, cell + _stride, cost + 1f, goalX, goalZ);
-            bool south = Step(cell, cell - _stride, cost + 1f, goalX, goalZ);
+            bool east = Step(cell, 0, cost + 1f, goalX, goalZ);
+            bool west = Step(cell, 1, cost + 1f, goalX, goalZ);
+            bool north = Step(cell, 2, cost + 1f, goalX, goalZ);
+            bool south = Step(cell, 3, cost + 1f, goalX, goalZ);
             // A diagonal step needs both cells beside it walkable.
-            if (north && east) Step(cell, cell + _stride + 1, cost + DiagonalCost, goalX, goalZ);
-            if (north && west) Step(cell, cell + _stride - 1, cost + DiagonalCost, goalX, goalZ);
-            if (south && east) Step(cell, cell - _stride + 1, cost + DiagonalCost, goalX, goalZ);
-            if (south && west) Step(cell, cell - _stride - 1, cost + DiagonalCost, goalX, goalZ);
+            if (north && east) Step(cell, 4, cost + DiagonalCost, goalX, goalZ);
+            if (north && west) Step(cell, 5, cost + DiagonalCost, goalX, goalZ);
+            if (south && east) Step(cell, 6, cost + DiagonalCost, goalX, goalZ);
+            if (south && west) Step(cell, 7, cost + DiagonalCost, goalX, goalZ);
         }
         return false;
     }
 
     /// <summary>Opens a neighbour if this way to it is cheaper; returns whether it is walkable at all.</summary>
-    private bool Step(int from, int next, float cost, int goalX, int goalZ)
+    private bool Step(int from, int direction, float cost, int goalX, int goalZ)
     {
+        int next = from + _offset[direction];
         if (!_grid.IsWalkable(next)) return false;
         ref CellState state = ref _cells[next];
-        if (state.Stamp == 2 * _generation + 1) return true;
-        if (state.Stamp == 2 * _generation && state.Cost <= cost) return true;
-        Open(next, from, cost, goalX, goalZ);
+        if (state.Mark >> GenerationShift == _generation && ((state.Mark & ClosedBit) != 0 || state.Cost <= cost)) return true;
+        Open(next, direction, cost, goalX, goalZ);
         return true;
     }
 
-    private void Open(int cell, int parent, float cost, int goalX, int goalZ)
+    private void Open(int cell, int direction, float cost, int goalX, int goalZ)
     {
         ref CellState state = ref _cells[cell];
-        state.Stamp = 2 * _generation;
+        state.Mark = (_generation << GenerationShift) | direction;
         state.Cost = cost;
-        state.Parent = parent;
-        int dx = Math.Abs(state.Column - goalX), dz = Math.Abs(state.Row - goalZ);
+        int row = Math.DivRem(cell, _stride, out int column);
+        int dx = Math.Abs(column - goalX), dz = Math.Abs(row - goalZ);
         float octile = dx + dz + (DiagonalCost - 2f) * Math.Min(dx, dz);
         Push(cell, cost + octile * HeuristicWeight);
     }
 
     private void BuildRoute(int goal)
     {
-        int length = 0;
-        for (int c = goal; c >= 0; c = _cells[c].Parent) length++;
+        int length = 1;
+        for (int c = goal; c != _start; c -= _offset[_cells[c].Mark & DirectionBits]) length++;
         if (_route.Length < length) _route = new int[Math.Max(length, _route.Length * 2)];
         int i = length;
-        for (int c = goal; c >= 0; c = _cells[c].Parent) _route[--i] = c;
+        for (int c = goal; ; c -= _offset[_cells[c].Mark & DirectionBits])
+        {
+            _route[--i] = c;
+            if (c == _start) break;
+        }
         RouteLength = length;
     }
 
     private void NextGeneration()
     {
-        if (_generation == int.MaxValue / 2)
+        if (_generation == int.MaxValue >> GenerationShift)
         {
-            for (int cell = 0; cell < _cells.Length; cell++) _cells[cell].Stamp = 0;
+            Array.Clear(_cells);
             _generation = 0;
         }
         _generation++;
@@ -160,12 +166,12 @@ internal sealed class GridPathfinder
 
     private readonly record struct HeapEntry(float Key, int Cell);
 
+    /// <summary>What a search knows of a cell: eight bytes, so that even a long cabin's grid stays near the cache.</summary>
     private struct CellState
     {
         public float Cost;
-        public int Parent;
-        public int Stamp;
-        public int Column;
-        public int Row;
+
+        /// <summary>The search's generation, whether the cell is closed, and the way it was entered.</summary>
+        public int Mark;
     }
 }
