@@ -13,6 +13,7 @@ public sealed class NavigationWorld
 
     private WalkableGrid? _grid;
     private GridPathfinder? _pathfinder;
+    private PathSmoother? _smoother;
 
     internal NavigationWorld(World world)
     {
@@ -42,6 +43,7 @@ public sealed class NavigationWorld
         AgentRadius = agentRadius;
         _grid = new WalkableGrid(floorMin, floorMax, obstacles, cellSize, agentRadius);
         _pathfinder = new GridPathfinder(_grid);
+        _smoother = new PathSmoother(_grid);
     }
 
     /// <summary>Forgets the walkable area; paths are straight lines again.</summary>
@@ -49,6 +51,7 @@ public sealed class NavigationWorld
     {
         _grid = null;
         _pathfinder = null;
+        _smoother = null;
         AgentRadius = 0f;
     }
 
@@ -77,7 +80,7 @@ public sealed class NavigationWorld
     {
         path.Clear();
         if (!IsFinite(start) || !IsFinite(end)) return false;
-        if (_grid is null || _pathfinder is null)
+        if (_grid is null || _pathfinder is null || _smoother is null)
         {
             path.Add(start);
             AddCorner(path, Flat(end), start.Y);
@@ -100,36 +103,9 @@ public sealed class NavigationWorld
             path.Clear();
             return false;
         }
-        PullString(_pathfinder.Route, entry, exit, path, start.Y);
+        _smoother.Smooth(_pathfinder.Route, entry, exit);
+        foreach (Vector2 corner in _smoother.Corners) AddCorner(path, corner, start.Y);
         return true;
-    }
-
-    /// <summary>
-    /// Keeps only the cells where the walk must turn: from each corner, the route is followed as
-    /// long as the next cell centre is still in straight sight, and the last one seen becomes the
-    /// next corner.
-    /// </summary>
-    private void PullString(ReadOnlySpan<int> route, Vector2 entry, Vector2 exit, List<Vector3> path, float y)
-    {
-        WalkableGrid grid = _grid!;
-        Vector2 anchor = entry;
-        int anchorIndex = 0;
-        Vector2 previous = entry;
-        int last = route.Length - 1;
-        for (int i = 1; i <= last; i++)
-        {
-            Vector2 candidate = i == last ? exit : grid.CellCentre(route[i]);
-            if (!grid.LineOfSight(anchor, candidate))
-            {
-                // Neighbouring cells always see each other; the guard only keeps rounding from stalling.
-                bool neighbour = anchorIndex == i - 1;
-                anchor = neighbour ? candidate : previous;
-                anchorIndex = neighbour ? i : i - 1;
-                AddCorner(path, anchor, y);
-            }
-            previous = candidate;
-        }
-        AddCorner(path, exit, y);
     }
 
     private static void AddCorner(List<Vector3> path, Vector2 point, float y)

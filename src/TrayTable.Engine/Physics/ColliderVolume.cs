@@ -10,7 +10,10 @@ internal struct ColliderVolume
 {
     public bool IsBox;
 
-    /// <summary>A box turned away from the world axes; unturned ones (most cabin furniture) skip the rotation.</summary>
+    /// <summary>
+    /// A box turned away from the world axes; unturned ones (most cabin furniture, and anything
+    /// turned by quarter-turns about the vertical) skip the rotation.
+    /// </summary>
     public bool Turned;
     public Vector3 Center;
     public Quaternion Rotation;
@@ -23,6 +26,29 @@ internal struct ColliderVolume
 
     public static ColliderVolume Box(Vector3 center, Quaternion rotation, Vector3 halfExtents)
     {
+        if (QuarterTurnsAboutVertical(rotation) is int quarters)
+        {
+            // A seat turned to face the aisle is still a box square to the world, only with its
+            // width and depth swapped on odd quarter-turns: the cheap, exact tests apply to it.
+            if ((quarters & 1) == 1) halfExtents = new Vector3(halfExtents.Z, halfExtents.Y, halfExtents.X);
+            return new ColliderVolume
+            {
+                IsBox = true,
+                Center = center,
+                Rotation = Quaternion.Identity,
+                HalfExtents = halfExtents,
+                A = center,
+                B = center,
+                Min = center - halfExtents,
+                Max = center + halfExtents,
+            };
+        }
+        return TurnedBox(center, rotation, halfExtents);
+    }
+
+    /// <summary>A box tested with its rotation whatever it is; <see cref="Box"/> takes the square shortcut where it can.</summary>
+    internal static ColliderVolume TurnedBox(Vector3 center, Quaternion rotation, Vector3 halfExtents)
+    {
         var m = Matrix4x4.CreateFromQuaternion(rotation);
         // Half size of the world box around the turned one: each world axis gathers |row| * half.
         var reach = new Vector3(
@@ -32,7 +58,7 @@ internal struct ColliderVolume
         return new ColliderVolume
         {
             IsBox = true,
-            Turned = MathF.Abs(rotation.W) < 0.99999994f,
+            Turned = true,
             Center = center,
             Rotation = rotation,
             HalfExtents = halfExtents,
@@ -41,6 +67,23 @@ internal struct ColliderVolume
             Min = center - reach,
             Max = center + reach,
         };
+    }
+
+    /// <summary>
+    /// How many quarter-turns about the vertical the rotation is (0 to 3), when it is one to within
+    /// a milliradian; null for any other rotation. The test is on the angle between the rotation
+    /// and each quarter-turn, whose quaternions have only y and w.
+    /// </summary>
+    internal static int? QuarterTurnsAboutVertical(Quaternion q)
+    {
+        const double Tolerance = 0.999999875; // cos(0.5e-3): half of a milliradian
+        const double Half = 0.70710678118654752;
+        double y = q.Y, w = q.W;
+        if (Math.Abs(w) >= Tolerance) return 0;
+        if (Math.Abs(y + w) * Half >= Tolerance) return 1;
+        if (Math.Abs(y) >= Tolerance) return 2;
+        if (Math.Abs(w - y) * Half >= Tolerance) return 3;
+        return null;
     }
 
     public static ColliderVolume Capsule(Vector3 a, Vector3 b, float radius)
@@ -58,6 +101,11 @@ internal struct ColliderVolume
             Max = Vector3.Max(a, b) + r,
         };
     }
+
+    /// <summary>The same shape in the same place: what was found about it still holds.</summary>
+    public readonly bool SameAs(in ColliderVolume other) =>
+        IsBox == other.IsBox && Turned == other.Turned && Center == other.Center && Rotation == other.Rotation &&
+        HalfExtents == other.HalfExtents && A == other.A && B == other.B && Radius == other.Radius;
 
     public readonly bool IsFinite => float.IsFinite(Min.X + Min.Y + Min.Z + Max.X + Max.Y + Max.Z);
 

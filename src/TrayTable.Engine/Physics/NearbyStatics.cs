@@ -49,11 +49,34 @@ internal struct NearbyEntry
     /// <summary>Where the pair was kept when it last touched, to find it again without a look-up.</summary>
     public int Pair;
 
+    // The step of the last exact test of the pair, negated when they were apart; 0 before any.
+    private int _verdict;
+
     public readonly int Slot => _slot >= 0 ? _slot : ~_slot;
 
     public readonly bool IsSquareBox => _slot >= 0;
 
     public static NearbyEntry From(in StillEntry e) => new() { Center = e.Center, HalfExtents = e.HalfExtents, _slot = e.SlotCode, Pair = -1 };
+
+    /// <summary>
+    /// The last verdict on the pair, while it still holds: the moving side last changed at step
+    /// <paramref name="changedAt"/>, before the verdict was found. The still side's changes make
+    /// the list anew, and <see cref="CarryOver"/> keeps the verdict only if that side is unchanged.
+    /// </summary>
+    public readonly bool KnowsVerdict(int changedAt, out bool touching)
+    {
+        touching = _verdict > 0;
+        return Math.Abs(_verdict) > changedAt;
+    }
+
+    public void Remember(int step, bool touching) => _verdict = touching ? step : -step;
+
+    /// <summary>Takes over what the old list knew of the same pair; the verdict only when the still side has not changed since.</summary>
+    public void CarryOver(in NearbyEntry old, int stillChangedAt)
+    {
+        Pair = old.Pair;
+        if (Math.Abs(old._verdict) > stillChangedAt) _verdict = old._verdict;
+    }
 }
 
 /// <summary>

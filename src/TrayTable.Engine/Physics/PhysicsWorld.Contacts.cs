@@ -33,6 +33,16 @@ public sealed partial class PhysicsWorld
     /// <summary>Pairs touching after the last physics step.</summary>
     public int ContactCount => _pairCount;
 
+    /// <summary>The colliders of every pair touching after the last physics step, for checks against a fresh look.</summary>
+    internal void CopyTouching(List<(Collider First, Collider Second)> into)
+    {
+        into.Clear();
+        for (int k = 0; k < _pairEnd; k++)
+        {
+            if (_pairs[k].FirstCollider is { } first) into.Add((first, _pairs[k].SecondCollider));
+        }
+    }
+
     private void FindContacts()
     {
         _stepStamp++;

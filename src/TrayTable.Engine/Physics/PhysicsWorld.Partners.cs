@@ -60,6 +60,7 @@ public sealed partial class PhysicsWorld
             m.Bounds = s;
             m.Slot = i;
             m.Volume = _slots[i].Volume;
+            m.ChangedAt = _slots[i].ChangedAt;
             m.Hints = _moverHints[i];
             FindStillPartners(i, in m);
         }
@@ -101,6 +102,7 @@ public sealed partial class PhysicsWorld
         if (!near.Valid || near.ForTrigger != self.Bounds.Has(SlotBounds.Trigger) || !near.Holds(self.Bounds) || IsEdited(near)) Gather(i, ref near);
         Span<NearbyEntry> entries = _nearbyPool.Entries.AsSpan(near.Start, near.Count);
         Vector3 min = self.Bounds.Min, max = self.Bounds.Max;
+        bool squareSelf = self.Volume.IsBox && !self.Volume.Turned;
         for (int k = 0; k < entries.Length; k++)
         {
             CandidatesSeen++;
@@ -111,13 +113,20 @@ public sealed partial class PhysicsWorld
                 // The entry's box is exactly the shape, so its bounds are too.
                 Vector3 otherMin = e.Center - e.HalfExtents, otherMax = e.Center + e.HalfExtents;
                 if (min.X > otherMax.X || max.X < otherMin.X || min.Y > otherMax.Y || max.Y < otherMin.Y || min.Z > otherMax.Z || max.Z < otherMin.Z) continue;
-                ShapeTests++;
-                touching = Overlap.WithSquareBox(self.Volume, e.Center, e.HalfExtents);
+                // Two boxes square to the world whose bounds meet touch; anything else is worth remembering.
+                if (squareSelf) touching = true;
+                else if (!e.KnowsVerdict(self.ChangedAt, out touching))
+                {
+                    ShapeTests++;
+                    touching = Overlap.WithSquareBox(self.Volume, e.Center, e.HalfExtents);
+                    e.Remember(_stepStamp, touching);
+                }
             }
-            else
+            else if (!e.KnowsVerdict(self.ChangedAt, out touching))
             {
                 ShapeTests++;
                 touching = Overlap.Test(self.Volume, _slots[e.Slot].Volume);
+                e.Remember(_stepStamp, touching);
             }
             if (touching) e.Pair = Touch(i, e.Slot, e.Pair);
         }
@@ -160,7 +169,8 @@ public sealed partial class PhysicsWorld
             }
         }
         foreach (ref readonly StillEntry e in _still.Wide) Keep(near, e, trigger, AnyCell, 0, ref count);
-        // Pairs that go on touching keep their place, so the new list remembers where.
+        // Pairs that go on touching keep their place, so the new list remembers where, and what
+        // was found about a pair neither side of which changed still holds.
         Span<NearbyEntry> gathered = _gathered.AsSpan(0, count);
         ReadOnlySpan<NearbyEntry> old = _nearbyPool.Entries.AsSpan(near.Start, near.Count);
         foreach (ref NearbyEntry e in gathered)
@@ -168,7 +178,7 @@ public sealed partial class PhysicsWorld
             foreach (ref readonly NearbyEntry o in old)
             {
                 if (o.Slot != e.Slot) continue;
-                e.Pair = o.Pair;
+                e.CarryOver(o, _slots[e.Slot].ChangedAt);
                 break;
             }
         }
@@ -242,11 +252,26 @@ public sealed partial class PhysicsWorld
                 CandidatesSeen++;
                 ref MovingCopy other = ref movers[order[b]];
                 if (((self.Bounds.Flags | other.Bounds.Flags) & SlotBounds.Trigger) == 0 || !self.Bounds.Overlaps(other.Bounds)) continue;
-                ShapeTests++;
-                if (!Overlap.Test(self.Volume, other.Volume)) continue;
                 int i = self.Slot, j = other.Slot;
+                // Two boxes square to the world whose bounds meet touch; other pairs keep their
+                // verdict while neither side changes.
+                bool square = self.Volume.IsBox && !self.Volume.Turned && other.Volume.IsBox && !other.Volume.Turned;
+                if (!square)
+                {
+                    int changedAt = Math.Max(self.ChangedAt, other.ChangedAt);
+                    if (!self.Hints.KnowsVerdict(j, changedAt, out bool touching) && !other.Hints.KnowsVerdict(i, changedAt, out touching))
+                    {
+                        ShapeTests++;
+                        touching = Overlap.Test(self.Volume, other.Volume);
+                    }
+                    if (!touching)
+                    {
+                        self.Hints.Remember(j, -1, _stepStamp, touching: false);
+                        continue;
+                    }
+                }
                 int hint = self.Hints.For(j);
-                self.Hints.Remember(j, Touch(i, j, hint >= 0 ? hint : other.Hints.For(i)));
+                self.Hints.Remember(j, Touch(i, j, hint >= 0 ? hint : other.Hints.For(i)), _stepStamp, touching: true);
             }
         }
         foreach (ref readonly MovingCopy m in movers) _moverHints[m.Slot] = m.Hints;
@@ -290,25 +315,39 @@ public sealed partial class PhysicsWorld
         public int Slot;
         public SlotBounds Bounds;
         public ColliderVolume Volume;
+        public int ChangedAt;
         public PairHints Hints;
     }
 
-    /// <summary>Where a moving collider's last two pairs with other moving ones were kept (most touch only their own object's other collider).</summary>
+    /// <summary>
+    /// A moving collider's last two partners among the moving ones (most touch only their own
+    /// object's other collider): where their pair was kept, and the last verdict on it.
+    /// </summary>
     private struct PairHints
     {
-        private int _other0, _pair0, _other1, _pair1;
+        // Others are stored one up, so that a cleared hint names no slot; verdicts as the step
+        // they were found at, negated when the pair was apart.
+        private int _other0, _pair0, _verdict0, _other1, _pair1, _verdict1;
 
         public readonly int For(int other) => other == _other0 - 1 ? _pair0 : other == _other1 - 1 ? _pair1 : -1;
 
-        public void Remember(int other, int pair)
+        /// <summary>The verdict on the pair with <paramref name="other"/>, if one was found after both sides last changed.</summary>
+        public readonly bool KnowsVerdict(int other, int changedAt, out bool touching)
         {
-            if (other == _other0 - 1) _pair0 = pair;
-            else if (other == _other1 - 1) _pair1 = pair;
+            int verdict = other == _other0 - 1 ? _verdict0 : other == _other1 - 1 ? _verdict1 : 0;
+            touching = verdict > 0;
+            return Math.Abs(verdict) > changedAt;
+        }
+
+        public void Remember(int other, int pair, int step, bool touching)
+        {
+            int verdict = touching ? step : -step;
+            if (other == _other0 - 1) (_pair0, _verdict0) = (pair, verdict);
+            else if (other == _other1 - 1) (_pair1, _verdict1) = (pair, verdict);
             else
             {
-                // Stored one up, so that a cleared hint names no slot.
-                (_other1, _pair1) = (_other0, _pair0);
-                (_other0, _pair0) = (other + 1, pair);
+                (_other1, _pair1, _verdict1) = (_other0, _pair0, _verdict0);
+                (_other0, _pair0, _verdict0) = (other + 1, pair, verdict);
             }
         }
     }

@@ -96,6 +96,7 @@ public sealed partial class PhysicsWorld
             {
                 existing.On = true;
                 existing.Rearmed = true;
+                existing.ChangedAt = _stepStamp;
                 _rearmed.Add(c.Slot);
                 ColliderCount++;
             }
@@ -104,7 +105,7 @@ public sealed partial class PhysicsWorld
             return;
         }
         int id = TakeSlot();
-        _slots[id] = new ColliderSlot { Collider = c, On = true, Moving = IsOnMovingBody(c) };
+        _slots[id] = new ColliderSlot { Collider = c, On = true, Moving = IsOnMovingBody(c), ChangedAt = _stepStamp };
         c.Slot = id;
         c.Transform.ColliderCount++;
         ColliderCount++;
@@ -117,6 +118,7 @@ public sealed partial class PhysicsWorld
         ref ColliderSlot s = ref _slots[c.Slot];
         if (!s.On) return;
         s.On = false;
+        s.ChangedAt = _stepStamp;
         NoteStaticEdit(_hot[c.Slot]);
         _hot[c.Slot].Flags &= ~SlotBounds.On;
         _still.Remove(c.Slot);
@@ -214,10 +216,14 @@ public sealed partial class PhysicsWorld
         ref ColliderSlot s = ref _slots[id];
         Collider c = s.Collider!;
         NoteStaticEdit(_hot[id]);
+        bool wasTrigger = s.Trigger, wasValid = s.Valid;
+        ColliderVolume before = s.Volume;
         s.Trigger = c.IsTrigger;
         // Reading the world placement leaves it fresh, so its next change calls PlacementChanged.
         _ = c.Transform.Version;
         s.Valid = c.ComputeVolume(out s.Volume);
+        // A seated passenger's agent sets her placement every frame without moving her: only a real change counts.
+        if (s.Trigger != wasTrigger || s.Valid != wasValid || !s.Volume.SameAs(before)) s.ChangedAt = _stepStamp;
         if (s.Valid)
         {
             Place(id, ref s);
@@ -276,6 +282,7 @@ public sealed partial class PhysicsWorld
             // The still side's lists must gain or lose it either way.
             NoteStaticEdit(_hot[id]);
             s.Moving = moving;
+            s.ChangedAt = _stepStamp;
             SetFlags(id, ref s);
             NoteStaticEdit(_hot[id]);
             KeepStill(id);

@@ -6,7 +6,8 @@ namespace TrayTable.Engine;
 /// </summary>
 internal sealed class SettingsBatch
 {
-    internal readonly Dictionary<string, int> Writes = new(16, StringComparer.Ordinal);
+    /// <summary>The writes in the order made; the writer merges them, so the last write of a key wins. A list keeps the frame's share to an append.</summary>
+    internal readonly List<KeyValuePair<string, int>> Writes = new(16);
 
     /// <summary>Everything stored before this batch's writes is to be forgotten.</summary>
     internal bool DeleteAll;

@@ -5,19 +5,21 @@ namespace TrayTable.Engine;
 
 /// <summary>
 /// The background thread that owns the save file's connection. The main thread's share of a
-/// frame is two lock-free queue operations: it never waits for the disk, and while writes keep
-/// coming it makes no system call either, because the writer looks for work every millisecond
-/// and only parks (and must be woken) after a quiet spell. Commits run with no lock held.
+/// frame is two lock-free queue operations: it never waits for the disk and never makes a
+/// system call, because the writer is never woken: it looks for work every millisecond while
+/// writes keep coming, and after a quiet spell every few milliseconds. Waking a parked writer
+/// cost the frame that saved after a quiet spell some 30 microseconds; a commit that waits a
+/// few milliseconds longer costs nobody anything. Commits run with no lock held.
 /// </summary>
 internal sealed class SettingsWriter : IDisposable
 {
     private static readonly TimeSpan DrainTimeout = TimeSpan.FromSeconds(10);
 
-    // About a quarter of a second of polling before the writer parks.
-    private const int PollsBeforeParking = 250;
+    // About a quarter of a second of polling every millisecond before the writer naps longer.
+    private const int PollsBeforeNapping = 250;
 
-    // A parked writer also looks again now and then, so a lost wake-up can only delay a commit.
-    private const int ParkedTimeoutMs = 1000;
+    // How long the writer naps between looks after a quiet spell: the longest a commit waits.
+    private const int NapMs = 5;
 
     private readonly object _gate = new();
     private readonly ConcurrentQueue<SettingsBatch> _queue = new();
@@ -40,7 +42,6 @@ internal sealed class SettingsWriter : IDisposable
     private bool _failing;
 
     private volatile bool _stopping;
-    private int _parked;
     private long _handedOver;
     private long _written;
 
@@ -68,11 +69,7 @@ internal sealed class SettingsWriter : IDisposable
     internal SettingsBatch HandOver(SettingsBatch full)
     {
         _queue.Enqueue(full);
-        Interlocked.Increment(ref _handedOver); // also a full fence: the parked flag is read after the enqueue is visible
-        if (Volatile.Read(ref _parked) != 0)
-        {
-            lock (_gate) Monitor.PulseAll(_gate);
-        }
+        Interlocked.Increment(ref _handedOver);
         // Only when the writer lags several frames behind does the pool run dry.
         return _pool.TryDequeue(out SettingsBatch? next) ? next : new SettingsBatch();
     }
@@ -134,26 +131,10 @@ internal sealed class SettingsWriter : IDisposable
                 continue;
             }
             if (stopping) return; // and nothing is left to write
-            if (idlePolls++ < PollsBeforeParking)
-            {
-                // The writer's own thread, never the frame's: a short nap between polls before it parks.
+            // The writer's own thread, never the frame's: a nap between looks at the queue.
 #pragma warning disable RS0030
-                Thread.Sleep(1);
+            Thread.Sleep(idlePolls++ < PollsBeforeNapping ? 1 : NapMs);
 #pragma warning restore RS0030
-                continue;
-            }
-            Park();
-            idlePolls = 0;
-        }
-    }
-
-    private void Park()
-    {
-        lock (_gate)
-        {
-            Interlocked.Exchange(ref _parked, 1); // a full fence before looking at the queue once more
-            if (_queue.IsEmpty && !_stopping) Monitor.Wait(_gate, ParkedTimeoutMs);
-            Volatile.Write(ref _parked, 0);
         }
     }
 

@@ -82,7 +82,7 @@ public sealed class SqliteStoredSettings : IStoredSettings
     public void SetInt(string key, int value)
     {
         _values[key] = value;
-        _batch.Writes[key] = value;
+        _batch.Writes.Add(new KeyValuePair<string, int>(key, value));
     }
 
     public void DeleteAll()

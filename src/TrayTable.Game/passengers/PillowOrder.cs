@@ -2,7 +2,10 @@ using TrayTable.Engine;
 
 namespace TrayTable.Game;
 
-/// <summary>The passenger tucks the pillow in, where it stays for good.</summary>
+/// <summary>
+/// The passenger tucks the pillow in and keeps it; a newer pillow takes its place, and the one
+/// she had shrinks away, so a long session never piles pillows up on a seat.
+/// </summary>
 public sealed class PillowOrder : Order
 {
     private const float PlaceDuration = 0.4f;
@@ -12,11 +15,22 @@ public sealed class PillowOrder : Order
     public void TakeOrder(Pillow item)
     {
         if (_pillowPoint is null) return;
+        LetGoOfOlderPillows(item);
         PlaceItem(item, _pillowPoint, PlaceDuration).OnComplete(EndOrder);
     }
 
     protected override void OnTriggerEnter(Collider other)
     {
         if (TryServe(other, out Pillow? pillow)) TakeOrder(pillow!);
+    }
+
+    private void LetGoOfOlderPillows(Pillow received)
+    {
+        Transform point = _pillowPoint!;
+        for (int i = point.ChildCount - 1; i >= 0; i--)
+        {
+            Pillow? older = point.GetChild(i).GameObject.GetComponent<Pillow>();
+            if (older is not null && older != received) older.Disappear();
+        }
     }
 }

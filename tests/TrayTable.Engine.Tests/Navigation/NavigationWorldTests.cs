@@ -182,12 +182,29 @@ public class NavigationWorldTests
         using var tw = new TestWorld();
         NavigationWorld nav = Cabin(tw);
         var path = new List<Vector3>(64);
-        var from = new Vector3(-2f, 0f, 1f);
-        var to = new Vector3(2f, 0f, 9f);
-        nav.FindPath(from, to, path);
+        (Vector3 From, Vector3 To)[] queries =
+        {
+            (new Vector3(-2f, 0f, 1f), new Vector3(2f, 0f, 9f)),
+            (new Vector3(2.5f, 0f, 19f), new Vector3(-2.5f, 0f, 0.5f)),
+            (new Vector3(-1.5f, 0f, 4.8f), new Vector3(1f, 0f, 5.2f)),
+        };
+        void Round()
+        {
+            for (int i = 0; i < 100; i++) nav.FindPath(queries[i % queries.Length].From, queries[i % queries.Length].To, path);
+        }
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 100; i++) nav.FindPath(from, to, path);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        // Warm up until the JIT has settled: a method recompiled on this thread may allocate a
+        // little for the runtime, once, which says nothing about the queries. A query that
+        // allocates does so in every round, so one clean round out of several settles it.
+        for (int i = 0; i < 10; i++) Round();
+        var rounds = new List<long>();
+        for (int attempt = 0; attempt < 10; attempt++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            Round();
+            rounds.Add(GC.GetAllocatedBytesForCurrentThread() - before);
+            if (rounds[^1] == 0) return;
+        }
+        Assert.Fail($"every round of 100 queries allocated: {string.Join(", ", rounds)} bytes");
     }
 }

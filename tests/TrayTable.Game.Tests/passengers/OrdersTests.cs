@@ -141,7 +141,7 @@ public class OrdersTests
     }
 
     [Fact]
-    public void a_pillow_comes_to_rest_on_its_point_and_a_second_one_joins_it()
+    public void a_pillow_comes_to_rest_on_its_point_and_the_next_one_takes_its_place_while_the_old_shrinks_away()
     {
         var (cabin, client, order, carrier) = OpenOrder<PillowOrder>();
         using (cabin)
@@ -162,10 +162,13 @@ public class OrdersTests
             carrier.Transform.Position = FarAway;
             cabin.Tw.RunUntil("the order to open", () => order.IsActive, 2f);
             CabinFixture.WalkTo(carrier, client);
-            cabin.Tw.Run(0.5f);
+            cabin.Tw.Run(0.2f);
+            Assert.True(first.Transform.LocalScale.X < 1f, "the pillow she had shrinks while the new one comes to rest");
+            cabin.Tw.Run(0.3f);
             Assert.Equal(Vector3.Zero, second.Transform.LocalPosition);
-            Assert.Equal(order._pillowPoint, second.Transform.Parent);
-            Assert.True(first.GameObject.IsAlive);
+            Assert.Equal(Vector3.One, second.Transform.LocalScale);
+            Assert.False(first.GameObject.IsAlive);
+            Assert.Equal(new[] { second }, order._pillowPoint!.GameObject.GetComponentsInChildren<Pillow>());
         }
     }
 }
