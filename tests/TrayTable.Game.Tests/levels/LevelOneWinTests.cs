@@ -32,7 +32,7 @@ public class LevelOneWinTests(ITestOutputHelper output)
 
         // The last installment reaches the goal; the row it pays for appears a moment later.
         tw.Run(1.1f);
-        Assert.All(tw.World.FindAll<Chair>(includeInactive: true), row => Assert.True(row.GameObject.ActiveSelf, row.GameObject.Name));
+        Assert.All(tw.World.FindAll<Chair>(includeInactive: true), row => Assert.True(row.GameObject.ActiveInHierarchy, row.Transform.Parent!.GameObject.Name));
         Assert.Empty(LevelLog.Unexpected(tw.World));
         int balance = tw.World.FindFirst<Wallet>()!.Balance;
         Assert.True(panel.next!.Click());

@@ -1,6 +1,5 @@
 using System.Numerics;
 using TrayTable.Engine;
-using static TrayTable.Game.CabinLayout;
 
 namespace TrayTable.Game.Tests;
 
@@ -14,7 +13,8 @@ internal sealed class ScriptedAttendant
 {
     private const float Arrived = 0.2f;
     private const float AisleSlack = 0.35f;
-    private const float GateZ = GalleyFrontZ;
+    private static readonly float GateZ = FirstLevelPlan.Cabin.GalleyFrontZ;
+    private static readonly float RowsStartZ = FirstLevelPlan.Cabin.GalleyFrontZ + 2f;
     private const float StalledPayment = 0.6f;
 
     /// <summary>Long enough on a marker for its first payment to come.</summary>
