@@ -9,6 +9,9 @@ internal sealed record DesktopOptions
     public int WindowWidth { get; init; } = 1280;
     public int WindowHeight { get; init; } = 720;
     public bool Fullscreen { get; init; }
+
+    /// <summary>The bot plays until the person does anything.</summary>
+    public bool Autoplay { get; init; }
     public string? ScreenshotPath { get; init; }
 
     /// <summary>Frames to run before the screenshot (or before quitting); null runs until the window closes.</summary>
