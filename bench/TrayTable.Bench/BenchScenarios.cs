@@ -14,6 +14,7 @@ internal static partial class BenchScenarios
         BenchRunner.Add("galley", GalleyScenario.Run);
         BenchRunner.Add("cabin", CabinScenario.Run);
         BenchRunner.Add("staff", StaffScenario.Run);
+        BenchRunner.Add("playthrough", PlaythroughScenario.Run);
         BenchRunner.Add("render", RenderScenario.Run);
     }
 }

@@ -13,8 +13,8 @@ internal static class GalleyScenario
     internal static BenchResult Run()
     {
         using var world = new TestWorld(seed: 5);
-        LevelContext level = null!;
-        world.World.Scenes.Register(0, w => level = LevelOne.Build(w, 0));
+        BuiltLevel level = null!;
+        world.World.Scenes.Register(0, w => level = GameLevels.Build(w, 0));
         world.World.Scenes.LoadSceneNow(0);
         world.Run(2.5f);
         // Laps of the counters are what this measures: keep them open whether or not anyone has ordered.

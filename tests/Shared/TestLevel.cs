@@ -17,7 +17,7 @@ public sealed class TestLevel : IDisposable
     public World World => Tw.World;
 
     /// <summary>What the builders made on the latest load of a level.</summary>
-    public LevelContext Context { get; private set; } = null!;
+    public BuiltLevel Context { get; private set; } = null!;
 
     public static TestLevel Load(int buildIndex = GameLevels.FirstLevel, int seed = 1, IStoredSettings? settings = null, float frameTime = 1f / 60f)
     {
@@ -27,7 +27,7 @@ public sealed class TestLevel : IDisposable
         return level;
     }
 
-    public void Deconstruct(out TestWorld tw, out LevelContext context) => (tw, context) = (Tw, Context);
+    public void Deconstruct(out TestWorld tw, out BuiltLevel context) => (tw, context) = (Tw, Context);
 
     public void Dispose() => Tw.Dispose();
 }

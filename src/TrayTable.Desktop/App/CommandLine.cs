@@ -29,6 +29,7 @@ internal static class CommandLine
           --screenshot FILE    write a PNG of the window after the frames given with --frames, then exit;
                                the folder must exist
           --frames N           run N frames (1 to 10000000; default 60 with --screenshot), then exit
+          --autoplay           the game plays itself; any key or click hands it back to you
         """;
 
     public readonly record struct Result(DesktopOptions? Options, string? Error, bool Help, bool Version)
@@ -72,6 +73,9 @@ internal static class CommandLine
                     break;
                 case "--fullscreen":
                     o = o with { Fullscreen = true };
+                    break;
+                case "--autoplay":
+                    o = o with { Autoplay = true };
                     break;
                 case "--save-dir":
                 {
@@ -127,7 +131,7 @@ internal static class CommandLine
         return new Result(o, null, false, false);
     }
 
-    private static bool IsSwitch(string name) => name is "--help" or "--version" or "--fresh" or "--fullscreen";
+    private static bool IsSwitch(string name) => name is "--help" or "--version" or "--fresh" or "--fullscreen" or "--autoplay";
 
     private static Result Failed(string error) => new(null, error, false, false);
 

@@ -26,6 +26,7 @@ internal sealed class DesktopApp
     private Preferences _preferences = null!;
     private GameAudio? _audio;
     private bool _fullscreenPreference;
+    private Autopilot? _autopilot;
     private bool _hadFocus;
     private volatile bool _quit;
     private readonly HashSet<string> _drawFailures = new();
@@ -59,6 +60,11 @@ internal sealed class DesktopApp
             _audio = GameAudio.Open(Console.Error.WriteLine);
             GameLevels.Register(_world.Scenes);
             _world.Scenes.LoadSceneNow(StartScene);
+            if (_options.Autoplay)
+            {
+                _autopilot = new Autopilot(_world, _notices.Post);
+                _notices.Post("The game plays itself: press any key or click to take over.");
+            }
             // The render bench measures the fullest scene the level can show.
             if (_options.BenchSeconds is not null) GameLevels.PutEverythingInService(_world);
             exitCode = Loop();
@@ -124,7 +130,8 @@ internal sealed class DesktopApp
             PointerState pointer = DeviceInput.Pointer();
             bool menuWasOpen = _renderer.Menu.IsOpen;
             // Enter that closed the menu this frame must not also press a button of the game.
-            bool submit = DeviceInput.SubmitPressed();
+            KeyPresses keys = DeviceInput.ReadKeyPresses();
+            bool submit = keys.Submit;
             HandleKeys(pointer);
             if (menuWasOpen) pointer = pointer with { WentDown = false, WentUp = false };
             bool minimised = Raylib.IsWindowMinimized();
@@ -137,8 +144,10 @@ internal sealed class DesktopApp
             if (paused) _input.Release(_world);
             else
             {
-                _input.Update(_world, pointer, DeviceInput.Axes(), Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                StickAxes axes = DeviceInput.Axes();
+                _input.Update(_world, pointer, axes, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 if (submit && !menuWasOpen) InputRouter.Submit(_world);
+                if (!menuWasOpen) _autopilot?.Update(pointer, axes, keys);
                 _world.Tick(dt);
                 _audio?.Play(_world.Sounds.ThisFrame, Raylib.GetTime());
             }

@@ -12,6 +12,9 @@ internal sealed record DesktopOptions
 
     /// <summary>The command line named the window's size, which then wins over the stored one.</summary>
     public bool WindowSizeGiven { get; init; }
+
+    /// <summary>The bot plays until the person does anything.</summary>
+    public bool Autoplay { get; init; }
     public string? ScreenshotPath { get; init; }
 
     /// <summary>Frames to run before the screenshot (or before quitting); null runs until the window closes.</summary>

@@ -20,19 +20,22 @@ internal static class DeviceInput
     public static StickAxes Axes() => new(Keys(), Pad());
 
     /// <summary>
-    /// Enter (not Alt+Enter, which is full screen) or the pad's A, pressed this frame. Call it
-    /// every frame: it reads the queue of key presses, which also holds a tap so quick that the key
-    /// was up again before the frame looked, and must not carry old presses into a later frame.
+    /// The keys pressed this frame: Enter (not Alt+Enter, which is full screen) or the pad's A,
+    /// and any key of the game's own. Call it every frame: it reads the queue of key presses,
+    /// which also holds a tap so quick that the key was up again before the frame looked, and
+    /// must not carry old presses into a later frame.
     /// </summary>
-    public static bool SubmitPressed()
+    public static KeyPresses ReadKeyPresses()
     {
-        bool enter = false;
+        bool enter = false, gameKey = false;
         for (var key = (KeyboardKey)Raylib.GetKeyPressed(); key != KeyboardKey.Null; key = (KeyboardKey)Raylib.GetKeyPressed())
         {
             enter |= key is KeyboardKey.Enter or KeyboardKey.KpEnter;
+            gameKey |= key is not (KeyboardKey.Escape or KeyboardKey.F1 or KeyboardKey.F11 or KeyboardKey.LeftAlt or KeyboardKey.RightAlt);
         }
         bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
-        return (enter && !alt) || (Raylib.IsGamepadAvailable(0) && Raylib.IsGamepadButtonPressed(0, GamepadButton.RightFaceDown));
+        bool pad = Raylib.IsGamepadAvailable(0) && Raylib.IsGamepadButtonPressed(0, GamepadButton.RightFaceDown);
+        return new KeyPresses((enter && !alt) || pad, (gameKey && !alt) || pad);
     }
 
     /// <summary>The pause menu's keys this frame: arrows, W/S, Tab, Enter, Space and Escape, or the pad's d-pad, A, B and Start.</summary>

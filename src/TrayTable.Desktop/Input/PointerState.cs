@@ -11,3 +11,10 @@ internal readonly record struct PointerState(Vector2 Position, bool Down, bool W
 
 /// <summary>Keys and the pad this frame, as stick axes (x right, y up).</summary>
 internal readonly record struct StickAxes(Vector2 Keys, Vector2 Pad);
+
+/// <summary>
+/// The keys pressed since the last frame: whether one was Enter (or the pad's A), which presses
+/// the default button, and whether any was a key of the game's own rather than of the window or
+/// the menu (Escape, F1, F11, Alt).
+/// </summary>
+internal readonly record struct KeyPresses(bool Submit, bool GameKey);

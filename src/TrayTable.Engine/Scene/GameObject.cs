@@ -164,7 +164,7 @@ public sealed class GameObject
         var parts = new Stack<string>();
         for (Transform? t = Transform; t is not null; t = t.Parent)
         {
-            parts.Push(t.GameObject.Name + "#" + t.GetSiblingIndex());
+            parts.Push(t.GameObject.Name + "#" + t.SameNameOrdinal());
         }
         return string.Join('/', parts);
     }

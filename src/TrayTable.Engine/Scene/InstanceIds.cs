@@ -2,8 +2,10 @@ namespace TrayTable.Engine;
 
 /// <summary>
 /// Stable 32-bit ids: the same component gets the same id each time its level loads, because
-/// the id depends only on the level, the object's path (names and sibling indexes) and the
-/// component's type and its position among components of that type on the object.
+/// the id depends only on the level, the object's path and the component's type and its
+/// position among components of that type on the object. A path is made of names, each with
+/// its place among the siblings of the same name: a level's stored keys follow the names its
+/// plan gives, and do not move when objects of other names are added around them.
 /// </summary>
 internal static class InstanceIds
 {
@@ -35,8 +37,9 @@ internal static class InstanceIds
     /// </summary>
     internal static int For(Component component, int buildIndex) => For(component, buildIndex, component.GameObject.HierarchyPath());
 
-    internal static string Step(string? parentPath, GameObject go, int siblingIndex) =>
-        parentPath is null ? $"{go.Name}#{siblingIndex}" : $"{parentPath}/{go.Name}#{siblingIndex}";
+    /// <param name="ordinal">How many siblings of the same name come before the object.</param>
+    internal static string Step(string? parentPath, GameObject go, int ordinal) =>
+        parentPath is null ? $"{go.Name}#{ordinal}" : $"{parentPath}/{go.Name}#{ordinal}";
 
     /// <summary>The next free id after a collision; never 0.</summary>
     internal static int Next(int id) => id == -1 ? 1 : id + 1;

@@ -221,6 +221,19 @@ public sealed class Transform
 
     public int GetSiblingIndex() => Parent is null ? GameObject.World.RootIndexOf(GameObject) : Parent._children.IndexOf(this);
 
+    /// <summary>How many siblings of this object's name come before it (for a root: roots of the scene).</summary>
+    internal int SameNameOrdinal()
+    {
+        if (Parent is null) return GameObject.World.SameNameRootsBefore(GameObject);
+        int n = 0;
+        foreach (Transform sibling in Parent._children)
+        {
+            if (sibling == this) break;
+            if (string.Equals(sibling.GameObject.Name, GameObject.Name, StringComparison.Ordinal)) n++;
+        }
+        return n;
+    }
+
     public Transform? Find(string name)
     {
         foreach (Transform child in _children)

@@ -46,6 +46,19 @@ public sealed partial class World
 
     internal int RootIndexOf(GameObject go) => _roots.IndexOf(go);
 
+    internal int SameNameRootsBefore(GameObject go) => SameNamesBefore(_roots, go);
+
+    private static int SameNamesBefore(List<GameObject> objects, GameObject go)
+    {
+        int n = 0;
+        foreach (GameObject other in objects)
+        {
+            if (other == go) break;
+            if (string.Equals(other.Name, go.Name, StringComparison.Ordinal)) n++;
+        }
+        return n;
+    }
+
     /// <summary>Objects made inside a build run their hooks only when <see cref="EndBuild"/> wakes them.</summary>
     internal void BeginBuild() => _buildDepth++;
 
@@ -79,12 +92,11 @@ public sealed partial class World
         }
         _builtObjects.Clear();
 
-        int levelRoot = 0;
         foreach (GameObject top in tops)
         {
             string? parentPath = top.Transform.Parent is { } p ? p.GameObject.HierarchyPath() : null;
-            int sibling = top.Transform.Parent is not null ? top.Transform.GetSiblingIndex() : isLevel ? levelRoot++ : RootIndexOf(top);
-            AssignIds(top, buildIndex, InstanceIds.Step(parentPath, top, sibling), isLevel ? _levelIds : null);
+            int ordinal = top.Transform.Parent is not null ? top.Transform.SameNameOrdinal() : isLevel ? SameNamesBefore(tops, top) : SameNameRootsBefore(top);
+            AssignIds(top, buildIndex, InstanceIds.Step(parentPath, top, ordinal), isLevel ? _levelIds : null);
         }
         foreach (GameObject top in tops)
         {
@@ -110,8 +122,8 @@ public sealed partial class World
         Transform t = go.Transform;
         for (int i = 0; i < t.ChildCount; i++)
         {
-            GameObject child = t.GetChild(i).GameObject;
-            AssignIds(child, buildIndex, InstanceIds.Step(path, child, i), taken);
+            Transform child = t.GetChild(i);
+            AssignIds(child.GameObject, buildIndex, InstanceIds.Step(path, child.GameObject, child.SameNameOrdinal()), taken);
         }
     }
 }

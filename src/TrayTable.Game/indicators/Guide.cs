@@ -26,8 +26,8 @@ public sealed class Guide : Component
     internal List<BuyObject> _markers = new();
     internal TrashBin? _bin;
 
-    /// <summary>Where along x a carrier stands to serve a row: the aisle.</summary>
-    internal float _aisleX;
+    /// <summary>Where along x a carrier stands to serve a row: the aisle nearest the seat.</summary>
+    internal List<float> _aisles = new() { 0f };
 
     internal SpriteRenderer? _arrow;
     internal SpriteRenderer? _ring;
@@ -107,7 +107,7 @@ public sealed class Guide : Component
             foreach (Order order in _chairs.ActiveOrders)
             {
                 Vector3 seat = order.Transform.Position;
-                s.OpenOrders.Add((order.orderType, new Vector3(_aisleX, 0f, seat.Z)));
+                s.OpenOrders.Add((order.orderType, new Vector3(NearestAisle(seat.X), 0f, seat.Z)));
             }
         }
         foreach (Supplier supplier in _suppliers)
@@ -170,5 +170,15 @@ public sealed class Guide : Component
     {
         Vector3 a = _player!.Transform.Position, b = _target.Position;
         return new Vector2(a.X - b.X, a.Z - b.Z).Length();
+    }
+
+    private float NearestAisle(float x)
+    {
+        float best = _aisles[0];
+        foreach (float aisle in _aisles)
+        {
+            if (MathF.Abs(aisle - x) < MathF.Abs(best - x)) best = aisle;
+        }
+        return best;
     }
 }

@@ -8,34 +8,29 @@ internal static class CameraBuilder
 {
     private const float ApproachDuration = 2.2f;
 
-    /// <summary>Camera position relative to the player's camera target; it fixes the viewing angle too.</summary>
-    private static readonly Vector3 Offset = new(0f, 8.2f, -6.4f);
-
-    private static readonly Vector3 LookAhead = new(0f, 0f, 1.6f);
-
-    public static void Build(LevelContext ctx)
+    public static CameraFollow Build(World world, Player player, CabinPlan cabin, CameraPlan plan)
     {
-        World world = ctx.World;
-        Transform target = ctx.Player.GetComponentInChildren<PlayerCameraTarget>(includeInactive: true)!.Transform;
+        Transform target = player.GetComponentInChildren<PlayerCameraTarget>(includeInactive: true)!.Transform;
 
         GameObject go = world.CreateObject("Main Camera");
-        go.Transform.Position = target.Position + Offset;
+        // The offset from the player's camera target fixes the viewing angle too.
+        go.Transform.Position = target.Position + plan.Offset;
         // Aimed a little ahead of the player: the rows she walks towards matter more than the tail behind her.
-        go.Transform.LookAt(target.Position + LookAhead);
+        go.Transform.LookAt(target.Position + plan.LookAhead);
         Camera camera = go.AddComponent<Camera>();
-        camera.FieldOfView = 50f;
+        camera.FieldOfView = plan.FieldOfView;
         camera.Background = Color.FromBytes(196, 222, 246);
         CameraFollow follow = go.AddComponent<CameraFollow>();
         follow._playerTarget = target;
-        ctx.Camera = follow;
 
         Transform start = world.CreateObject("ApproachStart").Transform;
-        start.Position = CabinLayout.ApproachStart;
+        start.Position = cabin.ApproachStart;
 
         CameraApproach approach = world.CreateObject("CameraApproach").AddComponent<CameraApproach>();
         approach._camera = follow;
         approach._approachStart = start;
         approach._approachDuration = ApproachDuration;
-        approach._player = ctx.Player;
+        approach._player = player;
+        return follow;
     }
 }

@@ -3,17 +3,19 @@ using TrayTable.Engine;
 namespace TrayTable.Game;
 
 /// <summary>
-/// Dressing that changes from load to load: where the drinks cart is parked, which window shades
-/// are down and what lies on the luggage racks. Each group picks its look at the start of play.
+/// The dressing: the service trolley in its corner, and what changes from load to load: where the
+/// drinks cart is parked, which window shades are down and what lies on the luggage racks. Each
+/// group picks its look at the start of play.
 /// </summary>
 internal static class DecorationsBuilder
 {
-    public static void Build(LevelContext ctx)
+    public static void Build(World world, CabinPlan cabin, DecorPlan plan, CabinShell shell, Obstacles obstacles)
     {
-        Transform root = ctx.World.CreateObject("Decorations").Transform;
-        GalleyCartBuilder.Build(ctx, root);
-        WindowShadesBuilder.Build(ctx, root);
-        LuggageBuilder.Build(ctx, root);
+        Transform root = world.CreateObject("Decorations").Transform;
+        TrolleyBuilder.Build(world, root, plan.Trolley, obstacles);
+        GalleyCartBuilder.Build(world, root, plan.CartPlaces, obstacles);
+        if (plan.Shades) WindowShadesBuilder.Build(world, root, cabin, shell.Windows);
+        LuggageBuilder.Build(world, root, cabin, plan.Racks);
     }
 
     /// <summary>A group that shows one of its variants, or with <paramref name="noneIsAChoice"/> perhaps none.</summary>

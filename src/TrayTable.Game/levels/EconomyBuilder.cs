@@ -3,40 +3,43 @@ using TrayTable.Engine;
 
 namespace TrayTable.Game;
 
+/// <summary>What <see cref="EconomyBuilder"/> makes: the player's wallet and the template of the money passengers pay.</summary>
+public sealed record Economy(Wallet Wallet, Prefab<MoneyPack> MoneyPack);
+
 /// <summary>The player's wallet and its balance label, the floor the money lands on and the money spawners.</summary>
 internal static class EconomyBuilder
 {
     private static readonly Color LabelBackground = new(0.08f, 0.1f, 0.18f, 0.55f);
     private static readonly Color BalanceColor = Color.FromBytes(255, 236, 150);
 
-    public static void Build(LevelContext ctx)
+    public static Economy Build(World world, LevelPlan plan, PlayerParts player, CabinShell cabin)
     {
-        World world = ctx.World;
-        ctx.MoneyPack = MoneyPackTemplate.Create();
+        Prefab<MoneyPack> money = MoneyPackTemplate.Create(plan.Passengers.PackValue);
 
-        GameObject player = ctx.Player.GameObject;
-        MoneySave save = player.AddComponent<MoneySave>();
-        Wallet wallet = player.GetComponent<Wallet>() ?? player.AddComponent<Wallet>();
+        GameObject body = player.Player.GameObject;
+        MoneySave save = body.AddComponent<MoneySave>();
+        Wallet wallet = body.GetComponent<Wallet>() ?? body.AddComponent<Wallet>();
         wallet._saveSystem = save;
-        wallet._moneyText = BuildBalanceLabel(world, ctx.UiRoot);
-        ctx.Wallet = wallet;
+        wallet._moneyText = BuildBalanceLabel(world, player.UiRoot);
+        wallet._startMoney = plan.StartMoney;
 
         // Landing rays need something solid to stop on; it lies flush under the floor's surface.
-        GameObject ground = world.CreateObject("MoneyGround", ctx.Cabin);
+        GameObject ground = world.CreateObject("MoneyGround", cabin.Root);
         ground.Layer = GameLayers.Ground;
         BoxCollider floor = ground.AddComponent<BoxCollider>();
-        Vector2 min = ctx.FloorMin, max = ctx.FloorMax;
+        Vector2 min = plan.Cabin.FloorMin, max = plan.Cabin.FloorMax;
         floor.Size = new Vector3(max.X - min.X, 0.1f, max.Y - min.Y);
         floor.Center = new Vector3((min.X + max.X) / 2f, -0.05f, (min.Y + max.Y) / 2f);
+        return new Economy(wallet, money);
     }
 
-    /// <summary>A spawner in the aisle beside a row; its packs land in the aisle, where the player can reach them.</summary>
-    public static MoneySpawner MoneySpawnerBeside(LevelContext ctx, Transform row)
+    /// <summary>A spawner in the aisle at the parent's origin; its packs land in the aisle, where the player can reach them.</summary>
+    public static MoneySpawner MoneySpawnerIn(World world, Transform aisle, Prefab<MoneyPack> money, float aisleHalfWidth)
     {
-        MoneySpawner spawner = ctx.World.CreateObject("MoneySpawner", row).AddComponent<MoneySpawner>();
-        spawner._money = ctx.MoneyPack;
+        MoneySpawner spawner = world.CreateObject("MoneySpawner", aisle).AddComponent<MoneySpawner>();
+        spawner._money = money;
         spawner._groundMask = Layers.Mask(GameLayers.Ground, GameLayers.Money);
-        spawner._moneyXSpawnRange = CabinLayout.AisleHalfWidth - 0.2f;
+        spawner._moneyXSpawnRange = aisleHalfWidth - 0.2f;
         spawner._moneyXperiodSpawn = 0.3f;
         spawner._moneyZSpawnRange = 0.6f;
         spawner._moneyZperiodSpawn = 0.3f;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using TrayTable.Engine;
-using static TrayTable.Game.CabinLayout;
 
 namespace TrayTable.Game;
 
@@ -21,30 +20,34 @@ internal static class ExteriorBuilder
         new(-4f, -17f, -24f), new(20f, -15f, -22f), new(-18f, -16f, 46f), new(28f, -16f, 2f),
     };
 
-    public static void Build(LevelContext ctx)
+    /// <summary>Where along the cabin the wings' centre is, as a share of its length from the back.</summary>
+    private const float WingPlace = 0.6f;
+
+    public static void Build(World world, CabinPlan cabin)
     {
-        World world = ctx.World;
         Transform outside = world.CreateObject("Exterior").Transform;
-        float outerWidth = HalfWidth * 2f + WallThickness * 2f;
-        float length = FrontZ - BackZ + WallThickness * 2f;
-        float midZ = (FrontZ + BackZ) / 2f;
+        const float wall = CabinBuilder.WallThickness;
+        float outerWidth = cabin.HalfWidth * 2f + wall * 2f;
+        float length = cabin.FrontZ - cabin.BackZ + wall * 2f;
+        float midZ = (cabin.FrontZ + cabin.BackZ) / 2f;
+        float wingZ = cabin.BackZ + WingPlace * (cabin.FrontZ - cabin.BackZ);
 
         Shapes.Box(world, outside, "Belly", new Vector3(0f, -0.1f - BellyDepth / 2f, midZ), new Vector3(outerWidth, BellyDepth, length), Palette.Hull, gloss: 0.3f);
         foreach (float side in new[] { -1f, 1f })
         {
             Shapes.Box(world, outside, "Stripe", new Vector3(side * (outerWidth / 2f + 0.01f), -0.45f, midZ), new Vector3(0.04f, 0.22f, length), Palette.Uniform);
-            BuildWing(world, outside, side, outerWidth);
+            BuildWing(world, outside, side, outerWidth, wingZ);
         }
-        BuildTail(world, outside, outerWidth);
+        BuildTail(world, outside, outerWidth, cabin.BackZ - wall);
         foreach (Vector3 centre in CloudCentres) BuildCloud(world, outside, centre);
     }
 
-    private static void BuildWing(World world, Transform outside, float side, float outerWidth)
+    private static void BuildWing(World world, Transform outside, float side, float outerWidth, float z)
     {
         const float span = 11f;
         const float chord = 4.2f;
         GameObject wing = world.CreateObjectAtLocal(side < 0 ? "LeftWing" : "RightWing", outside,
-            new Vector3(side * (outerWidth / 2f + span / 2f - 0.4f), WingY, 6.5f));
+            new Vector3(side * (outerWidth / 2f + span / 2f - 0.4f), WingY, z));
         // Swept back towards the tail, as airliner wings are.
         wing.Transform.EulerAngles = new Vector3(0f, side * 18f, 0f);
         Shapes.Draw(wing, PrimitiveShape.Box, new Vector3(span, 0.22f, chord), Palette.Hull, gloss: 0.4f);
@@ -59,9 +62,9 @@ internal static class ExteriorBuilder
     }
 
     /// <summary>The rear fuselage behind the galley with its tail planes, under the camera when the player is in the galley.</summary>
-    private static void BuildTail(World world, Transform outside, float outerWidth)
+    /// <param name="start">Where the fuselage behind the galley begins.</param>
+    private static void BuildTail(World world, Transform outside, float outerWidth, float start)
     {
-        float start = BackZ - WallThickness;
         Shapes.Box(world, outside, "RearFuselage", new Vector3(0f, -0.9f, start - 1.6f), new Vector3(outerWidth * 0.8f, 1.6f, 3.2f), Palette.Hull, gloss: 0.3f);
         Shapes.Box(world, outside, "TailCone", new Vector3(0f, -0.95f, start - 4.2f), new Vector3(outerWidth * 0.5f, 1.3f, 2f), Palette.Hull, gloss: 0.3f);
         foreach (float side in new[] { -1f, 1f })

@@ -20,7 +20,7 @@ internal static class FeedbackBuilder
         Color.FromBytes(118, 220, 114), Color.FromBytes(198, 128, 250),
     };
 
-    public static void Build(LevelContext ctx)
+    public static void Build(BuiltLevel ctx)
     {
         World world = ctx.World;
         GameObject root = world.CreateObject("Feedback");

@@ -1,6 +1,5 @@
 using System.Numerics;
 using TrayTable.Engine;
-using static TrayTable.Game.CabinLayout;
 
 namespace TrayTable.Game;
 
@@ -10,28 +9,20 @@ namespace TrayTable.Game;
 /// </summary>
 internal static class GalleyCartBuilder
 {
-    private static readonly Vector3[] Places =
-    {
-        new(-(HalfWidth - 0.3f), 0f, -2.05f),
-        new(-(HalfWidth - 0.3f), 0f, -5.95f),
-        new(-1.55f, 0f, BackZ + 0.5f),
-    };
-
     private static readonly Vector3 CartSize = new(0.5f, 0.95f, 0.75f);
     private static readonly Color Steel = Color.FromBytes(196, 204, 216);
     private static readonly Color Band = Color.FromBytes(46, 90, 160);
     private static readonly Color Bottle = Color.FromBytes(90, 170, 120);
     private static readonly Color Juice = Color.FromBytes(240, 160, 60);
 
-    public static void Build(LevelContext ctx, Transform parent)
+    public static void Build(World world, Transform parent, IReadOnlyList<Vector3> places, Obstacles obstacles)
     {
-        World world = ctx.World;
         ChooseOne choice = DecorationsBuilder.Choice(world, parent, "GalleyCart");
-        for (int i = 0; i < Places.Length; i++)
+        foreach (Vector3 place in places)
         {
-            GameObject cart = DecorationsBuilder.Variant(world, choice, "DrinksCart", Places[i]);
+            GameObject cart = DecorationsBuilder.Variant(world, choice, "DrinksCart", place);
             Dress(world, cart);
-            ctx.AddObstacle(cart, Places[i] + new Vector3(0f, CartSize.Y / 2f + 0.05f, 0f), CartSize);
+            obstacles.Add(cart, place + new Vector3(0f, CartSize.Y / 2f + 0.05f, 0f), CartSize);
         }
     }
 

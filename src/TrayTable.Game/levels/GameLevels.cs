@@ -11,15 +11,24 @@ public static class GameLevels
     /// <summary>Every level's build index, for whatever must hold on each of them.</summary>
     public static IReadOnlyList<int> All { get; } = [FirstLevel, SecondLevel];
 
-    /// <summary>Registers the level builders; <paramref name="built"/>, if given, hears what each load made.</summary>
-    public static void Register(SceneManager scenes, Action<LevelContext>? built = null)
+    /// <summary>The plan a level is built from.</summary>
+    public static LevelPlan PlanOf(int buildIndex) => buildIndex switch
     {
-        scenes.Register(FirstLevel, world => Built(LevelOne.Build(world, FirstLevel), built));
-        // Until the second cabin is designed it is laid out like the first.
-        scenes.Register(SecondLevel, world => Built(LevelOne.Build(world, SecondLevel), built));
+        FirstLevel => FirstLevelPlan.Plan,
+        SecondLevel => SecondLevelPlan.Plan,
+        _ => throw new ArgumentOutOfRangeException(nameof(buildIndex), buildIndex, "the game has two levels"),
+    };
+
+    /// <summary>Builds a level from its plan into the world, as its load does.</summary>
+    public static BuiltLevel Build(World world, int buildIndex) => LevelAssembly.Build(world, buildIndex, PlanOf(buildIndex));
+
+    /// <summary>Registers the level builders; <paramref name="built"/>, if given, hears what each load made.</summary>
+    public static void Register(SceneManager scenes, Action<BuiltLevel>? built = null)
+    {
+        foreach (int index in All) scenes.Register(index, world => Built(Build(world, index), built));
     }
 
-    private static void Built(LevelContext level, Action<LevelContext>? listener) => listener?.Invoke(level);
+    private static void Built(BuiltLevel level, Action<BuiltLevel>? listener) => listener?.Invoke(level);
 
     /// <summary>
     /// Reset progress: forgets the stored settings (balance, purchases, progress, level) and starts
@@ -32,11 +41,16 @@ public static class GameLevels
     }
 
     /// <summary>
-    /// Switches on everything the loaded level keeps for later (every seat row), as if all of
-    /// it had been bought: the render bench draws the fullest scene a player can reach.
+    /// Switches on everything the loaded level keeps for sale (rows, counters, stewardesses) and
+    /// puts its markers away, as if all of it had been bought, without storing a purchase: the
+    /// render bench draws the fullest scene a player can reach.
     /// </summary>
     public static void PutEverythingInService(World world)
     {
-        foreach (Chairs registry in world.FindAll<Chairs>()) registry.ShowChairs();
+        foreach (BuyObject marker in world.FindAll<BuyObject>())
+        {
+            foreach (GameObject sold in marker.SellingObjects) sold.SetActive(true);
+            marker.GameObject.SetActive(false);
+        }
     }
 }

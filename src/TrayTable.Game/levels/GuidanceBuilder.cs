@@ -15,7 +15,7 @@ internal static class GuidanceBuilder
     private static readonly Color HintBackground = new(0.08f, 0.1f, 0.18f, 0.72f);
     private static readonly Color HintKey = Color.FromBytes(255, 236, 150);
 
-    public static void Build(LevelContext ctx)
+    public static void Build(BuiltLevel ctx)
     {
         World world = ctx.World;
         GameObject root = world.CreateObject("Guidance");
@@ -27,7 +27,8 @@ internal static class GuidanceBuilder
         guide._suppliers.AddRange(ctx.Suppliers);
         guide._markers.AddRange(world.FindAll<BuyObject>());
         guide._bin = world.FindFirst<TrashBin>();
-        guide._aisleX = ctx.AisleStart.X;
+        guide._aisles.Clear();
+        guide._aisles.AddRange(ctx.Plan.Cabin.Aisles);
         guide._arrow = FloorSprite(world, root.Transform, "Arrow", IconIds.FloorArrow, 0.95f, ArrowColor);
         guide._ring = FloorSprite(world, root.Transform, "Ring", IconIds.TargetRing, 1.5f, RingColor);
 
@@ -44,7 +45,7 @@ internal static class GuidanceBuilder
         return sprite;
     }
 
-    private static void BuildControlsHint(World world, LevelContext ctx)
+    private static void BuildControlsHint(World world, BuiltLevel ctx)
     {
         GameObject root = world.CreateObject("ControlsHint", ctx.UiRoot);
         UiGroup group = root.AddComponent<UiGroup>();

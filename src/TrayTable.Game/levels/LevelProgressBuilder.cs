@@ -18,15 +18,15 @@ internal static class LevelProgressBuilder
     private static readonly Color SoftInk = Color.FromBytes(96, 104, 136);
     private static readonly Color NextButton = Color.FromBytes(76, 176, 96);
 
-    public static LevelController Build(LevelContext ctx, int goal)
+    public static LevelController Build(World world, int buildIndex, GoalPlan goal, Wallet wallet, Transform uiRoot)
     {
-        World world = ctx.World;
-        int number = ctx.BuildIndex + 1;
+        int number = buildIndex + 1;
         LevelController controller = world.CreateObject("Level").AddComponent<LevelController>();
-        controller._levelProgressBar = BuildBar(world, ctx.UiRoot, number);
-        controller._playerWallet = ctx.Wallet;
-        controller._winPanel = BuildWinPanel(world, ctx.UiRoot, number, ctx.BuildIndex == GameLevels.FirstLevel);
-        controller._moneyToComplete = goal;
+        controller._levelProgressBar = BuildBar(world, uiRoot, number);
+        controller._playerWallet = wallet;
+        controller._winPanel = BuildWinPanel(world, uiRoot, number, buildIndex == GameLevels.FirstLevel);
+        controller._moneyToComplete = goal.MoneyToComplete;
+        controller._startProgress = goal.StartProgress;
         return controller;
     }
 

@@ -1,11 +1,10 @@
 using System.Numerics;
 using TrayTable.Engine;
-using static TrayTable.Game.CabinLayout;
 
 namespace TrayTable.Game;
 
 /// <summary>
-/// Open racks along both walls above the rows, with a suitcase, a holdall, two small bags or
+/// Open racks along the walls above the rows, with a suitcase, a holdall, two small bags or
 /// nothing at each place on them, picked at each load.
 /// </summary>
 internal static class LuggageBuilder
@@ -22,19 +21,19 @@ internal static class LuggageBuilder
         Color.FromBytes(120, 84, 60), Color.FromBytes(70, 130, 90), Color.FromBytes(210, 170, 70),
     };
 
-    public static void Build(LevelContext ctx, Transform parent)
+    public static void Build(World world, Transform parent, CabinPlan cabin, IReadOnlyList<RackPlan> plans)
     {
-        World world = ctx.World;
         Transform racks = world.CreateObject("Racks", parent).Transform;
-        float length = RowsEndZ - RowsStartZ;
-        float midZ = (RowsStartZ + RowsEndZ) / 2f;
         int place = 0;
-        foreach (float side in new[] { -1f, 1f })
+        foreach (RackPlan rack in plans)
         {
-            float x = side * (HalfWidth - RackDepth / 2f);
+            float side = rack.Side;
+            float length = rack.ToZ - rack.FromZ;
+            float midZ = (rack.FromZ + rack.ToZ) / 2f;
+            float x = side * (cabin.HalfWidth - RackDepth / 2f);
             Shapes.Box(world, racks, "Rack", new Vector3(x, RackHeight, midZ), new Vector3(RackDepth, 0.04f, length), RackColor, gloss: 0.3f);
             Shapes.Box(world, racks, "Lip", new Vector3(x - side * RackDepth / 2f, RackHeight + 0.05f, midZ), new Vector3(0.03f, 0.1f, length), RackColor, gloss: 0.3f);
-            for (float z = RowsStartZ + PlacePitch / 2f; z < RowsEndZ; z += PlacePitch)
+            for (float z = rack.FromZ + PlacePitch / 2f; z < rack.ToZ; z += PlacePitch)
             {
                 BuildPlace(world, racks, new Vector3(x, RackHeight + 0.02f, z), place++);
             }

@@ -5,5 +5,5 @@ namespace TrayTable.Game;
 /// <summary>Builds the walkable area from the floor and every obstacle the earlier builders recorded.</summary>
 internal static class NavigationBuilder
 {
-    public static void Build(LevelContext ctx) => ctx.World.Navigation.Build(ctx.FloorMin, ctx.FloorMax, ctx.Obstacles);
+    public static void Build(World world, CabinPlan cabin, Obstacles obstacles) => world.Navigation.Build(cabin.FloorMin, cabin.FloorMax, obstacles.Boxes);
 }

@@ -1,26 +1,23 @@
 using System.Numerics;
 using TrayTable.Engine;
-using static TrayTable.Game.CabinLayout;
 
 namespace TrayTable.Game;
 
+/// <summary>One seat row as built: the object a marker sells, and its seats grouped by the aisle they are served from.</summary>
+public sealed record SeatRow(GameObject Row, IReadOnlyList<Chair> Chairs);
+
+/// <summary>What <see cref="PassengerBuilder"/> makes: the registry of passengers and orders, and every row in plan order.</summary>
+public sealed record Seating(Chairs Registry, IReadOnlyList<SeatRow> Rows);
+
 /// <summary>
-/// The seat rows, their money spawners, the passengers' entry point at the front door and the
-/// registry that follows every row. The first rows are in service from the start; the others
-/// wait, switched off, until they are bought.
+/// The seat rows, the passengers' entry point and the registry that follows every row. A row is
+/// a solid block of seats for each block of the cabin plan; its seats are grouped by the aisle
+/// nearest them, each group a <see cref="Chair"/> with a money spawner in that aisle, so a
+/// passenger pays where the one who served it stands. Rows for sale wait switched off.
 /// </summary>
 internal static class PassengerBuilder
 {
-    public const int RowCount = 6;
-    public const int RowsAtStart = 2;
-    public const float RowPitch = 1.6f;
-    public const int SeatsPerSide = 3;
-
-    private const float FirstRowZ = RowsStartZ + 1.2f;
-    // Rows stand back to back, so the aisle is the only way to a seat.
-    private const float BlockDepth = RowPitch - 0.1f;
     private const float SeatHeight = 0.38f;
-    private const float SeatPitch = (SeatOuterX - SeatInnerX) / SeatsPerSide;
 
     /// <summary>Seats face the galley and so the camera: the player sees faces, anger and what each passenger holds.</summary>
     private static readonly Quaternion FacingTheGalley = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
@@ -29,87 +26,115 @@ internal static class PassengerBuilder
     private static readonly Color SeatFrame = Color.FromBytes(150, 156, 170);
     private static readonly Color SeatCover = Color.FromBytes(236, 238, 242);
 
-    /// <summary>Reach of a passenger's hand-over volume across the row: wide enough for the aisle from the window seat.</summary>
-    private const float ServeReachX = SeatOuterX - SeatPitch / 2f;
-
-    /// <summary>
-    /// Reach along the cabin: just past the row's own seats, into the walkway in front of the
-    /// first row and behind the last, where the walkable point nearest a seat away from the aisle
-    /// lies (a stewardess sent to that seat stops there), and just short of the next row's seats,
-    /// so that the volume does not overlap them for nothing.
-    /// </summary>
-    private const float ServeReachZ = RowPitch - BlockDepth / 2f - 0.03f;
-
-    public static void Build(LevelContext ctx)
+    public static Seating Build(World world, LevelPlan plan, Economy economy, Obstacles obstacles)
     {
-        World world = ctx.World;
-        Prefab<Client> passenger = PassengerTemplate.Create(new Vector3(ServeReachX * 2f, PassengerTemplate.Height, ServeReachZ * 2f));
-        Transform entry = world.CreateObjectAtLocal("PassengerEntry", null, new Vector3(0f, 0f, FrontZ - 0.7f)).Transform;
+        CabinPlan cabin = plan.Cabin;
+        Prefab<Client> passenger = PassengerTemplate.Create(ServeVolume(plan), plan.Passengers);
+        Transform entry = world.CreateObjectAtLocal("PassengerEntry", null, cabin.PassengerEntry).Transform;
         Transform rows = world.CreateObject("Rows").Transform;
 
         Chairs registry = world.CreateObject("Chairs").AddComponent<Chairs>();
-        for (int r = 0; r < RowCount; r++)
+        var built = new List<SeatRow>();
+        foreach (RowPlan row in plan.Rows)
         {
-            Chair row = BuildRow(ctx, rows, r, passenger, entry);
-            registry._chairs.Add(row);
-            ctx.SeatRows.Add(row);
-            if (r >= RowsAtStart) row.GameObject.SetActive(false);
+            SeatRow made = BuildRow(world, rows, cabin, row, obstacles, passenger, entry, economy.MoneyPack);
+            registry._chairs.AddRange(made.Chairs);
+            if (!plan.InServiceAtStart(row.Name)) made.Row.SetActive(false);
+            built.Add(made);
         }
-        ctx.Chairs = registry;
+        return new Seating(registry, built);
     }
 
-    private static Chair BuildRow(LevelContext ctx, Transform parent, int index, Prefab<Client> passenger, Transform entry)
+    /// <summary>
+    /// Size of the box round a passenger in which a carrier hands items over. Across the row it
+    /// reaches the aisle's centre from the seat farthest from its aisle. Along the cabin it
+    /// reaches just past the row's own seats, into the walkway in front of the first row and
+    /// behind the last, where the walkable point nearest a seat away from the aisle lies (a
+    /// stewardess sent to that seat stops there), and just short of the next row's seats, so
+    /// that the volume does not overlap them for nothing.
+    /// </summary>
+    internal static Vector3 ServeVolume(LevelPlan plan)
     {
-        World world = ctx.World;
-        float z = FirstRowZ + index * RowPitch;
-        GameObject rowObject = world.CreateObjectAtLocal($"Row{index + 1}", parent, new Vector3(0f, 0f, z));
-        Chair row = rowObject.AddComponent<Chair>();
-        row._clientPrefab = passenger;
-        row._clientsSpawnPoint = entry;
-        row._moneySpawner = EconomyBuilder.MoneySpawnerBeside(ctx, rowObject.Transform);
-
-        var right = BuildBlock(ctx, rowObject.Transform, +1f);
-        var left = BuildBlock(ctx, rowObject.Transform, -1f);
-        // Filled from the aisle outwards, alternating sides, so even a short row looks busy.
-        for (int s = 0; s < SeatsPerSide; s++)
+        CabinPlan cabin = plan.Cabin;
+        float reachX = 0f;
+        foreach (SeatBlockPlan block in cabin.Blocks)
         {
-            row._seats.Add(right[s]);
-            row._seats.Add(left[s]);
+            for (int s = 0; s < block.Seats; s++)
+            {
+                float x = block.SeatX(s);
+                reachX = MathF.Max(reachX, MathF.Abs(x - cabin.NearestAisle(x)));
+            }
         }
-        return row;
+        float reachZ = cabin.RowDepth / 2f + MathF.Min(SmallestGap(plan), 0.1f) - 0.03f;
+        return new Vector3(reachX * 2f, PassengerTemplate.Height, reachZ * 2f);
     }
 
-    /// <summary>One side of a row: a solid block nobody walks through, with its seats in it, aisle seat first.</summary>
-    private static List<Seat> BuildBlock(LevelContext ctx, Transform row, float side)
+    /// <summary>The narrowest space between two neighbouring rows' blocks.</summary>
+    private static float SmallestGap(LevelPlan plan)
     {
-        World world = ctx.World;
-        float width = SeatOuterX - SeatInnerX;
-        float centerX = side * (SeatInnerX + width / 2f);
-        GameObject block = world.CreateObjectAtLocal(side > 0 ? "RightSeats" : "LeftSeats", row, new Vector3(centerX, 0f, 0f));
-        ctx.AddObstacle(block, block.Transform.Position + new Vector3(0f, 0.5f, 0f), new Vector3(width, 1f, BlockDepth));
+        float[] zs = plan.Rows.Select(r => r.Z).Order().ToArray();
+        float gap = float.PositiveInfinity;
+        for (int i = 1; i < zs.Length; i++) gap = MathF.Min(gap, zs[i] - zs[i - 1] - plan.Cabin.RowDepth);
+        return gap;
+    }
 
-        var seats = new List<Seat>(SeatsPerSide);
-        for (int s = 0; s < SeatsPerSide; s++)
+    private static SeatRow BuildRow(World world, Transform parent, CabinPlan cabin, RowPlan plan, Obstacles obstacles, Prefab<Client> passenger, Transform entry, Prefab<MoneyPack> money)
+    {
+        GameObject rowObject = world.CreateObjectAtLocal(plan.Name, parent, new Vector3(0f, 0f, plan.Z));
+        var seats = new List<(Seat Seat, float X)>();
+        for (int b = 0; b < cabin.Blocks.Count; b++)
         {
-            float x = side * (SeatInnerX + SeatPitch * (s + 0.5f)) - centerX;
-            GameObject seatObject = world.CreateObjectAtLocal($"Seat{s + 1}", block.Transform, new Vector3(x, 0f, 0f));
+            seats.AddRange(BuildBlock(world, rowObject.Transform, cabin, cabin.Blocks[b], $"Block{b + 1}", obstacles));
+        }
+
+        var chairs = new List<Chair>();
+        for (int a = 0; a < cabin.Aisles.Count; a++)
+        {
+            float aisle = cabin.Aisles[a];
+            // Filled from the aisle outwards, alternating sides, so even a short row looks busy.
+            List<Seat> served = seats.Where(s => cabin.NearestAisle(s.X) == aisle)
+                .OrderBy(s => MathF.Round(MathF.Abs(s.X - aisle), 2)).ThenByDescending(s => s.X).Select(s => s.Seat).ToList();
+            if (served.Count == 0) continue;
+            GameObject group = world.CreateObjectAtLocal($"Aisle{a + 1}", rowObject.Transform, new Vector3(aisle, 0f, 0f));
+            Chair chair = group.AddComponent<Chair>();
+            chair._clientPrefab = passenger;
+            chair._clientsSpawnPoint = entry;
+            chair._moneySpawner = EconomyBuilder.MoneySpawnerIn(world, group.Transform, money, cabin.AisleHalfWidth);
+            chair._seats.AddRange(served);
+            chairs.Add(chair);
+        }
+        return new SeatRow(rowObject, chairs);
+    }
+
+    /// <summary>One block of a row: a solid box nobody walks through, with its seats in it.</summary>
+    private static List<(Seat, float)> BuildBlock(World world, Transform row, CabinPlan cabin, SeatBlockPlan plan, string name, Obstacles obstacles)
+    {
+        float centerX = (plan.FromX + plan.ToX) / 2f;
+        GameObject block = world.CreateObjectAtLocal(name, row, new Vector3(centerX, 0f, 0f));
+        obstacles.Add(block, block.Transform.Position + new Vector3(0f, 0.5f, 0f), new Vector3(plan.Width, 1f, cabin.RowDepth));
+
+        var seats = new List<(Seat, float)>(plan.Seats);
+        for (int s = 0; s < plan.Seats; s++)
+        {
+            float x = plan.SeatX(s);
+            GameObject seatObject = world.CreateObjectAtLocal($"Seat{s + 1}", block.Transform, new Vector3(x - centerX, 0f, 0f));
             seatObject.Transform.LocalRotation = FacingTheGalley;
-            DressSeat(world, seatObject.Transform);
-            seats.Add(seatObject.AddComponent<Seat>());
+            DressSeat(world, seatObject.Transform, plan.SeatPitch);
+            seats.Add((seatObject.AddComponent<Seat>(), x));
         }
         // Armrests between and beside the seats.
-        for (int a = 0; a <= SeatsPerSide; a++)
+        for (int a = 0; a <= plan.Seats; a++)
         {
-            float x = side * (SeatInnerX + SeatPitch * a) - centerX;
+            float x = plan.FromX + plan.SeatPitch * a - centerX;
             Shapes.Box(world, block.Transform, "Armrest", new Vector3(x, SeatHeight + 0.16f, 0.05f), new Vector3(0.07f, 0.06f, 0.5f), SeatFrame);
         }
         return seats;
     }
 
     // Backrests stay low enough for the camera, behind and above, to see who sits there.
-    private static void DressSeat(World world, Transform seat)
+    private static void DressSeat(World world, Transform seat, float pitch)
     {
-        float width = SeatPitch - 0.08f;
+        float width = pitch - 0.08f;
         const float cushion = 0.12f;
         const float back = 0.5f;
         Shapes.Box(world, seat, "Cushion", new Vector3(0f, SeatHeight - cushion / 2f, 0.02f), new Vector3(width, cushion, 0.5f), SeatFabric);

@@ -38,7 +38,8 @@ public static class PassengerTemplate
     private static readonly Vector3 DefaultServeVolume = new(2.2f, Height, 2.2f);
 
     /// <param name="serveVolume">Size of the box, around the passenger, in which a carrier hands items over.</param>
-    public static Prefab<Client> Create(Vector3? serveVolume = null) => new("Passenger", world =>
+    /// <param name="plan">How the passenger orders, waits and pays; the construction defaults without one.</param>
+    public static Prefab<Client> Create(Vector3? serveVolume = null, PassengerPlan? plan = null) => new("Passenger", world =>
     {
         RandomSource random = world.Random;
         GameObject root = world.CreateObject("Passenger");
@@ -87,7 +88,9 @@ public static class PassengerTemplate
 
         // The controller pays from where it sits: at the chest, so the money is tossed out of the seat.
         OrdersController orders = world.CreateObjectAtLocal("Orders", root.Transform, new Vector3(0f, 0.85f, 0.15f)).AddComponent<OrdersController>();
-        orders._orders.AddRange(new Order[] { pillow, water, sandwich });
+        Order[] all = { pillow, water, sandwich };
+        orders._orders.AddRange(plan is null ? all : all.Where(o => plan.Orders.Contains(o.orderType)));
+        if (plan is not null) Apply(plan, orders, all);
         orders._renderer = body;
         orders._animator = animator;
         orders._trigger = trigger;
@@ -101,6 +104,15 @@ public static class PassengerTemplate
         client._minDistance = 0.15f;
         return client;
     });
+
+    private static void Apply(PassengerPlan plan, OrdersController orders, Order[] all)
+    {
+        orders._ordersDelay = plan.Pause;
+        orders._ordersDelayRandomness = plan.PauseRandom;
+        orders._timeToGetAngry = plan.Patience;
+        orders._angryTime = plan.AngryTime;
+        foreach (Order order in all) order._moneyPacksCount = plan.PacksPerOrder;
+    }
 
     private static OrderSign MakeSign(World world, GameObject root)
     {

@@ -3,6 +3,9 @@ using TrayTable.Engine;
 
 namespace TrayTable.Game;
 
+/// <summary>What <see cref="PlayerBuilder"/> makes: the interface root with the stick in it, and the flight attendant with her hands.</summary>
+public sealed record PlayerParts(Transform UiRoot, Joystick Joystick, Player Player, Hands Hands);
+
 /// <summary>The interface root with the joystick, and the flight attendant with her hands, arms and body.</summary>
 internal static class PlayerBuilder
 {
@@ -13,16 +16,13 @@ internal static class PlayerBuilder
     /// <summary>The stack base: in front of the chest, where the hands hold a tray.</summary>
     private static readonly Vector3 HoldPoint = new(0f, 1.02f, 0.42f);
 
-    public static void Build(LevelContext ctx)
+    public static PlayerParts Build(World world, CabinPlan cabin)
     {
-        World world = ctx.World;
         Transform canvas = world.CreateObject("Canvas").Transform;
-        ctx.UiRoot = canvas;
         Joystick joystick = world.CreateObject("Joystick", canvas).AddComponent<Joystick>();
-        ctx.Joystick = joystick;
 
         GameObject go = world.CreateObject("Player");
-        go.Transform.Position = CabinLayout.PlayerStart;
+        go.Transform.Position = cabin.PlayerStart;
         go.Layer = GameLayers.Player;
 
         go.AddComponent<RigidBody>();
@@ -57,8 +57,6 @@ internal static class PlayerBuilder
         player._speed = Speed;
         player._hands = hands;
         player._handsIK = ik;
-
-        ctx.Player = player;
-        ctx.PlayerHands = hands;
+        return new PlayerParts(canvas, joystick, player, hands);
     }
 }

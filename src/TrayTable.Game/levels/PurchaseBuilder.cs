@@ -3,10 +3,13 @@ using TrayTable.Engine;
 
 namespace TrayTable.Game;
 
+/// <summary>Something a marker can sell: the object the level leaves switched off until then, and the picture its plate shows.</summary>
+public sealed record Sellable(GameObject Sold, string Icon);
+
 /// <summary>
-/// Purchase markers from a list of sales: a rounded plate on the floor with the picture of what
-/// it sells and its price with a coin; gradual markers also show a fill of the part still to pay.
-/// The player's wallet must exist already, and so must everything sold.
+/// The plan's purchase markers: a rounded plate on the floor with the picture of what it sells
+/// and its price with a coin; gradual markers also show a fill of the part still to pay. Each
+/// marker's object takes the plan's name, which its stored purchase follows.
 /// </summary>
 internal static class PurchaseBuilder
 {
@@ -36,19 +39,17 @@ internal static class PurchaseBuilder
     private static readonly Color PlateFaceDimmed = Color.FromBytes(196, 178, 140, 200);
     private static readonly Color PlatePaid = new(0.2f, 0.24f, 0.36f, 0.85f);
 
-    public static List<BuyObject> Build(LevelContext ctx, IEnumerable<Sale> sales)
+    /// <param name="sellables">What the plan's names stand for; every marker's must be there.</param>
+    public static IReadOnlyList<BuyObject> Build(World world, LevelPlan plan, IReadOnlyDictionary<string, Sellable> sellables, Player player, Wallet wallet)
     {
-        Transform parent = ctx.World.CreateObject("Purchases").Transform;
+        Transform parent = world.CreateObject("Purchases").Transform;
         var markers = new List<BuyObject>();
-        foreach (Sale sale in sales) markers.Add(Marker(ctx, parent, sale));
+        foreach (MarkerPlan sale in plan.Markers) markers.Add(Marker(world, parent, plan.Cabin, sale, sellables[sale.Sells], player, wallet));
         return markers;
     }
 
-    /// <summary>One marker; it checks the sale first, so a mistake in the level's list names itself at load.</summary>
-    public static BuyObject Marker(LevelContext ctx, Transform parent, Sale sale)
+    private static BuyObject Marker(World world, Transform parent, CabinPlan cabin, MarkerPlan sale, Sellable sold, Player player, Wallet wallet)
     {
-        Check(sale);
-        World world = ctx.World;
         GameObject go = world.CreateObject(sale.Name, parent);
         go.Transform.Position = sale.Position;
         go.Layer = GameLayers.Zones;
@@ -67,7 +68,7 @@ internal static class PurchaseBuilder
             fill.Color = PlateFace;
             fill.FillMethod = FillMethod.Horizontal;
         }
-        FloorSprite(world, sprites.Transform, "Icon", sale.Icon, IconSize, IconOffset);
+        FloorSprite(world, sprites.Transform, "Icon", sold.Icon, IconSize, IconOffset);
 
         WorldLabel price = world.CreateObjectAtLocal("Price", sprites.Transform, PriceOffset).AddComponent<WorldLabel>();
         price.Mode = SpriteMode.Floor;
@@ -75,35 +76,42 @@ internal static class PurchaseBuilder
         price.Icon = IconIds.Coin;
 
         BuyObject marker;
-        if (sale.Gradual)
+        if (sale.Instalments is InstalmentPlan instalments)
         {
             BuyWithProgress gradual = go.AddComponent<BuyWithProgress>();
             gradual._progressImage = fill;
+            gradual._waitForBuyTime = instalments.Wait;
+            gradual._delayBetweenBuys = instalments.Pause;
+            gradual._delayScaleWithBuy = instalments.PauseScale;
+            gradual._startCountForBuy = instalments.First;
+            gradual._maxCountPercentForBuy = instalments.MaxShare;
             marker = gradual;
         }
         else
         {
             marker = go.AddComponent<BuyObject>();
         }
-        marker._sellingObjects.AddRange(sale.Sells);
+        marker._sellingObjects.Add(sold.Sold);
         marker._costText = price;
         marker._sprites = sprites;
         marker._cost = sale.Price;
 
-        if (SellsSomethingSolid(sale))
+        const float reach = TriggerSize / 2f + PlayerReach;
+        if (SolidUnder(sold.Sold, sale.Position, reach))
         {
             MakeWay way = go.AddComponent<MakeWay>();
             way._marker = marker;
-            way._player = ctx.Player;
-            way._reach = TriggerSize / 2f + PlayerReach;
-            way._clearX = MathF.CopySign(AisleStandX, sale.Position.X);
+            way._player = player;
+            way._reach = reach;
+            float aisle = cabin.NearestAisle(sale.At.X);
+            way._clearX = aisle + MathF.CopySign(AisleStandX, sale.At.X - aisle);
         }
 
         MarkerRing.Attach(world, marker, PlateSize + RingMargin);
 
         PriceTint tint = go.AddComponent<PriceTint>();
         tint._marker = marker;
-        tint._wallet = ctx.Wallet;
+        tint._wallet = wallet;
         tint._price = price;
         tint._plate = fill ?? plate;
         tint._affordablePlate = PlateFace;
@@ -111,17 +119,19 @@ internal static class PurchaseBuilder
         return marker;
     }
 
-    /// <summary>Whether anything sold blocks the way, as a seat row does: the player must not be left inside it.</summary>
-    private static bool SellsSomethingSolid(Sale sale) =>
-        sale.Sells.Any(sold => sold.GetComponentsInChildren<Collider>(includeInactive: true).Any(c => !c.IsTrigger && c.GameObject.Layer == GameLayers.Obstacles));
-
-    private static void Check(Sale sale)
+    /// <summary>
+    /// Whether what is sold stands in the way within <paramref name="reach"/> of the plate, as a
+    /// seat row does over its marker: the player standing there must not be left inside it.
+    /// </summary>
+    private static bool SolidUnder(GameObject sold, Vector3 plate, float reach)
     {
-        if (sale.Price <= 0) throw new InvalidOperationException($"sale '{sale.Name}': the price must be positive, not {sale.Price}");
-        foreach (GameObject sold in sale.Sells)
+        foreach (BoxCollider box in sold.GetComponentsInChildren<BoxCollider>(includeInactive: true))
         {
-            if (sold.ActiveSelf) throw new InvalidOperationException($"sale '{sale.Name}': '{sold.Name}' must start switched off");
+            if (box.IsTrigger || box.GameObject.Layer != GameLayers.Obstacles) continue;
+            Vector3 centre = box.Transform.TransformPoint(box.Center);
+            if (MathF.Abs(centre.X - plate.X) < box.Size.X / 2f + reach && MathF.Abs(centre.Z - plate.Z) < box.Size.Z / 2f + reach) return true;
         }
+        return false;
     }
 
     private static SpriteRenderer FloorSprite(World world, Transform parent, string name, string icon, float size, Vector3 offset)

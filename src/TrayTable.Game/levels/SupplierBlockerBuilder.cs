@@ -5,12 +5,12 @@ namespace TrayTable.Game;
 /// <summary>A blocker on every counter: a counter whose kind nobody has ordered is closed, and its sign greys out.</summary>
 internal static class SupplierBlockerBuilder
 {
-    public static void Build(LevelContext ctx)
+    public static void Build(IReadOnlyList<Supplier> suppliers, Chairs chairs)
     {
-        foreach (Supplier supplier in ctx.Suppliers)
+        foreach (Supplier supplier in suppliers)
         {
             SupplierBlocker blocker = supplier.GameObject.AddComponent<SupplierBlocker>();
-            blocker._chairs = ctx.Chairs;
+            blocker._chairs = chairs;
             blocker._itemsFilter = supplier.suppliesType;
             blocker._trigger = supplier._trigger;
 

@@ -1,13 +1,12 @@
 using System.Numerics;
 using TrayTable.Engine;
-using static TrayTable.Game.CabinLayout;
 
 namespace TrayTable.Game;
 
 /// <summary>
-/// The galley: three counters (pillows on the left wall, water on the back wall, sandwiches on
-/// the right wall), each with its shelf of display items, its zone with the circle marker in
-/// front of it and a sign with the item's picture above it.
+/// The counters of a level, each with its shelf of display items, its zone with the circle
+/// marker in front of it and a sign with the item's picture above it. A counter for sale waits
+/// switched off until its marker is bought.
 /// </summary>
 internal static class SupplyBuilder
 {
@@ -17,37 +16,50 @@ internal static class SupplyBuilder
     private const float ZoneSize = 1.3f;
     private const float ZoneGap = 0.85f;
 
-    /// <summary>How a kind's shelf is laid out: columns along the counter, rows towards the room, layers up.</summary>
-    internal readonly record struct ShelfPlan(int Columns, int Rows, int Layers, float ColumnPitch, float RowPitch);
+    /// <summary>How far in front of a counter's centre its zone lies.</summary>
+    public const float ZoneDistance = CounterDepth / 2f + ZoneGap;
 
-    public static void Build(LevelContext ctx)
+    /// <summary>Every counter of the plan, in its order; the plan's names become the counters' object names.</summary>
+    public static IReadOnlyList<Supplier> Build(World world, LevelPlan plan, Obstacles obstacles)
     {
-        Transform galley = ctx.World.CreateObject("Galley").Transform;
-        float sideX = HalfWidth - CounterDepth / 2f;
-        float sideZ = -3.9f;
-        Counter(ctx, galley, ItemsType.pillow, new Vector3(-sideX, 0f, sideZ), Vector3.UnitX, new ShelfPlan(3, 1, 3, 0.62f, 0f));
-        Counter(ctx, galley, ItemsType.water, new Vector3(0f, 0f, BackZ + CounterDepth / 2f), Vector3.UnitZ, new ShelfPlan(4, 2, 1, 0.4f, 0.3f));
-        Counter(ctx, galley, ItemsType.sandwich, new Vector3(sideX, 0f, sideZ), -Vector3.UnitX, new ShelfPlan(4, 1, 2, 0.46f, 0f));
+        Transform galley = world.CreateObject("Galley").Transform;
+        var suppliers = new List<Supplier>();
+        foreach (CounterPlan counter in plan.Counters)
+        {
+            Supplier supplier = Counter(world, galley, obstacles, counter);
+            if (!plan.InServiceAtStart(counter.Name)) supplier.GameObject.SetActive(false);
+            suppliers.Add(supplier);
+        }
+        return suppliers;
+    }
+
+    /// <summary>The floor a counter stands on (x, z size), turned the way it faces.</summary>
+    public static Vector3 Footprint(CounterPlan counter)
+    {
+        Vector3 along = Vector3.Cross(Vector3.UnitY, counter.Outward);
+        return Vector3.Abs(along * CounterLength) + Vector3.Abs(counter.Outward * CounterDepth) + Vector3.UnitY * CounterHeight;
     }
 
     /// <summary>One counter with its shelf, zone and sign, and the supplier that serves from it.</summary>
-    internal static Supplier Counter(LevelContext ctx, Transform galley, ItemsType kind, Vector3 counterCentre, Vector3 outward, ShelfPlan plan)
+    internal static Supplier Counter(World world, Transform galley, Obstacles obstacles, CounterPlan plan)
     {
-        World world = ctx.World;
+        ItemsType kind = plan.Kind;
+        Vector3 counterCentre = plan.At;
+        Vector3 outward = plan.Outward;
         Vector3 along = Vector3.Cross(Vector3.UnitY, outward);
         Quaternion facing = MathUtil.LookRotation(outward, Vector3.UnitY);
-        GameObject root = world.CreateObjectAtWorld(kind + "Supplier", counterCentre, galley);
+        GameObject root = world.CreateObjectAtWorld(plan.Name, counterCentre, galley);
 
-        Vector3 footprint = Abs(along * CounterLength) + Abs(outward * CounterDepth) + Vector3.UnitY * CounterHeight;
+        Vector3 footprint = Footprint(plan);
         GameObject counter = world.CreateObjectAtWorld("Counter", counterCentre, root.Transform);
         Shapes.Draw(counter, PrimitiveShape.Box, footprint, Palette.Counter, center: new Vector3(0f, CounterHeight / 2f, 0f));
         Shapes.Box(world, counter.Transform, "Top", new Vector3(0f, CounterHeight + 0.02f, 0f), footprint with { Y = 0.04f } + new Vector3(0.06f, 0f, 0.06f), Palette.CounterTop, gloss: 0.4f);
-        ctx.AddObstacle(counter, counterCentre + Vector3.UnitY * (CounterHeight / 2f), footprint);
+        obstacles.Add(counter, counterCentre + Vector3.UnitY * (CounterHeight / 2f), footprint);
 
         Transform shelf = world.CreateObjectAtWorld("Shelf", counterCentre, root.Transform).Transform;
-        FillShelf(ctx, shelf, kind, counterCentre, along, outward, facing, plan);
+        FillShelf(world, shelf, kind, counterCentre, along, outward, facing, plan.Shelf);
 
-        Vector3 zonePosition = counterCentre + outward * (CounterDepth / 2f + ZoneGap);
+        Vector3 zonePosition = counterCentre + outward * ZoneDistance;
         HandsTrigger zone = BuildZone(world, root.Transform, kind, zonePosition, facing);
 
         // Low over the counter, so that from the camera it floats above the shelf and not over the zone.
@@ -59,16 +71,14 @@ internal static class SupplyBuilder
         picture.Backing = true;
         sign.AddComponent<Billboard>();
 
-        Prefab<IStack> template = ItemLooks.Template(kind);
         Supplier supplier = root.AddComponent<Supplier>();
         supplier._trigger = zone;
-        supplier._itemTemplate = template;
+        supplier._itemTemplate = ItemLooks.Template(kind);
         supplier._suppliesType = kind;
         supplier._suppliesParent = shelf;
         supplier._isMaxAtStart = true;
-
-        ctx.Suppliers.Add(supplier);
-        ctx.ItemTemplates.TryAdd(kind, template);
+        supplier._takeDelay = plan.TakeDelay;
+        supplier._respawnTime = plan.RespawnTime;
         return supplier;
     }
 
@@ -76,7 +86,7 @@ internal static class SupplyBuilder
     /// Display items go bottom layer first and across the counter, so the shelf empties from the
     /// top and grows back from the bottom, evenly over the columns.
     /// </summary>
-    private static void FillShelf(LevelContext ctx, Transform shelf, ItemsType kind, Vector3 counterCentre, Vector3 along, Vector3 outward, Quaternion facing, ShelfPlan plan)
+    private static void FillShelf(World world, Transform shelf, ItemsType kind, Vector3 counterCentre, Vector3 along, Vector3 outward, Quaternion facing, ShelfPlan plan)
     {
         float height = ItemLooks.HeightOf(kind);
         for (int layer = 0; layer < plan.Layers; layer++)
@@ -85,7 +95,7 @@ internal static class SupplyBuilder
             {
                 for (int column = 0; column < plan.Columns; column++)
                 {
-                    IStack item = ItemLooks.Of(kind, ctx.World, shelf);
+                    IStack item = ItemLooks.Of(kind, world, shelf);
                     float a = (column - (plan.Columns - 1) / 2f) * plan.ColumnPitch;
                     float o = (row - (plan.Rows - 1) / 2f) * plan.RowPitch;
                     float y = CounterHeight + 0.04f + layer * height + (item.pivotInCenter ? height / 2f : 0f);
@@ -121,5 +131,4 @@ internal static class SupplyBuilder
         return zone;
     }
 
-    private static Vector3 Abs(Vector3 v) => Vector3.Abs(v);
 }

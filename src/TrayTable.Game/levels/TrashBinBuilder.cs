@@ -4,15 +4,11 @@ using TrayTable.Engine;
 namespace TrayTable.Game;
 
 /// <summary>
-/// The galley's waste bin, beside the sandwich counter on the way back from the rows: a solid bin
-/// with a circle on the floor round it and a sign above. Walking into the circle empties the
-/// player's stack into it.
+/// The galley's waste bin: a solid bin with a circle on the floor round it and a sign above.
+/// Walking into the circle empties the carrier's stack into it.
 /// </summary>
 internal static class TrashBinBuilder
 {
-    public static readonly Vector3 Position = new(2.55f, 0f, -2.05f);
-
-    private const float ThrowDelay = 0.2f;
     private const float Radius = 0.3f;
     private const float Height = 0.8f;
     private const float ZoneSize = 1.3f;
@@ -21,10 +17,10 @@ internal static class TrashBinBuilder
     private static readonly Color RimColor = Color.FromBytes(58, 102, 76);
     private static readonly Color InsideColor = Color.FromBytes(40, 48, 52);
 
-    public static TrashBin Build(LevelContext ctx)
+    public static TrashBin Build(World world, BinPlan plan, Obstacles obstacles)
     {
-        World world = ctx.World;
-        GameObject root = world.CreateObjectAtLocal("TrashBin", null, Position);
+        Vector3 position = plan.At;
+        GameObject root = world.CreateObjectAtLocal("TrashBin", null, position);
         root.Layer = GameLayers.Zones;
         BoxCollider volume = root.AddComponent<BoxCollider>();
         volume.IsTrigger = true;
@@ -32,7 +28,7 @@ internal static class TrashBinBuilder
         volume.Center = new Vector3(0f, 0.6f, 0f);
 
         SpriteRenderer circle = root.AddComponent<SpriteRenderer>();
-        circle.Icon = "circle";
+        circle.Icon = IconIds.Circle;
         circle.Mode = SpriteMode.Floor;
         circle.Size = new Vector2(ZoneSize + 0.2f, ZoneSize + 0.2f);
         circle.Center = new Vector3(0f, 0.02f, 0f);
@@ -43,7 +39,7 @@ internal static class TrashBinBuilder
         body.GetComponent<MeshRenderer>()!.CastsShadow = true;
         Shapes.Part(world, body.Transform, "Rim", PrimitiveShape.Cylinder, new Vector3(0f, Height, 0f), new Vector3(Radius * 2f + 0.06f, 0.06f, Radius * 2f + 0.06f), RimColor, gloss: 0.3f);
         Shapes.Part(world, body.Transform, "Inside", PrimitiveShape.Cylinder, new Vector3(0f, Height + 0.031f, 0f), new Vector3(Radius * 1.7f, 0.005f, Radius * 1.7f), InsideColor);
-        ctx.AddObstacle(body, Position + new Vector3(0f, Height / 2f, 0f), new Vector3(Radius * 2f, Height, Radius * 2f));
+        obstacles.Add(body, position + new Vector3(0f, Height / 2f, 0f), new Vector3(Radius * 2f, Height, Radius * 2f));
 
         GameObject sign = world.CreateObjectAtLocal("Sign", root.Transform, new Vector3(0f, 1.55f, 0f));
         SpriteRenderer picture = sign.AddComponent<SpriteRenderer>();
@@ -54,7 +50,7 @@ internal static class TrashBinBuilder
         sign.AddComponent<Billboard>();
 
         TrashBin bin = root.AddComponent<TrashBin>();
-        bin._trashDelay = ThrowDelay;
+        bin._trashDelay = plan.ThrowDelay;
         return bin;
     }
 }

@@ -1,6 +1,5 @@
 using System.Numerics;
 using TrayTable.Engine;
-using static TrayTable.Game.CabinLayout;
 
 namespace TrayTable.Game;
 
@@ -14,25 +13,16 @@ internal static class WindowShadesBuilder
 
     private static readonly Color Shade = Color.FromBytes(236, 226, 204);
 
-    public static void Build(LevelContext ctx, Transform parent)
+    public static void Build(World world, Transform parent, CabinPlan cabin, IReadOnlyList<(Vector3 At, float Side)> windows)
     {
-        World world = ctx.World;
         Transform shades = world.CreateObject("Shades", parent).Transform;
-        foreach ((string wall, float side) in new[] { ("LeftWall", -1f), ("RightWall", 1f) })
-        {
-            Transform? w = ctx.Cabin.Find(wall);
-            if (w is null) continue;
-            foreach (Transform child in w.Children)
-            {
-                if (child.GameObject.Name == "Window") Build(world, shades, child.Position, side);
-            }
-        }
+        foreach ((Vector3 at, float side) in windows) Build(world, shades, cabin, at, side);
     }
 
-    private static void Build(World world, Transform parent, Vector3 window, float side)
+    private static void Build(World world, Transform parent, CabinPlan cabin, Vector3 window, float side)
     {
         // Just in front of the glass, on the cabin side.
-        float x = side * (HalfWidth - Thickness / 2f - 0.03f);
+        float x = side * (cabin.HalfWidth - Thickness / 2f - 0.03f);
         var centre = new Vector3(x, window.Y, window.Z);
         ChooseOne choice = DecorationsBuilder.Choice(world, parent, "Shade");
 

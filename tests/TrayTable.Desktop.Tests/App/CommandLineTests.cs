@@ -7,7 +7,7 @@ public class CommandLineTests
     {
         CommandLine.Result r = CommandLine.Parse(new[]
         {
-            "--save-dir", "/tmp/saves", "--fresh", "--seed", "-42", "--windowed=1600x900", "--screenshot", "out/shot.png", "--frames", "5",
+            "--save-dir", "/tmp/saves", "--fresh", "--seed", "-42", "--windowed=1600x900", "--screenshot", "out/shot.png", "--frames", "5", "--autoplay",
         });
 
         Assert.Null(r.Error);
@@ -18,6 +18,7 @@ public class CommandLineTests
         Assert.Equal((1600, 900), (o.WindowWidth, o.WindowHeight));
         Assert.Equal("out/shot.png", o.ScreenshotPath);
         Assert.Equal(5, o.Frames);
+        Assert.True(o.Autoplay);
         Assert.True(o.FixedTimeStep);
     }
 
@@ -27,6 +28,7 @@ public class CommandLineTests
         DesktopOptions o = CommandLine.Parse(Array.Empty<string>()).Options!;
         Assert.Equal((1280, 720), (o.WindowWidth, o.WindowHeight));
         Assert.False(o.FixedTimeStep);
+        Assert.False(o.Autoplay);
         Assert.Null(o.Seed);
     }
 
@@ -73,6 +75,7 @@ public class CommandLineTests
     [InlineData("--fresh=false")]
     [InlineData("--fresh=0")]
     [InlineData("--fullscreen=no")]
+    [InlineData("--autoplay=off")]
     [InlineData("--help=yes")]
     [InlineData("--version=1")]
     public void a_switch_given_a_value_is_refused_rather_than_switched_on(string arg)

@@ -83,13 +83,13 @@ public class GalleyPlayTests
         tw.RunUntil("the loose water to be picked up", () => level.PlayerHands.ItemsAmount() == 1, 1f);
 
         // Straight at the bin: its body stops her short of its centre, its circle empties her hands.
-        tw.TryRunUntil(Steering(tw, level.Player, TrashBinBuilder.Position), 3f);
+        tw.TryRunUntil(Steering(tw, level.Player, level.Plan.Bin.At), 3f);
         tw.ReleaseStick();
         tw.Run(0.6f);
 
         Assert.Equal(0, level.PlayerHands.ItemsAmount());
         Assert.False(water.IsAlive);
-        Assert.InRange(Vector3.Distance(level.Player.Transform.Position, TrashBinBuilder.Position), 0.5f, 1.2f);
+        Assert.InRange(Vector3.Distance(level.Player.Transform.Position, level.Plan.Bin.At), 0.5f, 1.2f);
     }
 
     [Fact]
@@ -119,7 +119,8 @@ public class GalleyPlayTests
         tw.Run(4f);
 
         Vector3 at = level.Player.Transform.Position;
-        Assert.InRange(at.X, -CabinLayout.HalfWidth, CabinLayout.HalfWidth);
-        Assert.InRange(at.Z, CabinLayout.BackZ, CabinLayout.FrontZ);
+        CabinPlan cabin = level.Plan.Cabin;
+        Assert.InRange(at.X, -cabin.HalfWidth, cabin.HalfWidth);
+        Assert.InRange(at.Z, cabin.BackZ, cabin.FrontZ);
     }
 }

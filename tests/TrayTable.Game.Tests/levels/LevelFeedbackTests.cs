@@ -7,9 +7,9 @@ namespace TrayTable.Game.Tests;
 /// <summary>What the game's own level answers to the player's actions: sound cues, labels, tags and the guide.</summary>
 public class LevelFeedbackTests
 {
-    private static (TestWorld Tw, LevelContext Level) Started(MemoryStoredSettings? settings = null)
+    private static (TestWorld Tw, BuiltLevel Level) Started(MemoryStoredSettings? settings = null)
     {
-        (TestWorld tw, LevelContext level) = TestLevel.Load(settings: settings ?? new MemoryStoredSettings());
+        (TestWorld tw, BuiltLevel level) = TestLevel.Load(settings: settings ?? new MemoryStoredSettings());
         // The fly-in locks the stick at the start of play, so it is looked at after a first frame.
         tw.Step();
         tw.RunUntil("the fly-in over and the stick free", () => level.Joystick.InputEnabled, 5f);
@@ -21,11 +21,11 @@ public class LevelFeedbackTests
     [Fact]
     public void fifty_coins_picked_up_in_one_frame_ring_once_and_show_one_sum()
     {
-        (TestWorld tw, LevelContext level) = Started();
+        (TestWorld tw, BuiltLevel level) = Started();
         using (tw)
         {
             Vector3 feet = level.Player.Transform.Position;
-            for (int i = 0; i < 50; i++) level.MoneyPack.Instantiate(tw.World, feet + new Vector3(0.01f * i, 0f, 0f), Quaternion.Identity);
+            for (int i = 0; i < 50; i++) level.Economy.MoneyPack.Instantiate(tw.World, feet + new Vector3(0.01f * i, 0f, 0f), Quaternion.Identity);
 
             tw.RunUntil("the packs to be picked up", () => level.Wallet.Balance > 0, 1f);
 
@@ -40,7 +40,7 @@ public class LevelFeedbackTests
     [Fact]
     public void a_full_stack_shows_max_and_each_item_landing_in_it_is_heard()
     {
-        (TestWorld tw, LevelContext level) = Started();
+        (TestWorld tw, BuiltLevel level) = Started();
         using (tw)
         {
             StackFullTag tag = tw.World.FindFirst<StackFullTag>()!;
@@ -64,7 +64,7 @@ public class LevelFeedbackTests
     [Fact]
     public void the_guide_sends_a_newcomer_to_the_counter_of_the_first_order_and_retires_after_the_first_purchase()
     {
-        (TestWorld tw, LevelContext level) = Started();
+        (TestWorld tw, BuiltLevel level) = Started();
         using (tw)
         {
             Guide guide = tw.World.FindFirst<Guide>()!;
@@ -89,7 +89,7 @@ public class LevelFeedbackTests
     public void a_purchase_is_heard_and_after_a_restart_the_level_starts_without_the_guide()
     {
         var settings = new MemoryStoredSettings();
-        (TestWorld first, LevelContext level) = Started(settings);
+        (TestWorld first, BuiltLevel level) = Started(settings);
         using (first)
         {
             BuyObject marker = first.World.FindAll<BuyObject>().OrderBy(m => m.Cost).First();
@@ -116,7 +116,7 @@ public class LevelFeedbackTests
     [Fact]
     public void reaching_the_goal_is_heard_once_with_confetti_and_a_dance()
     {
-        (TestWorld tw, LevelContext level) = Started();
+        (TestWorld tw, BuiltLevel level) = Started();
         using (tw)
         {
             LevelController goal = tw.World.FindFirst<LevelController>()!;

@@ -50,7 +50,8 @@ public class LevelOneTests
             Assert.True(Sign(supplier).Color.A < 0.9f, $"the {supplier.suppliesType} sign greys out");
         }
         TrashBin bin = Assert.Single(tw.World.FindAll<TrashBin>());
-        Assert.InRange(bin.Transform.Position.Z, CabinLayout.BackZ, CabinLayout.GalleyFrontZ);
+        CabinPlan cabin = GameLevels.PlanOf(buildIndex).Cabin;
+        Assert.InRange(bin.Transform.Position.Z, cabin.BackZ, cabin.GalleyFrontZ);
         ChooseOne cart = Assert.Single(tw.World.FindAll<ChooseOne>(), c => c.GameObject.Name == "GalleyCart");
         Assert.Single(cart.variants, v => v.ActiveSelf);
         Assert.Single(tw.World.FindAll<AnalyticsStarter>());

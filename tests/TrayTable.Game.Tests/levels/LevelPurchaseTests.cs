@@ -10,13 +10,18 @@ public class LevelPurchaseTests
     /// <summary>The game's levels over the given settings, with one of them loaded: a fresh start, or a restart when the settings hold a save.</summary>
     private sealed class Game : IDisposable
     {
+        private readonly TestLevel _level;
+
         public Game(MemoryStoredSettings settings, int level = GameLevels.FirstLevel)
         {
-            Tw = TestLevel.Load(level, settings: settings, frameTime: 1f / 30f).Tw;
+            _level = TestLevel.Load(level, settings: settings, frameTime: 1f / 30f);
             Tw.Step();
         }
 
-        public TestWorld Tw { get; }
+        public TestWorld Tw => _level.Tw;
+
+        /// <summary>What the latest load built: after a change of level, the new one.</summary>
+        public BuiltLevel Built => _level.Context;
         public World World => Tw.World;
         public Wallet Wallet => World.FindFirst<Wallet>()!;
         public Player Player => World.FindFirst<Player>()!;
@@ -24,7 +29,7 @@ public class LevelPurchaseTests
         public WinPanel Panel => World.FindFirst<WinPanel>()!;
         public List<BuyObject> Markers => World.FindAll<BuyObject>();
         public BuyObject Marker(string name) => Markers.Single(m => m.GameObject.Name == name);
-        public Chair Row(string name) => World.FindAll<Chair>(includeInactive: true).Single(c => c.GameObject.Name == name);
+        public GameObject Row(string name) => Built.Row(name).Row;
 
         /// <summary>Waits out the opening fly-in, then stands the player on the marker until it is gone or the time is up.</summary>
         public void StandOn(BuyObject marker, float seconds)
@@ -34,7 +39,7 @@ public class LevelPurchaseTests
             Tw.TryRunUntil(() => !marker.GameObject.IsAlive, seconds);
         }
 
-        public void Dispose() => Tw.Dispose();
+        public void Dispose() => _level.Dispose();
     }
 
     [Theory]
@@ -43,10 +48,10 @@ public class LevelPurchaseTests
     public void each_row_waiting_switched_off_has_a_marker_beside_the_aisle_with_rising_prices(int level)
     {
         using var game = new Game(new MemoryStoredSettings(), level);
-        List<Chair> waiting = game.World.FindAll<Chair>(includeInactive: true).Where(c => !c.GameObject.ActiveSelf).ToList();
-        List<BuyObject> markers = game.Markers.Where(m => m.SellingObjects[0].GetComponent<Chair>() is not null).ToList();
+        List<GameObject> waiting = game.Built.SeatRows.Select(r => r.Row).Where(r => !r.ActiveSelf).ToList();
+        List<BuyObject> markers = game.Markers.Where(m => m.SellingObjects[0].GetComponentInChildren<Chair>(includeInactive: true) is not null).ToList();
 
-        Assert.Equal(waiting.Select(r => r.GameObject), markers.Select(m => Assert.Single(m.SellingObjects)));
+        Assert.Equal(waiting, markers.Select(m => Assert.Single(m.SellingObjects)));
         Assert.IsNotType<BuyWithProgress>(markers[0]);
         Assert.All(markers.Skip(1), m => Assert.IsType<BuyWithProgress>(m));
         Assert.Equal(markers.Select(m => m.Cost).Order(), markers.Select(m => m.Cost));
@@ -56,7 +61,7 @@ public class LevelPurchaseTests
             Vector3 at = m.Transform.Position;
             BoxCollider volume = m.GetComponent<BoxCollider>()!;
             Assert.Equal(m.SellingObjects[0].Transform.Position.Z, at.Z, 3);
-            Assert.True(at.X - volume.Size.X / 2f - 0.3f > CabinLayout.AisleHalfWidth, $"{m.GameObject.Name} can be stepped on from the aisle");
+            Assert.True(at.X - volume.Size.X / 2f - 0.3f > FirstLevelPlan.Cabin.AisleHalfWidth, $"{m.GameObject.Name} can be stepped on from the aisle");
         }
     }
 
@@ -66,17 +71,17 @@ public class LevelPurchaseTests
         using var game = new Game(new MemoryStoredSettings());
         game.Wallet.AddMoney(100);
         BuyObject marker = game.Markers[0];
-        Chair row = game.Row("Row3");
+        GameObject row = game.Row("Row3");
 
         game.StandOn(marker, 3f);
-        Assert.True(row.GameObject.ActiveSelf);
+        Assert.True(row.ActiveSelf);
         game.Tw.Run(0.5f);
         game.Tw.PushStick(0f, 1f);
         game.Tw.Run(0.5f);
 
         Vector3 at = game.Player.Transform.Position;
         Assert.Equal(0f, at.Y);
-        Assert.True(MathF.Abs(at.X) < CabinLayout.AisleHalfWidth, $"the player stands at {at}, not in the aisle");
+        Assert.True(MathF.Abs(at.X) < FirstLevelPlan.Cabin.AisleHalfWidth, $"the player stands at {at}, not in the aisle");
         Assert.True(at.Z > marker.Transform.Position.Z + 0.5f, "and walks on along it");
     }
 
@@ -99,8 +104,8 @@ public class LevelPurchaseTests
         }
 
         using var restart = new Game(settings);
-        Assert.True(restart.Row("Row3").GameObject.ActiveSelf);
-        Assert.False(restart.Row("Row4").GameObject.ActiveSelf);
+        Assert.True(restart.Row("Row3").ActiveSelf);
+        Assert.False(restart.Row("Row4").ActiveSelf);
         Assert.DoesNotContain(restart.Markers, m => m.GameObject.Name == "BuyRow3");
         Assert.Equal(rest, ((BuyWithProgress)restart.Marker("BuyRow4")).RemainingCost);
         Assert.Equal(balance, restart.Wallet.Balance);
@@ -129,7 +134,7 @@ public class LevelPurchaseTests
         Assert.Equal(balance, game.Wallet.Balance);
         Assert.Equal(0, game.Level.Progress);
         Assert.Equal(6, game.Markers.Count); // four rows and two stewardesses, none bought yet
-        Assert.False(game.Row("Row3").GameObject.ActiveSelf);
+        Assert.False(game.Row("Row3").ActiveSelf);
         Assert.Equal(GameLevels.SecondLevel, settings.GetInt("SceneIndex", -1));
         Assert.False(game.Player._input!.InputEnabled, "the fly-in plays at the start of the second level");
 

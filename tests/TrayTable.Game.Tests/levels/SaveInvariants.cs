@@ -14,7 +14,7 @@ internal sealed class SaveInvariants
 
     private readonly List<(string Key, int Cost, bool Gradual)> _markers = new();
     private readonly string[] _progress = new string[2];
-    private readonly int _goal;
+    private readonly int[] _goal = new int[2];
 
     public SaveInvariants()
     {
@@ -25,7 +25,7 @@ internal sealed class SaveInvariants
             tw.World.Scenes.LoadSceneNow(level);
             LevelController controller = tw.World.FindFirst<LevelController>()!;
             _progress[level] = Key(controller);
-            _goal = controller.Goal;
+            _goal[level] = controller.Goal;
             if (level != GameLevels.FirstLevel) continue;
             foreach (BuyObject m in tw.World.FindAll<BuyObject>()) _markers.Add((Key(m), m.Cost, m is BuyWithProgress));
         }
@@ -56,7 +56,7 @@ internal sealed class SaveInvariants
             if (gradual) taken += cost - Get(saved, key, cost);
             else if (Get(saved, key, 0) == 1) taken += cost;
         }
-        if (Math.Min(taken, _goal) != progress) return $"the markers took {taken} but the progress says {progress} ({Show(saved)})";
+        if (Math.Min(taken, _goal[GameLevels.FirstLevel]) != progress) return $"the markers took {taken} but the progress says {progress} ({Show(saved)})";
         bool fresh = balance == 0 && progress == 0;
         if (!fresh && balance + taken != SaveScripts.PurchaseMoney) return $"balance {balance} and progress {progress} do not add up ({Show(saved)})";
         return null;
@@ -70,7 +70,7 @@ internal sealed class SaveInvariants
         if (saved.ContainsKey(_progress[other])) return $"level {scene} holds the progress of level {other} ({Show(saved)})";
         int progress = Get(saved, _progress[scene], 0);
         // The money of a round, less what was paid in the first level (when in the second) and here.
-        int putIn = balance + progress + (scene == GameLevels.SecondLevel ? _goal : 0);
+        int putIn = balance + progress + (scene == GameLevels.SecondLevel ? _goal[GameLevels.FirstLevel] : 0);
         bool fresh = scene == GameLevels.FirstLevel && balance == 0 && progress == 0;
         if (!fresh && putIn - SaveScripts.ChangeMoney is < 0 or > 100_000) return $"the balance {balance} belongs to no round ({Show(saved)})";
         return null;

@@ -40,7 +40,7 @@ internal static class SaveScripts
                 for (int frame = 0; goOn() && marker.GameObject.IsAlive && frame < 400; frame++) Step();
                 // Off the marker, once the glide out of the row's way is over.
                 for (int frame = 0; frame < 10; frame++) Step();
-                player.Transform.Position = CabinLayout.PlayerStart;
+                player.Transform.Position = FirstLevelPlan.Cabin.PlayerStart;
                 Step();
             }
         }

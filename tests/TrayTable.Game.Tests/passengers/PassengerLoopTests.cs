@@ -47,7 +47,7 @@ public class PassengerLoopTests
             Wallet wallet = player.GetComponent<Wallet>()!;
             Assert.Equal(0, wallet.Balance);
             List<MoneyPack> packs = world.FindAll<MoneyPack>();
-            Assert.All(packs, p => Assert.InRange(MathF.Abs(p.Transform.Position.X), 0f, CabinLayout.AisleHalfWidth));
+            Assert.All(packs, p => Assert.InRange(MathF.Abs(p.Transform.Position.X), 0f, FirstLevelPlan.Cabin.AisleHalfWidth));
             foreach (MoneyPack pack in packs)
             {
                 player.Transform.Position = pack.Transform.Position;

@@ -6,11 +6,11 @@ namespace TrayTable.Game.Tests;
 /// <summary>The stewardesses of the first level: waiting to be hired, hired, and at work among the others.</summary>
 public class StaffInTheCabinTests
 {
-    private static (TestWorld Tw, LevelContext Level) Load(int buildIndex)
+    private static (TestWorld Tw, BuiltLevel Level) Load(int buildIndex)
     {
         var tw = new TestWorld(seed: 4);
-        LevelContext level = null!;
-        tw.World.Scenes.Register(buildIndex, w => level = LevelOne.Build(w, buildIndex));
+        BuiltLevel level = null!;
+        tw.World.Scenes.Register(buildIndex, w => level = GameLevels.Build(w, buildIndex));
         tw.World.Scenes.LoadSceneNow(buildIndex);
         return (tw, level);
     }
@@ -31,7 +31,7 @@ public class StaffInTheCabinTests
         {
             Assert.False(s.GameObject.ActiveInHierarchy);
             Vector3 at = s.Transform.Position;
-            Assert.InRange(at.Z, CabinLayout.BackZ, CabinLayout.GalleyFrontZ);
+            Assert.InRange(at.Z, level.Plan.Cabin.BackZ, level.Plan.Cabin.GalleyFrontZ);
             Assert.True(tw.World.Navigation.IsWalkable(at));
             Assert.All(zones, z => Assert.True(Vector3.Distance(z.Transform.Position with { Y = 0f }, at) > 1.3f, $"{s.GameObject.Name} waits in {z.GameObject.Name}"));
             // Her collider is the one zones and passengers find her hands on.
@@ -114,7 +114,7 @@ public class StaffInTheCabinTests
     {
         var (tw, level) = Load(GameLevels.FirstLevel);
         using TestWorld _ = tw;
-        foreach (Chair row in level.SeatRows) row.GameObject.SetActive(true);
+        foreach (SeatRow row in level.SeatRows) row.Row.SetActive(true);
         foreach (Stewardess s in level.Stewardesses) s.GameObject.SetActive(true);
         tw.Run(2.5f); // the fly-in
         Player player = level.Player;

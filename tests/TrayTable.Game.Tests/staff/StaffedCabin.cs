@@ -19,15 +19,18 @@ internal sealed class StaffedCabin : IDisposable
     {
         _pause = pause;
         Tw = new TestWorld(seed, frameTime);
-        Tw.World.Scenes.Register(GameLevels.FirstLevel, w => Level = LevelOne.Build(w, GameLevels.FirstLevel));
+        Tw.World.Scenes.Register(GameLevels.FirstLevel, w => Level = GameLevels.Build(w, GameLevels.FirstLevel));
         Tw.World.Scenes.LoadSceneNow(GameLevels.FirstLevel);
-        foreach (Chair row in Level.SeatRows)
+        foreach (SeatRow row in Level.SeatRows)
         {
-            row.onClientSpawn += Follow;
-            // Nobody collects the pay here, and the staff's work has nothing to do with it: piles
-            // of packs lying in the passengers' volumes would only slow the run down.
-            row._moneySpawner!._money = null;
-            row.GameObject.SetActive(true);
+            foreach (Chair chair in row.Chairs)
+            {
+                chair.onClientSpawn += Follow;
+                // Nobody collects the pay here, and the staff's work has nothing to do with it: piles
+                // of packs lying in the passengers' volumes would only slow the run down.
+                chair._moneySpawner!._money = null;
+            }
+            row.Row.SetActive(true);
         }
         foreach (Stewardess s in Level.Stewardesses) s.GameObject.SetActive(true);
         _idleSince = new double[Level.Stewardesses.Count];
@@ -36,7 +39,7 @@ internal sealed class StaffedCabin : IDisposable
 
     public TestWorld Tw { get; }
     public World World => Tw.World;
-    public LevelContext Level { get; private set; } = null!;
+    public BuiltLevel Level { get; private set; } = null!;
 
     public int Opened { get; private set; }
     public int Served { get; private set; }

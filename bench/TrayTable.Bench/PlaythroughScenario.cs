@@ -1,0 +1,118 @@
+using System.Diagnostics;
+using System.Globalization;
+using TrayTable.Engine;
+using TrayTable.Game;
+using TrayTable.Game.Tests;
+
+namespace TrayTable.Bench;
+
+/// <summary>
+/// The game played by the bot from a fresh start through both levels, at 60 frames a second,
+/// for three seeds: per level the time of every purchase and of the win, the money earned per
+/// minute and the balance figures; then, with everything bought, a minute of play at the end
+/// of each level timed frame by frame (the fullest scene the game has). Only the frames are
+/// timed and counted, not the bot's decisions between them; the garbage collections are those
+/// of the whole run.
+/// </summary>
+internal static class PlaythroughScenario
+{
+    private static readonly int[] Seeds = { 1, 2, 3 };
+    private const float FrameTime = 1f / 60f;
+    private const int EndFrames = 3600;
+    private const float MostMinutesPerLevel = 40f;
+
+    internal static BenchResult Run()
+    {
+        var inv = CultureInfo.InvariantCulture;
+        var notes = new List<string>();
+        BenchResult? headline = null;
+        int[] collections = { GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2) };
+        long frames = 0, bytes = 0;
+
+        foreach (int seed in Seeds)
+        {
+            using var run = new Playthrough(seed, FrameTime);
+            // The bench presses Next itself, once the end of the level is timed.
+            run.Bot.NextDelay = float.PositiveInfinity;
+            void Counted(Action frame)
+            {
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                frame();
+                bytes += GC.GetAllocatedBytesForCurrentThread() - before;
+                frames++;
+            }
+
+            for (int level = 0; level < 2; level++)
+            {
+                LevelRecord record = run.Current;
+                bool won = PlayUntil(run, () => record.WonAt is not null, MostMinutesPerLevel * 60f, Counted);
+                if (!won)
+                {
+                    notes.Add($"seed {seed} " + Indented(record.Describe()));
+                    notes.Add($"seed {seed}: level {record.BuildIndex + 1} NOT WON in {MostMinutesPerLevel} minutes");
+                    break;
+                }
+                BenchResult end = TimeTheEnd(run, $"seed {seed} level {level + 1} end");
+                // After the minute at the end, so the last purchase (which lands just after the win) is listed too.
+                notes.Add($"seed {seed} " + Indented(record.Describe()));
+                notes.Add(string.Create(inv, $"seed {seed} level {level + 1} at the end ({Describe(run)}): median {end.Percentile(50):F1} us, p99 {end.Percentile(99):F1} us, worst {end.Worst:F1} us, {end.MainThreadBytesPerFrame:F0} B/frame"));
+                if (level == 1 && headline is null) headline = end;
+                run.Bot.NextDelay = 0f;
+                int levels = run.Levels.Count;
+                PlayUntil(run, () => run.Levels.Count > levels, 10f, Counted);
+                run.Bot.NextDelay = float.PositiveInfinity;
+            }
+        }
+
+        BenchResult result = headline ?? new BenchResult("playthrough");
+        var named = new BenchResult("playthrough") { AllocatedBytes = result.AllocatedBytes, MainThreadAllocatedBytes = result.MainThreadAllocatedBytes, SteadyFrames = result.SteadyFrames };
+        named.FrameMicros.AddRange(result.FrameMicros);
+        named.Notes.Add("the line above: the end of level 2, seed 1, everything bought");
+        named.Notes.AddRange(notes);
+        named.Notes.Add(string.Create(inv, $"whole runs: {frames} frames, {(double)bytes / Math.Max(frames, 1):F0} B/frame allocated by the game; garbage collections gen0 {GC.CollectionCount(0) - collections[0]}, gen1 {GC.CollectionCount(1) - collections[1]}, gen2 {GC.CollectionCount(2) - collections[2]}"));
+        return named;
+    }
+
+    private static bool PlayUntil(Playthrough run, Func<bool> done, float maxSeconds, Action<Action> frame)
+    {
+        double end = run.World.Time.TimeAsDouble + maxSeconds;
+        while (!done())
+        {
+            if (run.World.Time.TimeAsDouble >= end) return false;
+            run.Step(frame);
+        }
+        return true;
+    }
+
+    /// <summary>A minute of play with everything bought, each frame timed.</summary>
+    private static BenchResult TimeTheEnd(Playthrough run, string name)
+    {
+        var result = new BenchResult(name);
+        result.FrameMicros.Capacity = EndFrames;
+        long bytes = 0;
+        double toMicros = 1_000_000.0 / Stopwatch.Frequency;
+        for (int i = 0; i < EndFrames; i++)
+        {
+            run.Step(frame =>
+            {
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                long t0 = Stopwatch.GetTimestamp();
+                frame();
+                result.FrameMicros.Add((Stopwatch.GetTimestamp() - t0) * toMicros);
+                bytes += GC.GetAllocatedBytesForCurrentThread() - before;
+            });
+        }
+        result.MainThreadAllocatedBytes = bytes;
+        result.AllocatedBytes = bytes;
+        result.SteadyFrames = EndFrames;
+        return result;
+    }
+
+    private static string Indented(string lines) => lines.Replace("\n", "\n           ", StringComparison.Ordinal);
+
+    private static string Describe(Playthrough run)
+    {
+        World world = run.World;
+        return $"{run.Level.Chairs.Clients.Count} passengers, {run.Level.Stewardesses.Count(s => s.GameObject.ActiveInHierarchy)} stewardesses, {world.FindAll<MoneyPack>().Count} packs lying, {world.Tweens.RunningCount} tweens";
+    }
+}

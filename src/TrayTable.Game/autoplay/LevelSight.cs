@@ -1,0 +1,85 @@
+using System.Numerics;
+using TrayTable.Engine;
+
+namespace TrayTable.Game;
+
+/// <summary>
+/// What the bot sees of the level now loaded, as a player sees it on screen: her own hands and
+/// balance, the open orders, the counters, the money on the floor, the markers and the win panel.
+/// It is looked up again whenever a new level has been loaded.
+/// </summary>
+internal sealed class LevelSight
+{
+    private readonly List<MoneyPack> _packs = new();
+    private long _packsFrame = -1;
+
+    public LevelSight(World world)
+    {
+        World = world;
+        Player = world.FindFirst<Player>()!;
+        Hands = Player.Hands!;
+        Wallet = Player.GetComponent<Wallet>()!;
+        Stick = Player._input!;
+        Orders = world.FindFirst<Chairs>()!;
+        Suppliers = world.FindAll<Supplier>(includeInactive: true);
+        Markers = world.FindAll<BuyObject>(includeInactive: true);
+        Panel = world.FindFirst<WinPanel>();
+        Bin = world.FindFirst<TrashBin>();
+        Cabin = GameLevels.PlanOf(world.Scenes.ActiveBuildIndex).Cabin;
+    }
+
+    public World World { get; }
+    public Player Player { get; }
+    public Hands Hands { get; }
+    public Wallet Wallet { get; }
+    public Joystick Stick { get; }
+    public Chairs Orders { get; }
+    public List<Supplier> Suppliers { get; }
+    public List<BuyObject> Markers { get; }
+    public WinPanel? Panel { get; }
+    public TrashBin? Bin { get; }
+    public CabinPlan Cabin { get; }
+
+    /// <summary>Whether this is still the level in play: a change of level replaces the player.</summary>
+    public bool IsCurrent => Player.IsAlive;
+
+    public Vector3 Position => Player.Transform.Position;
+
+    /// <summary>Carried items of a kind.</summary>
+    public int Carried(ItemsType kind)
+    {
+        int n = 0;
+        foreach (IStack item in Hands._items)
+        {
+            if (KindOf(item) == kind) n++;
+        }
+        return n;
+    }
+
+    /// <summary>Open orders of a kind not covered by what she carries.</summary>
+    public int Wanted(ItemsType kind) => Orders.GetOrdersCountForType(kind) - Carried(kind);
+
+    /// <summary>A counter of the kind that serves now: bought, and open (somebody has ordered its kind).</summary>
+    public static bool Serves(Supplier supplier) => supplier.IsAlive && supplier.GameObject.ActiveInHierarchy && supplier._trigger is { IsBlocked: false };
+
+    /// <summary>The money lying on the floor now that can be picked up, looked up once a frame.</summary>
+    public List<MoneyPack> Packs()
+    {
+        if (_packsFrame == World.Time.FrameCount) return _packs;
+        _packsFrame = World.Time.FrameCount;
+        _packs.Clear();
+        foreach (MoneyPack pack in World.FindAll<MoneyPack>())
+        {
+            if (pack.pickable && pack._trigger is { Enabled: true }) _packs.Add(pack);
+        }
+        return _packs;
+    }
+
+    public static ItemsType? KindOf(IStack item) => item switch
+    {
+        Pillow => ItemsType.pillow,
+        Water => ItemsType.water,
+        Sandwich => ItemsType.sandwich,
+        _ => null,
+    };
+}

@@ -1,0 +1,54 @@
+using TrayTable.Engine;
+
+namespace TrayTable.Game;
+
+/// <summary>
+/// Builds a level from its plan: the plan is checked first, then each area's builder runs, taking
+/// what it needs from the plan and from what earlier builders returned, so the order is one the
+/// compiler checks. The walkable area is built last, so every obstacle recorded before it counts.
+/// Stored keys follow the objects' names, not their order, so a builder may go anywhere.
+/// </summary>
+public static class LevelAssembly
+{
+    public static BuiltLevel Build(World world, int buildIndex, LevelPlan plan)
+    {
+        PlanCheck.ThrowIfFaulty(plan);
+        // Only walls, counters and seat rows stand in the way; zones and loose items never do.
+        world.Physics.BlockingLayers = Layers.Mask(GameLayers.Obstacles);
+        var obstacles = new Obstacles();
+
+        CabinShell cabin = CabinBuilder.Build(world, plan.Cabin, obstacles);
+        ExteriorBuilder.Build(world, plan.Cabin);
+        IReadOnlyList<Supplier> suppliers = SupplyBuilder.Build(world, plan, obstacles);
+        PlayerParts player = PlayerBuilder.Build(world, plan.Cabin);
+        LooseItemsBuilder.Build(world, plan.LooseItems);
+        Economy economy = EconomyBuilder.Build(world, plan, player, cabin);
+        Seating seating = PassengerBuilder.Build(world, plan, economy, obstacles);
+        IReadOnlyList<Stewardess> staff = StaffBuilder.Build(world, plan, seating.Registry, suppliers);
+        IReadOnlyList<BuyObject> markers = PurchaseBuilder.Build(world, plan, Sellables(seating, suppliers, staff), player.Player, economy.Wallet);
+        LevelController progress = LevelProgressBuilder.Build(world, buildIndex, plan.Goal, economy.Wallet, player.UiRoot);
+        CameraFollow camera = CameraBuilder.Build(world, player.Player, plan.Cabin, plan.Camera);
+        TrashBin bin = TrashBinBuilder.Build(world, plan.Bin, obstacles);
+        SupplierBlockerBuilder.Build(suppliers, seating.Registry);
+        DecorationsBuilder.Build(world, plan.Cabin, plan.Decor, cabin, obstacles);
+        StartupBuilder.Build(world);
+
+        var level = new BuiltLevel(world, buildIndex, plan, cabin, player, economy, suppliers, seating, staff, markers, progress, bin, camera);
+        // Builders that only add to the finished level go here, each taking what it needs from it.
+        GuidanceBuilder.Build(level);
+        FeedbackBuilder.Build(level);
+
+        NavigationBuilder.Build(world, plan.Cabin, obstacles);
+        return level;
+    }
+
+    /// <summary>What the plan's names stand for, as the markers sell them.</summary>
+    private static Dictionary<string, Sellable> Sellables(Seating seating, IReadOnlyList<Supplier> suppliers, IReadOnlyList<Stewardess> staff)
+    {
+        var sellables = new Dictionary<string, Sellable>(StringComparer.Ordinal);
+        foreach (SeatRow row in seating.Rows) sellables.Add(row.Row.Name, new Sellable(row.Row, IconIds.SeatRow));
+        foreach (Supplier supplier in suppliers) sellables.Add(supplier.GameObject.Name, new Sellable(supplier.GameObject, IconIds.Of(supplier.suppliesType)));
+        foreach (Stewardess stewardess in staff) sellables.Add(stewardess.GameObject.Name, new Sellable(stewardess.GameObject, IconIds.Stewardess));
+        return sellables;
+    }
+}

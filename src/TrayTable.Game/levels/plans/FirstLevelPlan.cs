@@ -1,0 +1,102 @@
+using System.Numerics;
+using TrayTable.Engine;
+
+namespace TrayTable.Game;
+
+/// <summary>
+/// The first level: a narrow-body cabin with one aisle and three seats either side of it, the
+/// galley with its three counters at the back. Two rows fly from the start; four more and two
+/// stewardesses are for sale, each marker dearer than the last. Buying everything wins.
+/// </summary>
+public static class FirstLevelPlan
+{
+    private const float HalfWidth = 3.5f;
+    private const float GalleyFrontZ = -1.2f;
+    private const float FirstRowZ = 2f;
+    private const float RowPitch = 1.6f;
+
+    /// <summary>Right of the aisle where the row's seats will stand, far enough from it that walking the aisle never steps on it.</summary>
+    private const float RowMarkerX = 1.6f;
+
+    private static readonly Vector3 FirstWaitAt = new(-2.4f, 0f, GalleyFrontZ - 0.65f);
+    private static readonly Vector3 SecondWaitAt = new(1.45f, 0f, GalleyFrontZ - 0.65f);
+
+    public static CabinPlan Cabin { get; } = new(
+        HalfWidth: HalfWidth,
+        BackZ: -6.5f,
+        FrontZ: 15f,
+        GalleyFrontZ: GalleyFrontZ,
+        Aisles: [0f],
+        AisleHalfWidth: 0.55f,
+        Blocks: [new SeatBlockPlan(-3.35f, -0.75f, 3), new SeatBlockPlan(0.75f, 3.35f, 3)],
+        RowDepth: RowPitch - 0.1f,
+        GalleyOpening: 1.5f,
+        GalleyDoorZ: -5.75f,
+        PassengerEntry: new Vector3(0f, 0f, 14.3f),
+        PlayerStart: new Vector3(0f, 0f, -2.8f),
+        ApproachStart: new Vector3(0f, 0f, 12f));
+
+    private static readonly RowPlan[] Rows = Enumerable.Range(1, 6).Select(n => new RowPlan(RowName(n), RowZ(n))).ToArray();
+
+    private static readonly MarkerPlan[] Markers =
+    [
+        RowMarker(3, 100, gradual: false),
+        RowMarker(4, 250),
+        RowMarker(5, 450),
+        RowMarker(6, 700),
+        // Each stewardess is sold on the spot where she will wait, so she grows in where the player stood to hire her.
+        new MarkerPlan("BuyStewardess1", "Stewardess1", new Vector2(FirstWaitAt.X, FirstWaitAt.Z), 250, InstalmentPlan.Default),
+        new MarkerPlan("BuyStewardess2", "Stewardess2", new Vector2(SecondWaitAt.X, SecondWaitAt.Z), 600, InstalmentPlan.Default),
+    ];
+
+    public static LevelPlan Plan { get; } = new(
+        Name: "first level",
+        Cabin: Cabin,
+        Camera: new CameraPlan(Offset: new Vector3(0f, 8.2f, -6.4f), LookAhead: new Vector3(0f, 0f, 1.6f), FieldOfView: 50f),
+        Rows: Rows,
+        Counters:
+        [
+            new CounterPlan("PillowCounter", ItemsType.pillow, new Vector3(-(HalfWidth - 0.4f), 0f, -3.9f), Vector3.UnitX, new ShelfPlan(3, 1, 3, 0.62f, 0f)),
+            new CounterPlan("WaterCounter", ItemsType.water, new Vector3(0f, 0f, -6.1f), Vector3.UnitZ, new ShelfPlan(4, 2, 1, 0.4f, 0.3f)),
+            new CounterPlan("SandwichCounter", ItemsType.sandwich, new Vector3(HalfWidth - 0.4f, 0f, -3.9f), -Vector3.UnitX, new ShelfPlan(4, 1, 2, 0.46f, 0f)),
+        ],
+        // The galley's front, one each side of the aisle: clear of the zones, the loose items, the
+        // player's start and the bin in the right-hand corner (whose circle would take what she carries).
+        Staff:
+        [
+            new StaffPlan("Stewardess1", FirstWaitAt, Color.FromBytes(232, 196, 120)),
+            new StaffPlan("Stewardess2", SecondWaitAt, Color.FromBytes(40, 28, 24), Pace: 0.88f),
+        ],
+        Markers: Markers,
+        // Beside the sandwich counter, on the way back from the rows.
+        Bin: new BinPlan(new Vector3(2.55f, 0f, -2.05f)),
+        Passengers: new PassengerPlan(
+            Orders: [ItemsType.pillow, ItemsType.water, ItemsType.sandwich],
+            Pause: 5f,
+            PauseRandom: 5f,
+            Patience: 5f,
+            AngryTime: 5f,
+            PacksPerOrder: 6,
+            PackValue: 5),
+        Decor: new DecorPlan(
+            Trolley: new Vector3(HalfWidth - 0.45f, 0f, -5.95f),
+            CartPlaces: [new Vector3(-(HalfWidth - 0.3f), 0f, -2.05f), new Vector3(-(HalfWidth - 0.3f), 0f, -5.95f), new Vector3(-1.55f, 0f, -6f)],
+            Racks: [new RackPlan(-1f, 0.8f, 14f), new RackPlan(1f, 0.8f, 14f)]),
+        LooseItems:
+        [
+            new LooseItemPlan(ItemsType.pillow, new Vector3(-1.1f, 0f, -1.9f), 20f),
+            new LooseItemPlan(ItemsType.water, new Vector3(1.15f, 0f, -2.2f), 0f),
+            new LooseItemPlan(ItemsType.sandwich, new Vector3(0.9f, 0f, -0.4f), -35f),
+        ],
+        // Every payment counts towards the goal, which is the sum of all the prices: buying everything wins.
+        Goal: new GoalPlan(Markers.Sum(m => m.Price)),
+        StartMoney: 0);
+
+    /// <summary>A marker beside the aisle where the row will stand; all but the cheapest are paid off bit by bit.</summary>
+    private static MarkerPlan RowMarker(int row, int price, bool gradual = true) =>
+        new("Buy" + RowName(row), RowName(row), new Vector2(RowMarkerX, RowZ(row)), price, gradual ? InstalmentPlan.Default : null);
+
+    private static string RowName(int row) => $"Row{row}";
+
+    private static float RowZ(int row) => FirstRowZ + (row - 1) * RowPitch;
+}
