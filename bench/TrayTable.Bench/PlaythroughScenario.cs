@@ -26,10 +26,31 @@ internal static class PlaythroughScenario
         var inv = CultureInfo.InvariantCulture;
         var notes = new List<string>();
         BenchResult? headline = null;
-        int[] collections = { GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2) };
         long frames = 0, bytes = 0;
 
         foreach (int seed in Seeds)
+        {
+            // Each seed's run counts its own collections, not those of the worlds before it.
+            GC.Collect();
+            GC.WaitForPendingFinalizers();
+            int[] before = { GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2) };
+            PlaySeed(seed, notes, ref headline, ref frames, ref bytes);
+            notes.Add($"seed {seed}: garbage collections gen0 {GC.CollectionCount(0) - before[0]}, gen1 {GC.CollectionCount(1) - before[1]}, gen2 {GC.CollectionCount(2) - before[2]}");
+        }
+
+        BenchResult result = headline ?? new BenchResult("playthrough");
+        var named = new BenchResult("playthrough") { AllocatedBytes = result.AllocatedBytes, MainThreadAllocatedBytes = result.MainThreadAllocatedBytes, SteadyFrames = result.SteadyFrames };
+        named.FrameMicros.AddRange(result.FrameMicros);
+        named.Notes.Add("the line above: the end of level 2, seed 1, everything bought");
+        named.Notes.AddRange(notes);
+        named.Notes.Add(string.Create(inv, $"whole runs: {frames} frames, {(double)bytes / Math.Max(frames, 1):F0} B/frame allocated by the game"));
+        return named;
+    }
+
+    private static void PlaySeed(int seed, List<string> notes, ref BenchResult? headline, ref long frames, ref long bytes)
+    {
+        var inv = CultureInfo.InvariantCulture;
+        long counted = 0, allocated = 0;
         {
             using var run = new Playthrough(seed, FrameTime);
             // The bench presses Next itself, once the end of the level is timed.
@@ -38,8 +59,8 @@ internal static class PlaythroughScenario
             {
                 long before = GC.GetAllocatedBytesForCurrentThread();
                 frame();
-                bytes += GC.GetAllocatedBytesForCurrentThread() - before;
-                frames++;
+                allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+                counted++;
             }
 
             for (int level = 0; level < 2; level++)
@@ -63,14 +84,8 @@ internal static class PlaythroughScenario
                 run.Bot.NextDelay = float.PositiveInfinity;
             }
         }
-
-        BenchResult result = headline ?? new BenchResult("playthrough");
-        var named = new BenchResult("playthrough") { AllocatedBytes = result.AllocatedBytes, MainThreadAllocatedBytes = result.MainThreadAllocatedBytes, SteadyFrames = result.SteadyFrames };
-        named.FrameMicros.AddRange(result.FrameMicros);
-        named.Notes.Add("the line above: the end of level 2, seed 1, everything bought");
-        named.Notes.AddRange(notes);
-        named.Notes.Add(string.Create(inv, $"whole runs: {frames} frames, {(double)bytes / Math.Max(frames, 1):F0} B/frame allocated by the game; garbage collections gen0 {GC.CollectionCount(0) - collections[0]}, gen1 {GC.CollectionCount(1) - collections[1]}, gen2 {GC.CollectionCount(2) - collections[2]}"));
-        return named;
+        frames += counted;
+        bytes += allocated;
     }
 
     private static bool PlayUntil(Playthrough run, Func<bool> done, float maxSeconds, Action<Action> frame)

@@ -13,8 +13,8 @@ namespace TrayTable.Game;
 /// </summary>
 public sealed class Autoplayer
 {
-    /// <summary>Frames between decisions: about a person's reaction time.</summary>
-    private const int ThinkEvery = 6;
+    /// <summary>Seconds between decisions: about a person's reaction time.</summary>
+    private const float ThinkEvery = 0.1f;
 
     /// <summary>Money this near is picked up on the way, whatever the errand.</summary>
     private const float PackOnTheWay = 1.2f;
@@ -30,7 +30,7 @@ public sealed class Autoplayer
     private readonly Shopping _shopping = new();
     private LevelSight? _sight;
     private Errand _errand;
-    private int _framesToThink;
+    private double _nextThought = double.NegativeInfinity;
     private double _winSeenAt = double.NaN;
     private double _emptySince = double.NaN;
 
@@ -49,10 +49,10 @@ public sealed class Autoplayer
         if (_sight is null) return;
         double now = _world.Time.TimeAsDouble;
         PressNextAtTheGoal(_sight, now);
-        if (_framesToThink-- <= 0)
+        if (now >= _nextThought)
         {
             _errand = Decide(_sight, now);
-            _framesToThink = ThinkEvery;
+            _nextThought = now + ThinkEvery;
         }
         Steer(_sight);
     }
@@ -72,6 +72,7 @@ public sealed class Autoplayer
         _shopping.Forget();
         _errand = default;
         _winSeenAt = double.NaN;
+        _nextThought = double.NegativeInfinity;
     }
 
     private void PressNextAtTheGoal(LevelSight sight, double now)
@@ -114,7 +115,7 @@ public sealed class Autoplayer
     private bool StillFetching(LevelSight sight, double now)
     {
         if (_errand is not { Kind: ErrandKind.Fetch, Counter: Supplier counter }) return false;
-        if (!LevelSight.Serves(counter) || !sight.Hands.CanTakeItems() || sight.Wanted(counter.suppliesType) <= 0) return false;
+        if (!sight.Serves(counter) || !sight.Hands.CanTakeItems() || sight.Wanted(counter.suppliesType) <= 0) return false;
         if (counter.CurrentSupply > 0) _emptySince = double.NaN;
         else if (double.IsNaN(_emptySince)) _emptySince = now;
         return double.IsNaN(_emptySince) || now - _emptySince < EmptyShelfPatience;
@@ -145,7 +146,7 @@ public sealed class Autoplayer
         float bestDistance = float.PositiveInfinity;
         foreach (Supplier s in sight.Suppliers)
         {
-            if (!LevelSight.Serves(s) || sight.Wanted(s.suppliesType) <= 0 || s.takePosition is null) continue;
+            if (!sight.Serves(s) || sight.Wanted(s.suppliesType) <= 0 || s.takePosition is null) continue;
             float d = Distance(sight, s.takePosition.Position);
             if (d < bestDistance)
             {

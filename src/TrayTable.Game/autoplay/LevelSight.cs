@@ -59,8 +59,13 @@ internal sealed class LevelSight
     /// <summary>Open orders of a kind not covered by what she carries.</summary>
     public int Wanted(ItemsType kind) => Orders.GetOrdersCountForType(kind) - Carried(kind);
 
-    /// <summary>A counter of the kind that serves now: bought, and open (somebody has ordered its kind).</summary>
-    public static bool Serves(Supplier supplier) => supplier.IsAlive && supplier.GameObject.ActiveInHierarchy && supplier._trigger is { IsBlocked: false };
+    /// <summary>
+    /// A counter that serves her now: bought, open (somebody has ordered its kind) and not busy
+    /// with a stewardess standing in its zone, which serves one carrier at a time.
+    /// </summary>
+    public bool Serves(Supplier supplier) =>
+        supplier.IsAlive && supplier.GameObject.ActiveInHierarchy && supplier._trigger is { IsBlocked: false } zone &&
+        (zone.Occupant is null || zone.Occupant.GameObject == Player.GameObject);
 
     /// <summary>The money lying on the floor now that can be picked up, looked up once a frame.</summary>
     public List<MoneyPack> Packs()

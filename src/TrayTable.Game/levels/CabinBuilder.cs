@@ -17,6 +17,9 @@ internal static class CabinBuilder
 
     private const float WindowPitch = 1.6f;
 
+    /// <summary>An entry point this near a side wall is at a door in it.</summary>
+    private const float BoardingDoorReach = 0.6f;
+
     public static CabinShell Build(World world, CabinPlan plan, Obstacles obstacles)
     {
         Transform cabin = world.CreateObject("Cabin").Transform;
@@ -46,6 +49,7 @@ internal static class CabinBuilder
         Shapes.Box(world, cabin, "CockpitDoor", new Vector3(0f, 1f, plan.FrontZ - 0.01f), new Vector3(0.9f, 2f, 0.04f), Palette.Door);
 
         BuildGalleyDoors(world, cabin, plan);
+        BuildBoardingDoor(world, cabin, plan);
 
         // Low curtained partitions between the galley and the rows, leaving the aisles open.
         foreach ((float from, float to) in PartitionSpans(plan))
@@ -82,6 +86,26 @@ internal static class CabinBuilder
         }
     }
 
+    private static bool HasBoardingDoor(CabinPlan plan) => plan.HalfWidth - MathF.Abs(plan.PassengerEntry.X) <= BoardingDoorReach;
+
+    /// <summary>Where the doors are along a side wall: the galley's, and the boarding door on its side.</summary>
+    private static IEnumerable<float> DoorsIn(CabinPlan plan, float side)
+    {
+        yield return plan.GalleyDoorZ;
+        if (HasBoardingDoor(plan) && MathF.Sign(plan.PassengerEntry.X) == side) yield return plan.PassengerEntry.Z;
+    }
+
+    /// <summary>The door passengers come aboard through, in the side wall beside their entry point when it lies by one.</summary>
+    private static void BuildBoardingDoor(World world, Transform cabin, CabinPlan plan)
+    {
+        Vector3 entry = plan.PassengerEntry;
+        if (!HasBoardingDoor(plan)) return;
+        float side = MathF.Sign(entry.X);
+        float x = side * (plan.HalfWidth - 0.005f);
+        Shapes.Box(world, cabin, "BoardingDoor", new Vector3(x, 1f, entry.Z), new Vector3(0.02f, 1.95f, 1.1f), Palette.Door);
+        Shapes.Box(world, cabin, "DoorHandle", new Vector3(x - side * 0.02f, 1.05f, entry.Z - 0.35f), new Vector3(0.04f, 0.08f, 0.22f), Palette.Cap, gloss: 0.5f);
+    }
+
     private static void BuildSideWall(World world, Transform cabin, Obstacles obstacles, CabinPlan plan, string name, float side, List<(Vector3, float)> windows)
     {
         float length = plan.FrontZ - plan.BackZ;
@@ -91,8 +115,8 @@ internal static class CabinBuilder
         Shapes.Box(world, wall.Transform, "Trim", new Vector3(-side * 0.01f, -WallHeight / 2f + 0.12f, 0f), new Vector3(WallThickness + 0.02f, 0.24f, length), Palette.WallTrim);
         for (float z = plan.BackZ + 1.2f; z < plan.FrontZ - 0.6f; z += WindowPitch)
         {
-            // No window where the galley's door is.
-            if (MathF.Abs(z - plan.GalleyDoorZ) < 0.8f) continue;
+            // No window where a door is.
+            if (DoorsIn(plan, side).Any(door => MathF.Abs(z - door) < 0.85f)) continue;
             Vector3 local = new(-side * (WallThickness / 2f + 0.005f), 1.35f - WallHeight / 2f, z - midZ);
             Shapes.Box(world, wall.Transform, "WindowFrame", local, new Vector3(0.02f, 0.6f, 0.46f), Palette.WindowFrame);
             Vector3 glass = local - new Vector3(side * 0.01f, 0f, 0f);

@@ -50,8 +50,8 @@ internal static class PassengerBuilder
     /// reaches the aisle's centre from the seat farthest from its aisle. Along the cabin it
     /// reaches just past the row's own seats, into the walkway in front of the first row and
     /// behind the last, where the walkable point nearest a seat away from the aisle lies (a
-    /// stewardess sent to that seat stops there), and just short of the next row's seats, so
-    /// that the volume does not overlap them for nothing.
+    /// stewardess sent to that seat stops there), and up to the next row's seats, so that the
+    /// volume does not overlap them for nothing.
     /// </summary>
     internal static Vector3 ServeVolume(LevelPlan plan)
     {
@@ -65,7 +65,7 @@ internal static class PassengerBuilder
                 reachX = MathF.Max(reachX, MathF.Abs(x - cabin.NearestAisle(x)));
             }
         }
-        float reachZ = cabin.RowDepth / 2f + MathF.Min(SmallestGap(plan), 0.1f) - 0.03f;
+        float reachZ = cabin.RowDepth / 2f + MathF.Min(SmallestGap(plan), 0.1f);
         return new Vector3(reachX * 2f, PassengerTemplate.Height, reachZ * 2f);
     }
 

@@ -4,8 +4,11 @@ namespace TrayTable.Game.Tests;
 
 public class PlaythroughTests(ITestOutputHelper output)
 {
+    /// <summary>The longest each level may take a player who knows the game; the bot is one.</summary>
+    private static readonly double[] MostMinutes = [10, 15];
+
     [Fact]
-    public void the_bot_wins_the_first_level_and_then_the_second_and_comes_back_to_a_fresh_first()
+    public void the_bot_wins_the_first_level_and_then_the_second_within_their_times_and_comes_back_to_a_fresh_first()
     {
         using var run = new Playthrough(seed: 1, frameTime: 1f / 30f);
 
@@ -14,7 +17,13 @@ public class PlaythroughTests(ITestOutputHelper output)
 
         Assert.True(done, $"not through both levels in 30 minutes; {run.Current.Describe()}");
         Assert.Equal(new[] { GameLevels.FirstLevel, GameLevels.SecondLevel, GameLevels.FirstLevel }, run.Levels.Select(l => l.BuildIndex));
-        Assert.All(run.Levels.Take(2), level => Assert.Equal(GameLevels.PlanOf(level.BuildIndex).Markers.Count, level.Purchases.Count));
+        foreach (LevelRecord level in run.Levels.Take(2))
+        {
+            Assert.Equal(GameLevels.PlanOf(level.BuildIndex).Markers.Count, level.Purchases.Count);
+            Assert.InRange(level.WonAfter!.Value / 60, 0, MostMinutes[level.BuildIndex]);
+            Assert.InRange(level.FirstOrderAt!.Value - level.FlyInEndedAt!.Value, 0, 8);
+        }
+        Assert.InRange(run.Levels[0].FirstPurchase!.Value, 0, 60);
         Assert.Null(run.DeadEnd);
         Assert.Empty(LevelLog.Unexpected(run.World));
     }

@@ -61,7 +61,10 @@ public class LevelPurchaseTests
             Vector3 at = m.Transform.Position;
             BoxCollider volume = m.GetComponent<BoxCollider>()!;
             Assert.Equal(m.SellingObjects[0].Transform.Position.Z, at.Z, 3);
-            Assert.True(at.X - volume.Size.X / 2f - 0.3f > FirstLevelPlan.Cabin.AisleHalfWidth, $"{m.GameObject.Name} can be stepped on from the aisle");
+            CabinPlan cabin = game.Built.Plan.Cabin;
+            float fromAisle = MathF.Abs(at.X - cabin.NearestAisle(at.X));
+            Assert.True(fromAisle - volume.Size.X / 2f - 0.3f > cabin.AisleHalfWidth, $"{m.GameObject.Name} is stepped on by walking the aisle");
+            Assert.True(fromAisle - volume.Size.X / 2f < cabin.AisleHalfWidth + 0.6f, $"{m.GameObject.Name} is out of a step's reach from the aisle");
         }
     }
 
@@ -119,7 +122,7 @@ public class LevelPurchaseTests
     {
         var settings = new MemoryStoredSettings();
         using var game = new Game(settings);
-        game.Wallet.AddMoney(5000);
+        game.Wallet.AddMoney(50_000);
         game.Wallet.Buy(game.Level.Goal);
         game.Wallet.Buy(1);
         Assert.Equal(1, settings.Statistics.Read(StatisticsKeys.LevelCompleted(GameLevels.FirstLevel)));
@@ -133,7 +136,7 @@ public class LevelPurchaseTests
         Assert.Equal(GameLevels.SecondLevel, game.World.Scenes.ActiveBuildIndex);
         Assert.Equal(balance, game.Wallet.Balance);
         Assert.Equal(0, game.Level.Progress);
-        Assert.Equal(6, game.Markers.Count); // four rows and two stewardesses, none bought yet
+        Assert.Equal(SecondLevelPlan.Plan.Markers.Count, game.Markers.Count); // none bought yet
         Assert.False(game.Row("Row3").ActiveSelf);
         Assert.Equal(GameLevels.SecondLevel, settings.GetInt("SceneIndex", -1));
         Assert.False(game.Player._input!.InputEnabled, "the fly-in plays at the start of the second level");
@@ -151,7 +154,7 @@ public class LevelPurchaseTests
 
         Assert.Equal(GameLevels.FirstLevel, game.World.Scenes.ActiveBuildIndex);
         Assert.Equal(0, game.Wallet.Balance);
-        Assert.Equal(6, game.Markers.Count);
+        Assert.Equal(FirstLevelPlan.Plan.Markers.Count, game.Markers.Count);
         Assert.False(game.Player._input!.InputEnabled, "the fly-in plays at the start of the first level too");
     }
 }

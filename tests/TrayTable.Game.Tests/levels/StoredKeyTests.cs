@@ -29,6 +29,23 @@ public class StoredKeyTests
     [InlineData(GameLevels.FirstLevel, "BuyRow4", -2117020411)]
     [InlineData(GameLevels.FirstLevel, "BuyRow5", 132795912)]
     [InlineData(GameLevels.FirstLevel, "BuyRow6", 627656535)]
+    [InlineData(GameLevels.FirstLevel, "BuyRow7", 941234322)]
+    [InlineData(GameLevels.FirstLevel, "BuyRow8", 1441511673)]
+    [InlineData(GameLevels.SecondLevel, "BuyRow3", -537790317)]
+    [InlineData(GameLevels.SecondLevel, "BuyRow4", -1013918388)]
+    [InlineData(GameLevels.SecondLevel, "BuyRow5", 1752514105)]
+    [InlineData(GameLevels.SecondLevel, "BuyRow6", -1168971178)]
+    [InlineData(GameLevels.SecondLevel, "BuyRow7", 1976641371)]
+    [InlineData(GameLevels.SecondLevel, "BuyRow8", 270195528)]
+    [InlineData(GameLevels.SecondLevel, "BuyRow9", 1566352197)]
+    [InlineData(GameLevels.SecondLevel, "BuyRow10", 1384034015)]
+    [InlineData(GameLevels.SecondLevel, "BuyStewardess1", -1144910712)]
+    [InlineData(GameLevels.SecondLevel, "BuyStewardess2", -650050089)]
+    [InlineData(GameLevels.SecondLevel, "BuyStewardess3", -336472302)]
+    [InlineData(GameLevels.SecondLevel, "BuyFrontWater", 538632278)]
+    [InlineData(GameLevels.SecondLevel, "BuyFrontSandwiches", 1075146102)]
+    [InlineData(GameLevels.SecondLevel, "Level", 722808363)]
+    [InlineData(GameLevels.SecondLevel, "CameraApproach", 1028825501)]
     [InlineData(GameLevels.FirstLevel, "BuyStewardess1", 2054847995)]
     [InlineData(GameLevels.FirstLevel, "BuyStewardess2", 868520812)]
     [InlineData(GameLevels.FirstLevel, "Level", 290129042)]
@@ -37,13 +54,14 @@ public class StoredKeyTests
         Assert.Equal(key, KeysOf(buildIndex, GameLevels.PlanOf(buildIndex))[owner]);
 
     [Fact]
-    public void a_row_a_marker_and_a_loose_item_added_to_the_plan_leave_the_other_keys_as_they_were()
+    public void a_stewardess_her_marker_and_a_loose_item_added_to_the_plan_leave_the_other_keys_as_they_were()
     {
         LevelPlan plan = FirstLevelPlan.Plan;
+        var waitsAt = new Vector3(1.2f, 0f, -5f);
         LevelPlan grown = plan with
         {
-            Rows = [.. plan.Rows, new RowPlan("Row7", 11.6f)],
-            Markers = [new MarkerPlan("BuyRow7", "Row7", new Vector2(1.6f, 11.6f), 900, InstalmentPlan.Default), .. plan.Markers],
+            Staff = [new StaffPlan("Stewardess3", waitsAt, Color.White), .. plan.Staff],
+            Markers = [new MarkerPlan("BuyStewardess3", "Stewardess3", new Vector2(waitsAt.X, waitsAt.Z), 900, InstalmentPlan.Default), .. plan.Markers],
             LooseItems = [new LooseItemPlan(ItemsType.water, new Vector3(-0.9f, 0f, -0.5f), 0f), .. plan.LooseItems],
             Goal = new GoalPlan(plan.Goal.MoneyToComplete + 900),
         };
@@ -52,6 +70,6 @@ public class StoredKeyTests
         Dictionary<string, int> after = KeysOf(GameLevels.FirstLevel, grown);
 
         Assert.All(before, key => Assert.Equal(key.Value, after[key.Key]));
-        Assert.DoesNotContain(after["BuyRow7"], before.Values);
+        Assert.DoesNotContain(after["BuyStewardess3"], before.Values);
     }
 }

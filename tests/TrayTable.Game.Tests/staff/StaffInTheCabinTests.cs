@@ -18,7 +18,7 @@ public class StaffInTheCabinTests
     [Theory]
     [InlineData(0)]
     [InlineData(1)]
-    public void each_level_has_two_stewardesses_for_hire_switched_off_at_their_places_in_the_galley(int buildIndex)
+    public void each_levels_stewardesses_wait_for_hire_switched_off_at_their_places_in_the_galley(int buildIndex)
     {
         var (tw, level) = Load(buildIndex);
         using TestWorld _ = tw;
@@ -26,7 +26,7 @@ public class StaffInTheCabinTests
 
         tw.Run(2f);
 
-        Assert.Equal(2, level.Stewardesses.Count);
+        Assert.Equal(level.Plan.Staff.Select(s => s.Name), level.Stewardesses.Select(s => s.GameObject.Name));
         Assert.All(level.Stewardesses, s =>
         {
             Assert.False(s.GameObject.ActiveInHierarchy);
@@ -38,7 +38,7 @@ public class StaffInTheCabinTests
             Assert.Same(s.Hands, s.GetComponent<Collider>()!.GetComponent<Hands>());
             Assert.Equal(level.Suppliers.Select(v => v.suppliesType).Order(), s._suppliers.Select(v => v.suppliesType).Order());
         });
-        Assert.NotEqual(level.Stewardesses[0].Transform.Position, level.Stewardesses[1].Transform.Position);
+        Assert.Equal(level.Stewardesses.Count, level.Stewardesses.Select(s => s.Transform.Position).Distinct().Count());
     }
 
     [Fact]
@@ -82,11 +82,15 @@ public class StaffInTheCabinTests
         Assert.Empty(LevelLog.Unexpected(tw.World));
     }
 
-    [Fact]
-    public void a_stewardess_sent_to_any_seat_stops_inside_its_passengers_volume()
+    [Theory]
+    [InlineData(GameLevels.FirstLevel)]
+    [InlineData(GameLevels.SecondLevel)]
+    public void a_stewardess_sent_to_any_seat_stops_inside_its_passengers_volume(int buildIndex)
     {
-        var (tw, level) = Load(GameLevels.FirstLevel);
+        var (tw, level) = Load(buildIndex);
         using TestWorld _ = tw;
+        // Every counter too, the ones for sale as well.
+        GameLevels.PutEverythingInService(tw.World);
         tw.RunUntil("a passenger to come aboard", () => level.Chairs.Clients.Count > 0, 5f);
         BoxCollider volume = level.Chairs.Clients[0].GetComponent<BoxCollider>()!;
         Vector3 half = volume.Size / 2f;

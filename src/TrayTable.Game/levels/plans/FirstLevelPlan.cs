@@ -32,21 +32,23 @@ public static class FirstLevelPlan
         RowDepth: RowPitch - 0.1f,
         GalleyOpening: 1.5f,
         GalleyDoorZ: -5.75f,
-        PassengerEntry: new Vector3(0f, 0f, 14.3f),
+        PassengerEntry: new Vector3(-(HalfWidth - 0.35f), 0f, 0.1f),
         PlayerStart: new Vector3(0f, 0f, -2.8f),
         ApproachStart: new Vector3(0f, 0f, 12f));
 
-    private static readonly RowPlan[] Rows = Enumerable.Range(1, 6).Select(n => new RowPlan(RowName(n), RowZ(n))).ToArray();
+    private static readonly RowPlan[] Rows = Enumerable.Range(1, 8).Select(n => new RowPlan(RowName(n), RowZ(n))).ToArray();
 
     private static readonly MarkerPlan[] Markers =
     [
         RowMarker(3, 100, gradual: false),
-        RowMarker(4, 250),
-        RowMarker(5, 450),
-        RowMarker(6, 700),
+        RowMarker(4, 300),
+        RowMarker(5, 700),
+        RowMarker(6, 1000),
+        RowMarker(7, 2000),
+        RowMarker(8, 3000),
         // Each stewardess is sold on the spot where she will wait, so she grows in where the player stood to hire her.
-        new MarkerPlan("BuyStewardess1", "Stewardess1", new Vector2(FirstWaitAt.X, FirstWaitAt.Z), 250, InstalmentPlan.Default),
-        new MarkerPlan("BuyStewardess2", "Stewardess2", new Vector2(SecondWaitAt.X, SecondWaitAt.Z), 600, InstalmentPlan.Default),
+        new MarkerPlan("BuyStewardess1", "Stewardess1", new Vector2(FirstWaitAt.X, FirstWaitAt.Z), 500, InstalmentPlan.Default),
+        new MarkerPlan("BuyStewardess2", "Stewardess2", new Vector2(SecondWaitAt.X, SecondWaitAt.Z), 900, InstalmentPlan.Default),
     ];
 
     public static LevelPlan Plan { get; } = new(
@@ -72,10 +74,10 @@ public static class FirstLevelPlan
         Bin: new BinPlan(new Vector3(2.55f, 0f, -2.05f)),
         Passengers: new PassengerPlan(
             Orders: [ItemsType.pillow, ItemsType.water, ItemsType.sandwich],
-            Pause: 5f,
-            PauseRandom: 5f,
-            Patience: 5f,
-            AngryTime: 5f,
+            Pause: 2.5f,
+            PauseRandom: 7f,
+            Patience: 12f,
+            AngryTime: 8f,
             PacksPerOrder: 6,
             PackValue: 5),
         Decor: new DecorPlan(

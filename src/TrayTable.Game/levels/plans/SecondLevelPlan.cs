@@ -1,7 +1,122 @@
+using System.Numerics;
+using TrayTable.Engine;
+
 namespace TrayTable.Game;
 
-/// <summary>The second level: laid out like the first until its own cabin is designed.</summary>
+/// <summary>
+/// The second level: a wide-body cabin with two aisles, two seats by each window and four in the
+/// centre block, ten rows deep. The galley at the back has its three counters; a forward galley
+/// by the cockpit, with water and sandwiches, is for sale and saves the long walk from the back
+/// to the front rows. Two rows fly from the start; eight more, three stewardesses and the two
+/// forward counters are for sale. Buying everything wins.
+/// </summary>
 public static class SecondLevelPlan
 {
-    public static LevelPlan Plan { get; } = FirstLevelPlan.Plan with { Name = "second level" };
+    private const float HalfWidth = 4.9f;
+    private const float GalleyFrontZ = -1.2f;
+    private const float FrontZ = 20.5f;
+    private const float FirstRowZ = 2f;
+    private const float RowPitch = 1.6f;
+    private const float Aisle = 2.375f;
+
+    /// <summary>On the centre block beside the right-hand aisle, where the row's seats will stand.</summary>
+    private const float RowMarkerX = 0.9f;
+
+    /// <summary>The forward counters stand against the front wall, facing the rows.</summary>
+    private const float ForwardCounterZ = FrontZ - 0.4f;
+
+    /// <summary>Left to right, as their prices rise.</summary>
+    private static readonly Vector3[] WaitAt = [new(-3.2f, 0f, GalleyFrontZ - 0.65f), new(-1.25f, 0f, GalleyFrontZ - 0.65f), new(1.25f, 0f, GalleyFrontZ - 0.65f)];
+
+    public static CabinPlan Cabin { get; } = new(
+        HalfWidth: HalfWidth,
+        BackZ: -6.5f,
+        FrontZ: FrontZ,
+        GalleyFrontZ: GalleyFrontZ,
+        Aisles: [-Aisle, Aisle],
+        AisleHalfWidth: 0.6f,
+        Blocks: [new SeatBlockPlan(-4.75f, -3.05f, 2), new SeatBlockPlan(-1.7f, 1.7f, 4), new SeatBlockPlan(3.05f, 4.75f, 2)],
+        RowDepth: RowPitch - 0.1f,
+        GalleyOpening: 1.5f,
+        GalleyDoorZ: -5.75f,
+        PassengerEntry: new Vector3(-(HalfWidth - 0.35f), 0f, 0.1f),
+        PlayerStart: new Vector3(0f, 0f, -2.8f),
+        ApproachStart: new Vector3(0f, 0f, 16f));
+
+    private static readonly RowPlan[] Rows = Enumerable.Range(1, 10).Select(n => new RowPlan(RowName(n), RowZ(n))).ToArray();
+
+    private static readonly MarkerPlan[] Markers =
+    [
+        RowMarker(3, 200, gradual: false),
+        RowMarker(4, 400),
+        RowMarker(5, 800),
+        RowMarker(6, 900),
+        RowMarker(7, 1000),
+        RowMarker(8, 2000),
+        RowMarker(9, 2000),
+        RowMarker(10, 3000),
+        StaffMarker(0, 600),
+        StaffMarker(1, 1000),
+        StaffMarker(2, 2000),
+        // Sold where the player will stand to be served, in front of the counter.
+        new MarkerPlan("BuyFrontWater", "FrontWaterCounter", new Vector2(-1.2f, ForwardCounterZ - SupplyBuilder.ZoneDistance), 700, InstalmentPlan.Default),
+        new MarkerPlan("BuyFrontSandwiches", "FrontSandwichCounter", new Vector2(1.2f, ForwardCounterZ - SupplyBuilder.ZoneDistance), 900, InstalmentPlan.Default),
+    ];
+
+    public static LevelPlan Plan { get; } = new(
+        Name: "second level",
+        Cabin: Cabin,
+        // A little higher and further back than in the narrow cabin, so both aisles stay in view.
+        Camera: new CameraPlan(Offset: new Vector3(0f, 9f, -7f), LookAhead: new Vector3(0f, 0f, 1.8f), FieldOfView: 50f),
+        Rows: Rows,
+        Counters:
+        [
+            new CounterPlan("PillowCounter", ItemsType.pillow, new Vector3(-(HalfWidth - 0.4f), 0f, -3.9f), Vector3.UnitX, new ShelfPlan(3, 1, 3, 0.62f, 0f)),
+            new CounterPlan("WaterCounter", ItemsType.water, new Vector3(0f, 0f, -6.1f), Vector3.UnitZ, new ShelfPlan(4, 2, 1, 0.4f, 0.3f)),
+            new CounterPlan("SandwichCounter", ItemsType.sandwich, new Vector3(HalfWidth - 0.4f, 0f, -3.9f), -Vector3.UnitX, new ShelfPlan(4, 1, 2, 0.46f, 0f)),
+            new CounterPlan("FrontWaterCounter", ItemsType.water, new Vector3(-1.2f, 0f, ForwardCounterZ), -Vector3.UnitZ, new ShelfPlan(4, 1, 1, 0.4f, 0f)),
+            new CounterPlan("FrontSandwichCounter", ItemsType.sandwich, new Vector3(1.2f, 0f, ForwardCounterZ), -Vector3.UnitZ, new ShelfPlan(3, 1, 2, 0.5f, 0f)),
+        ],
+        // The galley's front, clear of the zones, the loose items, the player's start and the bin.
+        Staff:
+        [
+            new StaffPlan("Stewardess1", WaitAt[0], Color.FromBytes(232, 196, 120)),
+            new StaffPlan("Stewardess2", WaitAt[1], Color.FromBytes(40, 28, 24), Pace: 0.88f),
+            new StaffPlan("Stewardess3", WaitAt[2], Color.FromBytes(176, 74, 40), Pace: 0.94f),
+        ],
+        Markers: Markers,
+        // In the back corner, off every way between a counter and an aisle: its circle empties the stack of whoever walks into it.
+        Bin: new BinPlan(new Vector3(2.6f, 0f, -5.9f)),
+        Passengers: new PassengerPlan(
+            Orders: [ItemsType.pillow, ItemsType.water, ItemsType.sandwich],
+            Pause: 2.5f,
+            PauseRandom: 7f,
+            Patience: 15f,
+            AngryTime: 10f,
+            PacksPerOrder: 6,
+            PackValue: 5),
+        Decor: new DecorPlan(
+            Trolley: new Vector3(HalfWidth - 0.45f, 0f, -5.95f),
+            CartPlaces: [new Vector3(-(HalfWidth - 0.3f), 0f, -2.05f), new Vector3(-(HalfWidth - 0.3f), 0f, -5.95f), new Vector3(-1.9f, 0f, -6f)],
+            Racks: [new RackPlan(-1f, 0.8f, 17.6f), new RackPlan(1f, 0.8f, 17.6f)]),
+        LooseItems:
+        [
+            new LooseItemPlan(ItemsType.pillow, new Vector3(-2.1f, 0f, -3.3f), 20f),
+            new LooseItemPlan(ItemsType.water, new Vector3(1.7f, 0f, -3.2f), 0f),
+            new LooseItemPlan(ItemsType.sandwich, new Vector3(0.6f, 0f, -0.4f), -35f),
+        ],
+        Goal: new GoalPlan(Markers.Sum(m => m.Price)),
+        StartMoney: 0);
+
+    /// <summary>A marker on the centre block where the row will stand; all but the cheapest are paid off bit by bit.</summary>
+    private static MarkerPlan RowMarker(int row, int price, bool gradual = true) =>
+        new("Buy" + RowName(row), RowName(row), new Vector2(RowMarkerX, RowZ(row)), price, gradual ? InstalmentPlan.Default : null);
+
+    /// <summary>Each stewardess is sold on the spot where she will wait, so she grows in where the player stood to hire her.</summary>
+    private static MarkerPlan StaffMarker(int index, int price) =>
+        new($"BuyStewardess{index + 1}", $"Stewardess{index + 1}", new Vector2(WaitAt[index].X, WaitAt[index].Z), price, InstalmentPlan.Default);
+
+    private static string RowName(int row) => $"Row{row}";
+
+    private static float RowZ(int row) => FirstRowZ + (row - 1) * RowPitch;
 }
