@@ -26,8 +26,8 @@ public sealed class Guide : Component
     internal List<BuyObject> _markers = new();
     internal TrashBin? _bin;
 
-    /// <summary>Where along x a carrier stands to serve a row: the aisle nearest the seat.</summary>
-    internal List<float> _aisles = new() { 0f };
+    /// <summary>The cabin, whose aisle nearest a seat is where a carrier stands to serve its row.</summary>
+    internal CabinPlan? _cabin;
 
     internal SpriteRenderer? _arrow;
     internal SpriteRenderer? _ring;
@@ -107,7 +107,7 @@ public sealed class Guide : Component
             foreach (Order order in _chairs.ActiveOrders)
             {
                 Vector3 seat = order.Transform.Position;
-                s.OpenOrders.Add((order.orderType, new Vector3(NearestAisle(seat.X), 0f, seat.Z)));
+                s.OpenOrders.Add((order.orderType, new Vector3(_cabin?.NearestAisle(seat.X) ?? 0f, 0f, seat.Z)));
             }
         }
         foreach (Supplier supplier in _suppliers)
@@ -170,15 +170,5 @@ public sealed class Guide : Component
     {
         Vector3 a = _player!.Transform.Position, b = _target.Position;
         return new Vector2(a.X - b.X, a.Z - b.Z).Length();
-    }
-
-    private float NearestAisle(float x)
-    {
-        float best = _aisles[0];
-        foreach (float aisle in _aisles)
-        {
-            if (MathF.Abs(aisle - x) < MathF.Abs(best - x)) best = aisle;
-        }
-        return best;
     }
 }

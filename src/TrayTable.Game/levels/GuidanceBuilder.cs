@@ -27,8 +27,7 @@ internal static class GuidanceBuilder
         guide._suppliers.AddRange(ctx.Suppliers);
         guide._markers.AddRange(world.FindAll<BuyObject>());
         guide._bin = world.FindFirst<TrashBin>();
-        guide._aisles.Clear();
-        guide._aisles.AddRange(ctx.Plan.Cabin.Aisles);
+        guide._cabin = ctx.Plan.Cabin;
         guide._arrow = FloorSprite(world, root.Transform, "Arrow", IconIds.FloorArrow, 0.95f, ArrowColor);
         guide._ring = FloorSprite(world, root.Transform, "Ring", IconIds.TargetRing, 1.5f, RingColor);
 
