@@ -73,7 +73,10 @@ internal static class PlaythroughScenario
                     notes.Add($"seed {seed}: level {record.BuildIndex + 1} NOT WON in {MostMinutesPerLevel} minutes");
                     break;
                 }
+                int balanceAtTheWin = run.Level.Wallet.Balance;
                 BenchResult end = TimeTheEnd(run, $"seed {seed} level {level + 1} end");
+                // The minute timed is not play: what it earned stays behind, so the next level starts as it would have.
+                run.Level.Wallet.Buy(run.Level.Wallet.Balance - balanceAtTheWin);
                 // After the minute at the end, so the last purchase (which lands just after the win) is listed too.
                 notes.Add($"seed {seed} " + Indented(record.Describe()));
                 notes.Add(string.Create(inv, $"seed {seed} level {level + 1} at the end ({Describe(run)}): median {end.Percentile(50):F1} us, p99 {end.Percentile(99):F1} us, worst {end.Worst:F1} us, {end.MainThreadBytesPerFrame:F0} B/frame"));
