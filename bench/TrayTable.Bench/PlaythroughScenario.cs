@@ -11,8 +11,8 @@ namespace TrayTable.Bench;
 /// for three seeds: per level the time of every purchase and of the win, the money earned per
 /// minute and the balance figures; then, with everything bought, a minute of play at the end
 /// of each level timed frame by frame (the fullest scene the game has). Only the frames are
-/// timed and counted, not the bot's decisions between them; the garbage collections are those
-/// of the whole run.
+/// timed and counted, not the bot's decisions between them. The garbage collections are each
+/// seed's own; the desktop collects once as each level loads, and so does this run.
 /// </summary>
 internal static class PlaythroughScenario
 {
@@ -21,71 +21,95 @@ internal static class PlaythroughScenario
     private const int EndFrames = 3600;
     private const float MostMinutesPerLevel = 40f;
 
+    /// <summary>What one seed's run came to.</summary>
+    private sealed class SeedRun
+    {
+        public List<string> Notes { get; } = new();
+        public BenchResult? SecondLevelEnd { get; set; }
+        public long Frames { get; set; }
+        public long Bytes { get; set; }
+        public int CollectionsAtLoads { get; set; }
+    }
+
     internal static BenchResult Run()
     {
         var inv = CultureInfo.InvariantCulture;
-        var notes = new List<string>();
+        var result = new BenchResult("playthrough");
         BenchResult? headline = null;
         long frames = 0, bytes = 0;
-
+        var notes = new List<string>();
         foreach (int seed in Seeds)
         {
             // Each seed's run counts its own collections, not those of the worlds before it.
             GC.Collect();
             GC.WaitForPendingFinalizers();
             int[] before = { GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2) };
-            PlaySeed(seed, notes, ref headline, ref frames, ref bytes);
-            notes.Add($"seed {seed}: garbage collections gen0 {GC.CollectionCount(0) - before[0]}, gen1 {GC.CollectionCount(1) - before[1]}, gen2 {GC.CollectionCount(2) - before[2]}");
+            SeedRun run = Play(seed);
+            int gen2InPlay = GC.CollectionCount(2) - before[2] - run.CollectionsAtLoads;
+            notes.AddRange(run.Notes);
+            notes.Add($"seed {seed}: garbage collections gen0 {GC.CollectionCount(0) - before[0]}, gen1 {GC.CollectionCount(1) - before[1]}, gen2 {gen2InPlay} in play (and {run.CollectionsAtLoads} full ones at the loads of levels)");
+            headline ??= run.SecondLevelEnd;
+            frames += run.Frames;
+            bytes += run.Bytes;
         }
 
-        BenchResult result = headline ?? new BenchResult("playthrough");
-        var named = new BenchResult("playthrough") { AllocatedBytes = result.AllocatedBytes, MainThreadAllocatedBytes = result.MainThreadAllocatedBytes, SteadyFrames = result.SteadyFrames };
-        named.FrameMicros.AddRange(result.FrameMicros);
-        named.Notes.Add("the line above: the end of level 2, seed 1, everything bought");
-        named.Notes.AddRange(notes);
-        named.Notes.Add(string.Create(inv, $"whole runs: {frames} frames, {(double)bytes / Math.Max(frames, 1):F0} B/frame allocated by the game"));
-        return named;
+        if (headline is not null)
+        {
+            result.FrameMicros.AddRange(headline.FrameMicros);
+            result.AllocatedBytes = headline.AllocatedBytes;
+            result.MainThreadAllocatedBytes = headline.MainThreadAllocatedBytes;
+            result.SteadyFrames = headline.SteadyFrames;
+        }
+        result.Notes.Add("the line above: the end of level 2, seed 1, everything bought");
+        result.Notes.AddRange(notes);
+        result.Notes.Add(string.Create(inv, $"whole runs: {frames} frames, {(double)bytes / Math.Max(frames, 1):F0} B/frame allocated by the game"));
+        return result;
     }
 
-    private static void PlaySeed(int seed, List<string> notes, ref BenchResult? headline, ref long frames, ref long bytes)
+    private static SeedRun Play(int seed)
     {
         var inv = CultureInfo.InvariantCulture;
-        long counted = 0, allocated = 0;
+        var seedRun = new SeedRun();
+        using var run = new Playthrough(seed, FrameTime);
+        run.World.Scenes.Loaded += _ =>
         {
-            using var run = new Playthrough(seed, FrameTime);
-            // The bench presses Next itself, once the end of the level is timed.
-            run.Bot.NextDelay = float.PositiveInfinity;
-            void Counted(Action frame)
-            {
-                long before = GC.GetAllocatedBytesForCurrentThread();
-                frame();
-                allocated += GC.GetAllocatedBytesForCurrentThread() - before;
-                counted++;
-            }
-
-            for (int level = 0; level < 2; level++)
-            {
-                LevelRecord record = run.Current;
-                bool won = PlayUntil(run, () => record.WonAt is not null, MostMinutesPerLevel * 60f, Counted);
-                if (!won)
-                {
-                    notes.Add($"seed {seed} " + Indented(record.Describe()));
-                    notes.Add($"seed {seed}: level {record.BuildIndex + 1} NOT WON in {MostMinutesPerLevel} minutes");
-                    break;
-                }
-                BenchResult end = TimeTheEnd(run, $"seed {seed} level {level + 1} end");
-                // After the minute at the end, so the last purchase (which lands just after the win) is listed too.
-                notes.Add($"seed {seed} " + Indented(record.Describe()));
-                notes.Add(string.Create(inv, $"seed {seed} level {level + 1} at the end ({Describe(run)}): median {end.Percentile(50):F1} us, p99 {end.Percentile(99):F1} us, worst {end.Worst:F1} us, {end.MainThreadBytesPerFrame:F0} B/frame"));
-                if (level == 1 && headline is null) headline = end;
-                run.Bot.NextDelay = 0f;
-                int levels = run.Levels.Count;
-                PlayUntil(run, () => run.Levels.Count > levels, 10f, Counted);
-                run.Bot.NextDelay = float.PositiveInfinity;
-            }
+            GC.Collect();
+            seedRun.CollectionsAtLoads++;
+        };
+        // The bench presses Next itself, once the end of the level is timed.
+        run.Bot.NextDelay = float.PositiveInfinity;
+        void Counted(Action frame)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            frame();
+            seedRun.Bytes += GC.GetAllocatedBytesForCurrentThread() - before;
+            seedRun.Frames++;
         }
-        frames += counted;
-        bytes += allocated;
+
+        for (int level = 0; level < 2; level++)
+        {
+            LevelRecord record = run.Current;
+            bool won = PlayUntil(run, () => record.WonAt is not null, MostMinutesPerLevel * 60f, Counted);
+            if (!won)
+            {
+                seedRun.Notes.Add($"seed {seed} " + Indented(record.Describe()));
+                seedRun.Notes.Add($"seed {seed}: level {record.BuildIndex + 1} NOT WON in {MostMinutesPerLevel} minutes");
+                break;
+            }
+            int balanceAtTheWin = run.Level.Wallet.Balance;
+            BenchResult end = TimeTheEnd(run, $"seed {seed} level {level + 1} end");
+            // The minute timed is not play: what it earned stays behind, so the next level starts as it would have.
+            run.Level.Wallet.Buy(run.Level.Wallet.Balance - balanceAtTheWin);
+            // After the minute at the end, so the last purchase (which lands just after the win) is listed too.
+            seedRun.Notes.Add($"seed {seed} " + Indented(record.Describe()));
+            seedRun.Notes.Add(string.Create(inv, $"seed {seed} level {level + 1} at the end ({Describe(run)}): median {end.Percentile(50):F1} us, p99 {end.Percentile(99):F1} us, worst {end.Worst:F1} us, {end.MainThreadBytesPerFrame:F0} B/frame"));
+            if (level == 1) seedRun.SecondLevelEnd = end;
+            run.Bot.NextDelay = 0f;
+            int levels = run.Levels.Count;
+            PlayUntil(run, () => run.Levels.Count > levels, 10f, Counted);
+            run.Bot.NextDelay = float.PositiveInfinity;
+        }
+        return seedRun;
     }
 
     private static bool PlayUntil(Playthrough run, Func<bool> done, float maxSeconds, Action<Action> frame)

@@ -22,6 +22,9 @@ public sealed class Autoplayer
     /// <summary>Money this near is fetched before the next trip to a counter.</summary>
     private const float PackNearby = 5f;
 
+    /// <summary>This many packs lying about are picked up before anything else.</summary>
+    private const int PlentyOfMoney = 24;
+
     /// <summary>A counter that has shown an empty shelf this long is given up for now.</summary>
     private const float EmptyShelfPatience = 2f;
 
@@ -91,6 +94,8 @@ public sealed class Autoplayer
         if (_shopping.Staying(sight, now) is BuyObject marker) return Errand.Buy(marker);
         if (_errand.Kind == ErrandKind.Collect && _errand.Pack is { IsAlive: true, pickable: true }) return _errand;
         if (NearestPack(sight, PackOnTheWay) is MoneyPack near) return Errand.Collect(near);
+        // Money all over the floor is worth a round before the next order.
+        if (sight.Packs().Count >= PlentyOfMoney && NearestPack(sight, float.PositiveInfinity) is MoneyPack lying) return Errand.Collect(lying);
         if (StillFetching(sight, now)) return _errand;
 
         Order? serve = NearestServable(sight);
@@ -192,25 +197,26 @@ public sealed class Autoplayer
         World world = _world;
         Joystick stick = sight.Stick;
         Vector3 from = sight.Position;
+        float speed = sight.Player._speed;
         switch (_errand.Kind)
         {
             case ErrandKind.Buy:
-                _steering.Towards(world, stick, from, _errand.Marker!.Transform.Position, 0.15f);
+                _steering.Towards(world, stick, from, _errand.Marker!.Transform.Position, 0.15f, speed);
                 break;
             case ErrandKind.Collect when _errand.Pack is { IsAlive: true }:
-                _steering.Towards(world, stick, from, _errand.Pack.Transform.Position, 0.1f);
+                _steering.Towards(world, stick, from, _errand.Pack.Transform.Position, 0.1f, speed);
                 break;
             case ErrandKind.Fetch when _errand.Counter?.takePosition is Transform zone:
-                _steering.Towards(world, stick, from, zone.Position, 0.3f);
+                _steering.Towards(world, stick, from, zone.Position, 0.3f, speed);
                 break;
             case ErrandKind.Serve when _errand.Order is { IsAlive: true }:
-                _steering.Towards(world, stick, from, ServingPlace(sight, _errand.Order), 0.2f);
+                _steering.Towards(world, stick, from, ServingPlace(sight, _errand.Order), 0.2f, speed);
                 break;
             case ErrandKind.Bin when _errand.TrashBin is { IsAlive: true }:
-                _steering.Towards(world, stick, from, _errand.TrashBin.Transform.Position, 0.6f);
+                _steering.Towards(world, stick, from, _errand.TrashBin.Transform.Position, 0.6f, speed);
                 break;
             case ErrandKind.Wait:
-                _steering.Towards(world, stick, from, _errand.Place, 0.3f);
+                _steering.Towards(world, stick, from, _errand.Place, 0.3f, speed);
                 break;
             default:
                 Steering.Release(stick);

@@ -26,7 +26,8 @@ internal sealed class Steering
     private Vector2 _sideStep;
 
     /// <summary>Pushes the stick towards <paramref name="target"/>; true once the player stands within <paramref name="arrived"/> of it (the stick is then let go).</summary>
-    public bool Towards(World world, Joystick stick, Vector3 from, Vector3 target, float arrived)
+    /// <param name="walkSpeed">The player's speed at full deflection.</param>
+    public bool Towards(World world, Joystick stick, Vector3 from, Vector3 target, float arrived, float walkSpeed)
     {
         double now = world.Time.TimeAsDouble;
         Vector3 flat = target - from;
@@ -66,8 +67,11 @@ internal sealed class Steering
             stick.FeedKeys(0f, 0f);
             return false;
         }
-        // Full speed until close to the goal itself, then slower, so as not to overshoot a small volume.
-        float speed = MathF.Min(1f, 0.35f + flat.Length());
+        // Full speed until close to the goal itself, then slower, so as not to overshoot a small
+        // volume; and never more than one frame (as long as the last) takes her to the goal, so a
+        // slow frame rate does not send her back and forth over it.
+        float oneFrame = walkSpeed * MathF.Max(world.Time.FrameDelta, world.Time.FixedDelta);
+        float speed = MathF.Min(MathF.Min(1f, 0.35f + flat.Length()), MathF.Max(flat.Length() / oneFrame, 0.2f));
         Vector3 push = to / distance * speed;
         stick.FeedKeys(push.X, push.Z);
         return false;

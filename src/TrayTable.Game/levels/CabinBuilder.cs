@@ -29,9 +29,15 @@ internal static class CabinBuilder
         Shapes.Box(world, cabin, "Floor", new Vector3(0f, -0.05f, midZ), new Vector3(halfWidth * 2f, 0.1f, length), Palette.CabinFloor);
         float galleyLength = plan.GalleyFrontZ - plan.BackZ;
         Shapes.Box(world, cabin, "GalleyFloor", new Vector3(0f, 0.002f, plan.BackZ + galleyLength / 2f), new Vector3(halfWidth * 2f, 0.004f, galleyLength), Palette.GalleyFloor);
+        if (plan.ForwardGalleyZ is float forward)
+        {
+            float forwardLength = plan.FrontZ - forward;
+            Shapes.Box(world, cabin, "ForwardGalleyFloor", new Vector3(0f, 0.008f, forward + forwardLength / 2f), new Vector3(halfWidth * 2f, 0.004f, forwardLength), Palette.GalleyFloor);
+        }
 
-        float aisleLength = plan.FrontZ - plan.GalleyFrontZ;
-        float aisleZ = (plan.FrontZ + plan.GalleyFrontZ) / 2f;
+        float aisleEnd = plan.ForwardGalleyZ ?? plan.FrontZ;
+        float aisleLength = aisleEnd - plan.GalleyFrontZ;
+        float aisleZ = (aisleEnd + plan.GalleyFrontZ) / 2f;
         foreach (float x in plan.Aisles)
         {
             Shapes.Box(world, cabin, "AisleEdge", new Vector3(x, 0.003f, aisleZ), new Vector3(plan.AisleHalfWidth * 2f + 0.1f, 0.005f, aisleLength), Palette.AisleEdge);

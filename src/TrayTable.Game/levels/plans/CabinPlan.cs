@@ -16,6 +16,7 @@ namespace TrayTable.Game;
 /// <param name="PassengerEntry">Where passengers come aboard and set off for their seats.</param>
 /// <param name="PlayerStart">Where the flight attendant stands at the start.</param>
 /// <param name="ApproachStart">Where the opening fly-in starts.</param>
+/// <param name="ForwardGalleyZ">Where a forward galley's floor begins, by the front wall; none without.</param>
 public sealed record CabinPlan(
     float HalfWidth,
     float BackZ,
@@ -29,7 +30,8 @@ public sealed record CabinPlan(
     float GalleyDoorZ,
     Vector3 PassengerEntry,
     Vector3 PlayerStart,
-    Vector3 ApproachStart)
+    Vector3 ApproachStart,
+    float? ForwardGalleyZ = null)
 {
     public Vector2 FloorMin => new(-HalfWidth, BackZ);
     public Vector2 FloorMax => new(HalfWidth, FrontZ);

@@ -85,6 +85,7 @@ public static class PlanCheck
             float back = row.Z - c.RowDepth / 2f, front = row.Z + c.RowDepth / 2f;
             f.If(back < c.GalleyFrontZ + Walkway, $"{field}.Z", $"at z = {N(row.Z)} reaches into the galley or leaves no way past its front (the galley ends at z = {N(c.GalleyFrontZ)})");
             f.If(front > c.FrontZ - Walkway, $"{field}.Z", $"at z = {N(row.Z)} does not fit before the front wall at z = {N(c.FrontZ)}");
+            if (c.ForwardGalleyZ is float forward) f.If(front > forward, $"{field}.Z", $"at z = {N(row.Z)} reaches into the forward galley, which begins at z = {N(forward)}");
             for (int j = 0; j < i; j++)
             {
                 f.If(MathF.Abs(plan.Rows[j].Z - row.Z) < c.RowDepth, $"{field}.Z", $"at z = {N(row.Z)} overlaps row '{plan.Rows[j].Name}' at z = {N(plan.Rows[j].Z)} (rows are {N(c.RowDepth)} deep)");

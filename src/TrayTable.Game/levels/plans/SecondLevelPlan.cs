@@ -41,7 +41,8 @@ public static class SecondLevelPlan
         GalleyDoorZ: -5.75f,
         PassengerEntry: new Vector3(-(HalfWidth - 0.35f), 0f, 0.1f),
         PlayerStart: new Vector3(0f, 0f, -2.8f),
-        ApproachStart: new Vector3(0f, 0f, 16f));
+        ApproachStart: new Vector3(0f, 0f, 16f),
+        ForwardGalleyZ: FirstRowZ + 9 * RowPitch + 1.4f);
 
     private static readonly RowPlan[] Rows = Enumerable.Range(1, 10).Select(n => new RowPlan(RowName(n), RowZ(n))).ToArray();
 
@@ -49,18 +50,18 @@ public static class SecondLevelPlan
     [
         RowMarker(3, 200, gradual: false),
         RowMarker(4, 400),
-        RowMarker(5, 800),
-        RowMarker(6, 900),
-        RowMarker(7, 1000),
-        RowMarker(8, 2000),
+        RowMarker(5, 700),
+        RowMarker(6, 800),
+        RowMarker(7, 900),
+        RowMarker(8, 1000),
         RowMarker(9, 2000),
         RowMarker(10, 3000),
-        StaffMarker(0, 600),
-        StaffMarker(1, 1000),
-        StaffMarker(2, 2000),
+        StaffMarker(0, 500),
+        StaffMarker(1, 900),
+        StaffMarker(2, 1000),
         // Sold where the player will stand to be served, in front of the counter.
-        new MarkerPlan("BuyFrontWater", "FrontWaterCounter", new Vector2(-1.2f, ForwardCounterZ - SupplyBuilder.ZoneDistance), 700, InstalmentPlan.Default),
-        new MarkerPlan("BuyFrontSandwiches", "FrontSandwichCounter", new Vector2(1.2f, ForwardCounterZ - SupplyBuilder.ZoneDistance), 900, InstalmentPlan.Default),
+        new MarkerPlan("BuyFrontWater", "FrontWaterCounter", new Vector2(-1.2f, ForwardCounterZ - SupplyBuilder.ZoneDistance), 600, InstalmentPlan.Default),
+        new MarkerPlan("BuyFrontSandwiches", "FrontSandwichCounter", new Vector2(1.2f, ForwardCounterZ - SupplyBuilder.ZoneDistance), 800, InstalmentPlan.Default),
     ];
 
     public static LevelPlan Plan { get; } = new(

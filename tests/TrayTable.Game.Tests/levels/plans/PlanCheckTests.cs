@@ -17,6 +17,7 @@ public class PlanCheckTests
     {
         { "a row in the galley", p => p with { Rows = With(p.Rows, 0, r => r with { Z = -1f }) }, "Rows[0] 'Row1'.Z", "galley" },
         { "a row through the front wall", p => p with { Rows = With(p.Rows, 5, r => r with { Z = 14.8f }) }, "Rows[5] 'Row6'.Z", "front wall" },
+        { "a row in the forward galley", p => p with { Cabin = p.Cabin with { ForwardGalleyZ = p.Rows[^1].Z } }, "Rows[7] 'Row8'.Z", "forward galley" },
         { "two rows on top of each other", p => p with { Rows = With(p.Rows, 1, r => r with { Z = p.Rows[0].Z + 0.5f }) }, "Rows[1] 'Row2'.Z", "overlaps row 'Row1'" },
         { "a row on the passengers' entry", p => p with { Cabin = p.Cabin with { PassengerEntry = new Vector3(1.5f, 0f, p.Rows[2].Z) } }, "Rows[2] 'Row3'.Z", "entry" },
         { "a seat block in the aisle", p => p with { Cabin = p.Cabin with { Blocks = With(p.Cabin.Blocks, 1, b => b with { FromX = 0.3f }) } }, "Cabin.Blocks[1]", "stands in the aisle" },
