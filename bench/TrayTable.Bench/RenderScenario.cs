@@ -4,7 +4,7 @@ using System.Globalization;
 namespace TrayTable.Bench;
 
 /// <summary>
-/// Draws the first level with everything in service that it offers (every seat row switched on)
+/// Draws the first level with everything in service that it offers (rows, counters, stewardesses)
 /// with vsync off for five seconds and reads the figures the program prints. The drawing needs a window, so the desktop
 /// program runs as its own process (under xvfb-run when there is no display); the bench itself
 /// stays free of raylib.

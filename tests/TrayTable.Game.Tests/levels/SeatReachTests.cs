@@ -7,7 +7,7 @@ namespace TrayTable.Game.Tests;
 public class SeatReachTests
 {
     [Theory]
-    [MemberData(nameof(LevelOneTests.Levels), MemberType = typeof(LevelOneTests))]
+    [MemberData(nameof(LevelTests.Levels), MemberType = typeof(LevelTests))]
     public void every_seat_is_served_from_the_aisle_beside_it_and_the_player_walks_there_from_the_galley(int buildIndex)
     {
         using TestLevel level = TestLevel.Load(buildIndex);
@@ -32,7 +32,7 @@ public class SeatReachTests
     }
 
     [Theory]
-    [MemberData(nameof(LevelOneTests.Levels), MemberType = typeof(LevelOneTests))]
+    [MemberData(nameof(LevelTests.Levels), MemberType = typeof(LevelTests))]
     public void each_marker_sells_what_its_plan_says_and_shows_its_price(int buildIndex)
     {
         using TestLevel level = TestLevel.Load(buildIndex);

@@ -5,8 +5,10 @@ namespace TrayTable.Game;
 
 /// <summary>
 /// The first level: a narrow-body cabin with one aisle and three seats either side of it, the
-/// galley with its three counters at the back. Two rows fly from the start; four more and two
-/// stewardesses are for sale, each marker dearer than the last. Buying everything wins.
+/// galley with its three counters at the back. Two rows fly from the start; six more and two
+/// stewardesses are for sale, each marker dearer than the last. Buying everything wins. Tuned
+/// with the bot (the bench's playthrough): the first row is bought within half a minute, the
+/// level won in about seven minutes, and something is within reach every minute or so.
 /// </summary>
 public static class FirstLevelPlan
 {
@@ -72,6 +74,8 @@ public static class FirstLevelPlan
         Markers: Markers,
         // Beside the sandwich counter, on the way back from the rows.
         Bin: new BinPlan(new Vector3(2.55f, 0f, -2.05f)),
+        // The first orders open a few seconds after the fly-in; patient enough that a player who
+        // keeps moving serves most of them at full pay.
         Passengers: new PassengerPlan(
             Orders: [ItemsType.pillow, ItemsType.water, ItemsType.sandwich],
             Pause: 2.5f,

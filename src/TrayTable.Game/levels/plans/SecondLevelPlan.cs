@@ -8,7 +8,7 @@ namespace TrayTable.Game;
 /// centre block, ten rows deep. The galley at the back has its three counters; a forward galley
 /// by the cockpit, with water and sandwiches, is for sale and saves the long walk from the back
 /// to the front rows. Two rows fly from the start; eight more, three stewardesses and the two
-/// forward counters are for sale. Buying everything wins.
+/// forward counters are for sale. Buying everything wins, in about twelve minutes for the bot.
 /// </summary>
 public static class SecondLevelPlan
 {
@@ -88,6 +88,7 @@ public static class SecondLevelPlan
         Markers: Markers,
         // In the back corner, off every way between a counter and an aisle: its circle empties the stack of whoever walks into it.
         Bin: new BinPlan(new Vector3(2.6f, 0f, -5.9f)),
+        // More patient than in the narrow cabin: the walks from the galley are longer.
         Passengers: new PassengerPlan(
             Orders: [ItemsType.pillow, ItemsType.water, ItemsType.sandwich],
             Pause: 2.5f,

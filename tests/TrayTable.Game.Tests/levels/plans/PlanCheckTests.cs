@@ -49,7 +49,7 @@ public class PlanCheckTests
     }
 
     [Theory]
-    [MemberData(nameof(LevelOneTests.Levels), MemberType = typeof(LevelOneTests))]
+    [MemberData(nameof(LevelTests.Levels), MemberType = typeof(LevelTests))]
     public void the_games_own_plans_are_sound(int buildIndex) => Assert.Null(PlanCheck.Fault(GameLevels.PlanOf(buildIndex)));
 
     [Fact]

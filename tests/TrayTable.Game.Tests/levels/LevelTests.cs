@@ -2,7 +2,7 @@ using TrayTable.Engine;
 
 namespace TrayTable.Game.Tests;
 
-public class LevelOneTests
+public class LevelTests
 {
     public static TheoryData<int> Levels() => new(GameLevels.All);
 
@@ -75,14 +75,15 @@ public class LevelOneTests
 
     private static SpriteRenderer Sign(Supplier supplier) => supplier.Transform.Find("Sign")!.GameObject.GetComponent<SpriteRenderer>()!;
 
-    [Fact]
-    public void the_first_level_runs_its_opening_without_errors()
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void each_level_runs_its_opening_without_errors(int buildIndex)
     {
-        using TestLevel level = TestLevel.Load();
+        using TestLevel level = TestLevel.Load(buildIndex);
         level.Tw.Run(3f);
         Assert.Empty(LevelLog.Unexpected(level.World));
         Assert.True(level.World.Navigation.IsBuilt);
-        Assert.Equal(3, level.World.FindAll<Supplier>().Count);
+        Assert.Equal(GameLevels.PlanOf(buildIndex).Counters.Count(c => GameLevels.PlanOf(buildIndex).InServiceAtStart(c.Name)), level.World.FindAll<Supplier>().Count);
         Assert.NotNull(level.World.MainCamera);
     }
 }
