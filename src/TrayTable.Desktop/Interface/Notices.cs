@@ -41,7 +41,8 @@ internal sealed class Notices
         float s = UiElement.ScaleFor(width, height);
         float size = 18f * s;
         float lineHeight = size * 1.3f;
-        float y = 90f * s;
+        // Below the level bar and the controls hint a fresh start shows under it, so neither covers the other.
+        float y = 180f * s;
         foreach ((string text, double until) in _shown)
         {
             float fade = (float)Math.Clamp(until - now, 0, 1);
