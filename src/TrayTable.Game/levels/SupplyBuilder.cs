@@ -13,7 +13,6 @@ internal static class SupplyBuilder
     private const float CounterLength = 2f;
     private const float CounterDepth = 0.8f;
     private const float CounterHeight = 0.9f;
-    private const float ZoneSize = 1.3f;
     private const float ZoneGap = 0.85f;
 
     /// <summary>How far in front of a counter's centre its zone lies.</summary>
@@ -109,19 +108,8 @@ internal static class SupplyBuilder
     private static HandsTrigger BuildZone(World world, Transform parent, ItemsType kind, Vector3 position, Quaternion facing)
     {
         GameObject go = world.CreateObjectAtWorld(kind + "Zone", position, parent);
-        go.Layer = GameLayers.Zones;
         go.Transform.Rotation = facing;
-        BoxCollider volume = go.AddComponent<BoxCollider>();
-        volume.IsTrigger = true;
-        volume.Size = new Vector3(ZoneSize, 1.2f, ZoneSize);
-        volume.Center = new Vector3(0f, 0.6f, 0f);
-
-        SpriteRenderer circle = go.AddComponent<SpriteRenderer>();
-        circle.Icon = IconIds.Circle;
-        circle.Mode = SpriteMode.Floor;
-        circle.Size = new Vector2(ZoneSize + 0.2f, ZoneSize + 0.2f);
-        circle.Center = new Vector3(0f, 0.02f, 0f);
-        circle.Color = Palette.ZoneOpen;
+        (BoxCollider volume, SpriteRenderer circle) = FloorZone.Add(go);
 
         HandsTrigger zone = go.AddComponent<HandsTrigger>();
         zone._circleSprite = circle;

@@ -11,7 +11,6 @@ internal static class TrashBinBuilder
 {
     private const float Radius = 0.3f;
     private const float Height = 0.8f;
-    private const float ZoneSize = 1.3f;
 
     private static readonly Color BinColor = Color.FromBytes(88, 150, 112);
     private static readonly Color RimColor = Color.FromBytes(58, 102, 76);
@@ -21,18 +20,7 @@ internal static class TrashBinBuilder
     {
         Vector3 position = plan.At;
         GameObject root = world.CreateObjectAtLocal("TrashBin", null, position);
-        root.Layer = GameLayers.Zones;
-        BoxCollider volume = root.AddComponent<BoxCollider>();
-        volume.IsTrigger = true;
-        volume.Size = new Vector3(ZoneSize, 1.2f, ZoneSize);
-        volume.Center = new Vector3(0f, 0.6f, 0f);
-
-        SpriteRenderer circle = root.AddComponent<SpriteRenderer>();
-        circle.Icon = IconIds.Circle;
-        circle.Mode = SpriteMode.Floor;
-        circle.Size = new Vector2(ZoneSize + 0.2f, ZoneSize + 0.2f);
-        circle.Center = new Vector3(0f, 0.02f, 0f);
-        circle.Color = Palette.ZoneOpen;
+        FloorZone.Add(root);
 
         GameObject body = world.CreateObject("Body", root.Transform);
         Shapes.Draw(body, PrimitiveShape.Cylinder, new Vector3(Radius * 2f, Height, Radius * 2f), BinColor, gloss: 0.3f, center: new Vector3(0f, Height / 2f, 0f));
