@@ -1,91 +1,136 @@
 using System.Diagnostics;
+using System.Globalization;
 using TrayTable.Engine;
+using TrayTable.Game.Tests;
 
 namespace TrayTable.Bench;
 
 /// <summary>
-/// Writes on a real SQLite file in a temp folder at a true 60 Hz pace, as play writes them:
-/// ten frames that each write the balance, the level progress and a purchase marker, then half
-/// a second of frames that write nothing, long enough for the writer thread to park. So every
-/// burst's first write has to wake it, and that frame is among those timed. The figures are
-/// the main thread's share: the writes and the end-of-frame hand-off to the writer.
+/// The save file as play uses it: the bot plays the first level from a fresh start on a real
+/// SQLite file in a temp folder, at a true 60 Hz pace (each frame, then a wait to the next
+/// sixtieth of a second, as a game waiting for the screen does), and every call the game makes
+/// on the store is timed. The figures are the main thread's share of each frame: the writes
+/// (balance, progress, purchase markers, statistics) and the end-of-frame hand-off to the
+/// writer thread. Play writes something about once a second (the time played) and whenever
+/// money moves, so the writer often naps between writes; the frames that write first after a
+/// quarter of a second of nothing are picked out. A do-nothing frame at the same pace is the
+/// control: coming back from the wait costs a thread some microseconds whatever it runs.
 /// </summary>
 internal static class SettingsScenario
 {
-    private const int BurstFrames = 10;
-    private const int QuietFrames = 30;
-    private const int Frames = 1200;
+    private const float FrameTime = 1f / 60f;
+    private const int WarmupFrames = 60 * 180;
+    private const int Frames = 60 * 40;
+
+    // The writer polls every millisecond for about this long after a write, then naps.
+    private const int QuietFrames = 15;
 
     internal static BenchResult Run()
     {
-        string folder = Path.Combine(Path.GetTempPath(), "tray-table-bench-" + Guid.NewGuid().ToString("N"));
+        var inv = CultureInfo.InvariantCulture;
         var problems = new List<string>();
-        var store = (SqliteStoredSettings)SqliteStoredSettings.Open(folder, problems.Add);
-        try
+
+        // Three minutes of unpaced play on a throwaway file first, so the game, the bot and the
+        // store run compiled code by the time the measured run starts.
+        using (var scratch = new TempFolder())
+        using (var warm = new Playthrough(2, FrameTime, new TimedSettings(SqliteStoredSettings.Open(scratch.Path, problems.Add))))
         {
-            // The keys the game writes most: the balance, the level progress and a purchase marker.
-            string[] keys = { "MoneyCount", "-1284715302", "913365810" };
-            int frame = 0;
-            long frameTicks = Stopwatch.Frequency / 60;
-            long deadline = Stopwatch.GetTimestamp();
-
-            void Frame()
-            {
-                frame++;
-                if (frame % (BurstFrames + QuietFrames) < BurstFrames)
-                {
-                    store.SetInt(keys[0], frame);
-                    store.SetInt(keys[1], frame * 2);
-                    store.SetInt(keys[2], frame % 7);
-                }
-                store.EndFrame();
-            }
-
-            // The rest of the frame: sleep to a millisecond before its end, then spin to it, as a
-            // game waiting for the screen's refresh does.
-            void RestOfFrame()
-            {
-                deadline += frameTicks;
-                long now = Stopwatch.GetTimestamp();
-                if (deadline < now) deadline = now;
-                long sleepMs = (deadline - now) * 1000 / Stopwatch.Frequency - 1;
-                if (sleepMs > 0) Thread.Sleep((int)sleepMs);
-                while (Stopwatch.GetTimestamp() < deadline) Thread.SpinWait(20);
-            }
-
-            BenchResult r = BenchResult.Measure("settings", 2 * (BurstFrames + QuietFrames), Frames, Frame, RestOfFrame, warmupSeconds: 0);
-            long written = store.WrittenBatches;
-            int frameAtEnd = frame;
-
-            // The measured frames are the last ones; those that opened a burst woke the writer.
-            int first = frameAtEnd - Frames + 1;
-            var wakes = new List<double>();
-            for (int k = 0; k < Frames; k++)
-            {
-                if ((first + k) % (BurstFrames + QuietFrames) == 0) wakes.Add(r.FrameMicros[k]);
-            }
-            wakes.Sort();
-            var drain = Stopwatch.StartNew();
-            store.Dispose();
-            double drained = drain.Elapsed.TotalMilliseconds;
-
-            // The control: a frame that does nothing, at the same pace. Coming back from the sleep
-            // between frames costs a thread some microseconds of cold caches whatever it runs.
-            int counter = 0;
-            BenchResult idle = BenchResult.Measure("idle", 60, Frames / 2, () => counter++, RestOfFrame, warmupSeconds: 0);
-            r.Notes.Add($"at 60 Hz, {Frames} frames in bursts of {BurstFrames} writing frames after {QuietFrames} quiet ones; the {wakes.Count} frames that opened a burst: median {wakes[wakes.Count / 2]:F1} us, worst {wakes[^1]:F1} us");
-            r.Notes.Add($"the control, a frame that does nothing at the same pace: median {idle.Percentile(50):F1} us, p99 {idle.Percentile(99):F1} us, worst {idle.Worst:F1} us");
-            r.Notes.Add($"the writer had committed {written} batches when the frames stopped; closing drained the rest in {drained:F1} ms");
-            r.Notes.Add("the figures are the main thread's share; alloc on all threads includes the writer's commits inside Microsoft.Data.Sqlite");
-            foreach (string p in problems) r.Notes.Add("problem: " + p);
-            return r;
+            for (int i = 0; i < WarmupFrames; i++) warm.Step();
         }
-        finally
+
+        using var folder = new TempFolder();
+        var store = new TimedSettings(SqliteStoredSettings.Open(folder.Path, problems.Add));
+        var pace = new SixtyHertz();
+        var result = new BenchResult("settings");
+        result.FrameMicros.Capacity = Frames;
+        var writing = new List<double>();
+        var afterQuiet = new List<double>();
+        long written;
+        double toMicros = 1_000_000.0 / Stopwatch.Frequency;
+        using (var run = new Playthrough(1, FrameTime, store))
         {
-            store.Dispose();
+            store.Take();
+            int sinceWrite = int.MaxValue / 2;
+            long frameBytes = 0;
+            for (int i = 0; i < Frames; i++)
+            {
+                pace.Wait();
+                run.Step(frame =>
+                {
+                    long before = GC.GetAllocatedBytesForCurrentThread();
+                    frame();
+                    frameBytes += GC.GetAllocatedBytesForCurrentThread() - before;
+                });
+                (long ticks, bool wrote) = store.Take();
+                double share = ticks * toMicros;
+                result.FrameMicros.Add(share);
+                if (wrote)
+                {
+                    writing.Add(share);
+                    if (sinceWrite >= QuietFrames) afterQuiet.Add(share);
+                    sinceWrite = 0;
+                }
+                else
+                {
+                    sinceWrite++;
+                }
+            }
+            result.SteadyFrames = Frames;
+            result.MainThreadAllocatedBytes = frameBytes;
+            result.AllocatedBytes = frameBytes;
+            written = ((SqliteStoredSettings)StoreUnder(store)).WrittenBatches;
+        }
+
+        int counter = 0;
+        BenchResult idle = BenchResult.Measure("idle", 60, 600, () => counter++, pace.Wait, warmupSeconds: 0);
+
+        writing.Sort();
+        afterQuiet.Sort();
+        result.Notes.Add(string.Create(inv, $"the bot playing the first level from a fresh start at 60 Hz for {Frames / 60} s; every call on the store timed, the rest of the frame not"));
+        result.Notes.Add(string.Create(inv, $"the {writing.Count} frames that wrote: median {Median(writing):F1} us, p99 {Percentile(writing, 99):F1} us, worst {Last(writing):F1} us"));
+        result.Notes.Add(string.Create(inv, $"the {afterQuiet.Count} that wrote first after a quarter of a second of nothing (the writer napping): median {Median(afterQuiet):F1} us, worst {Last(afterQuiet):F1} us"));
+        result.Notes.Add(string.Create(inv, $"the control, a frame that does nothing at the same pace: median {idle.Percentile(50):F1} us, p99 {idle.Percentile(99):F1} us, worst {idle.Worst:F1} us"));
+        result.Notes.Add(string.Create(inv, $"the writer committed {written} batches; the alloc figure is the game's frames, the writer's commits inside Microsoft.Data.Sqlite not counted"));
+        foreach (string p in problems) result.Notes.Add("problem: " + p);
+        return result;
+    }
+
+    private static IStoredSettings StoreUnder(TimedSettings timed) => timed.Inner;
+
+    private static double Median(List<double> sorted) => sorted.Count == 0 ? 0 : sorted[sorted.Count / 2];
+
+    private static double Last(List<double> sorted) => sorted.Count == 0 ? 0 : sorted[^1];
+
+    private static double Percentile(List<double> sorted, double p) =>
+        sorted.Count == 0 ? 0 : sorted[(int)Math.Clamp(Math.Ceiling(p / 100.0 * sorted.Count) - 1, 0, sorted.Count - 1)];
+
+    /// <summary>Waits to the next sixtieth of a second: a sleep to a millisecond before it, then a spin, as a game waiting for the screen's refresh does.</summary>
+    private sealed class SixtyHertz
+    {
+        private readonly long _frameTicks = Stopwatch.Frequency / 60;
+        private long _deadline = Stopwatch.GetTimestamp();
+
+        internal void Wait()
+        {
+            _deadline += _frameTicks;
+            long now = Stopwatch.GetTimestamp();
+            if (_deadline < now) _deadline = now;
+            long sleepMs = (_deadline - now) * 1000 / Stopwatch.Frequency - 1;
+            if (sleepMs > 0) Thread.Sleep((int)sleepMs);
+            while (Stopwatch.GetTimestamp() < _deadline) Thread.SpinWait(20);
+        }
+    }
+
+    /// <summary>A folder of its own under the temp folder, removed when done.</summary>
+    private sealed class TempFolder : IDisposable
+    {
+        internal string Path { get; } = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "tray-table-bench-" + Guid.NewGuid().ToString("N"));
+
+        public void Dispose()
+        {
             try
             {
-                Directory.Delete(folder, recursive: true);
+                Directory.Delete(Path, recursive: true);
             }
             catch (IOException)
             {

@@ -16,9 +16,9 @@ internal sealed class Playthrough : IDisposable
     private BuiltLevel? _level;
     private object? _lastHandOver;
 
-    public Playthrough(int seed, float frameTime)
+    public Playthrough(int seed, float frameTime, IStoredSettings? settings = null)
     {
-        Tw = new TestWorld(seed, frameTime);
+        Tw = new TestWorld(seed, frameTime, settings);
         GameLevels.Register(Tw.World.Scenes, Follow);
         Bot = new Autoplayer(Tw.World);
         Tw.World.Scenes.LoadSceneNow(GameLevels.FirstLevel);
