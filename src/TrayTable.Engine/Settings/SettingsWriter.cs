@@ -1,12 +1,16 @@
 using System.Collections.Concurrent;
+using System.Runtime.InteropServices;
 using Microsoft.Data.Sqlite;
 
 namespace TrayTable.Engine;
 
 /// <summary>
 /// The background thread that owns the save file's connection. The main thread's share of a
-/// frame is two lock-free queue operations: it never waits for the disk and never makes a
-/// system call, because the writer is never woken: it looks for work every millisecond while
+/// frame is a few plain reads and writes of fields: batches travel through a ring of eight that
+/// only the main thread fills and only the writer empties, so handing one over is publishing a
+/// count, with no lock, no queue and no system call. The main thread's share is so small that
+/// what it costs is mostly memory it has not touched since the last save, so the fewer places
+/// it touches the better. The writer is never woken: it looks for work every millisecond while
 /// writes keep coming, and after a quiet spell every few milliseconds. Waking a parked writer
 /// cost the frame that saved after a quiet spell some 30 microseconds; a commit that waits a
 /// few milliseconds longer costs nobody anything. Commits run with no lock held.
@@ -21,10 +25,12 @@ internal sealed class SettingsWriter : IDisposable
     // How long the writer naps between looks after a quiet spell: the longest a commit waits.
     private const int NapMs = 5;
 
+    // Batches in flight; when the writer lags this many frames behind, frames share a batch.
+    private const int RingSize = 8;
+
     private readonly object _gate = new();
-    private readonly ConcurrentQueue<SettingsBatch> _queue = new();
-    private readonly ConcurrentQueue<SettingsBatch> _pool = new();
-    private readonly List<SettingsBatch> _taken = new(8);
+    private readonly SettingsBatch[] _ring = new SettingsBatch[RingSize];
+    private readonly List<SettingsBatch> _taken = new(RingSize);
     private readonly ConcurrentQueue<string> _problems = new();
     private readonly SqliteConnection _connection;
     private readonly SqliteCommand _upsert;
@@ -42,8 +48,15 @@ internal sealed class SettingsWriter : IDisposable
     private bool _failing;
 
     private volatile bool _stopping;
-    private long _handedOver;
-    private long _written;
+    private volatile bool _hasProblems;
+
+    // The last frame's writes are still in the current batch because the ring was full.
+    private bool _heldBack;
+
+    // Batches handed over and batches written, each on a cache line of its own: the main thread
+    // writes the first, the writer the second, and neither has to fetch the other's line to do it.
+    private Counter _handedOver;
+    private Counter _written;
 
     internal SettingsWriter(SqliteConnection connection, string path)
     {
@@ -57,55 +70,76 @@ internal sealed class SettingsWriter : IDisposable
         _deleteAll.CommandText = "DELETE FROM settings";
         _statistics = new NumbersTable(connection, SaveLayout.Statistics);
         _preferences = new NumbersTable(connection, SaveLayout.Preferences);
-        for (int i = 0; i < 8; i++) _pool.Enqueue(new SettingsBatch());
+        for (int i = 0; i < RingSize; i++) _ring[i] = new SettingsBatch();
         _thread = new Thread(Run) { IsBackground = true, Name = "settings writer" };
         _thread.Start();
     }
 
     /// <summary>Batches handed over that the writer has committed (or failed to and kept for the next try).</summary>
-    internal long WrittenBatches => Interlocked.Read(ref _written);
+    internal long WrittenBatches => Volatile.Read(ref _written.Value);
 
-    /// <summary>Queues a full batch and returns an empty one to fill next. Called on the main thread only.</summary>
-    internal SettingsBatch HandOver(SettingsBatch full)
+    /// <summary>Whether the last hand-over found the ring full and kept the frame's writes in <see cref="Current"/>.</summary>
+    internal bool HeldBack => _heldBack;
+
+    /// <summary>The batch the main thread fills now.</summary>
+    internal SettingsBatch Current => _ring[_handedOver.Value % RingSize];
+
+    /// <summary>
+    /// Hands <see cref="Current"/> over, unless the writer is a whole ring behind: then the
+    /// frame's writes are held back in it and go with the next frame's, still together. Main
+    /// thread only.
+    /// </summary>
+    internal void HandOver()
     {
-        _queue.Enqueue(full);
-        Interlocked.Increment(ref _handedOver);
-        // Only when the writer lags several frames behind does the pool run dry.
-        return _pool.TryDequeue(out SettingsBatch? next) ? next : new SettingsBatch();
+        long next = _handedOver.Value + 1;
+        _heldBack = next - Volatile.Read(ref _written.Value) >= RingSize;
+        if (!_heldBack) Volatile.Write(ref _handedOver.Value, next);
     }
 
     /// <summary>Messages about failed commits, to be logged on the main thread.</summary>
-    internal bool TryTakeProblem(out string message) => _problems.TryDequeue(out message!);
+    internal bool TryTakeProblem(out string message)
+    {
+        message = "";
+        if (!_hasProblems) return false;
+        if (_problems.TryDequeue(out message!)) return true;
+        // Lowered before the last look, so a problem the writer adds meanwhile raises it again.
+        _hasProblems = false;
+        if (!_problems.TryDequeue(out message!)) return false;
+        _hasProblems = true;
+        return true;
+    }
 
-    /// <summary>Blocks until every batch handed over so far is written; false on timeout.</summary>
+    /// <summary>Blocks until every batch handed over so far, and any held back, is written; false on timeout.</summary>
     internal bool WaitUntilWritten(TimeSpan timeout)
     {
-        long target = Interlocked.Read(ref _handedOver);
         // Waiting for the disk is real time, not game time: the world's clock stands still meanwhile.
 #pragma warning disable RS0030
         long deadline = Environment.TickCount64 + (long)timeout.TotalMilliseconds;
         lock (_gate)
         {
-            while (Interlocked.Read(ref _written) < target)
+            while (true)
             {
+                if (_heldBack) HandOver(); // the writer may have made room since
+                if (!_heldBack && Volatile.Read(ref _written.Value) >= _handedOver.Value) return true;
                 long left = deadline - Environment.TickCount64;
 #pragma warning restore RS0030
                 if (left <= 0 || !_thread.IsAlive) return false;
                 Monitor.Wait(_gate, (int)Math.Min(left, 100));
             }
         }
-        return true;
     }
 
     /// <summary>Writes everything still queued, then closes the file.</summary>
     public void Dispose()
     {
         if (_stopping) return;
+        // What a full ring held back goes last, once the writer has made room for it.
+        if (_heldBack) WaitUntilWritten(DrainTimeout);
         _stopping = true;
         lock (_gate) Monitor.PulseAll(_gate);
         if (!_thread.Join(DrainTimeout))
         {
-            _problems.Enqueue($"The settings in {Printable.Shown(_path, Printable.MaxPathLength)} took too long to save; the last changes may be lost.");
+            Report($"The settings in {Printable.Shown(_path, Printable.MaxPathLength)} took too long to save; the last changes may be lost.");
             return;
         }
         _upsert.Dispose();
@@ -140,20 +174,25 @@ internal sealed class SettingsWriter : IDisposable
 
     private bool TakeQueued()
     {
-        while (_queue.TryDequeue(out SettingsBatch? b)) _taken.Add(b);
+        long written = _written.Value;
+        long handedOver = Volatile.Read(ref _handedOver.Value);
+        for (long i = written; i < handedOver; i++) _taken.Add(_ring[i % RingSize]);
         return _taken.Count > 0;
     }
 
     private void Recycle()
     {
-        foreach (SettingsBatch b in _taken)
-        {
-            b.Clear();
-            _pool.Enqueue(b);
-        }
-        Interlocked.Add(ref _written, _taken.Count);
+        foreach (SettingsBatch b in _taken) b.Clear();
+        // Published after the clears, so the main thread never fills a batch still being emptied.
+        Volatile.Write(ref _written.Value, _written.Value + _taken.Count);
         _taken.Clear();
         lock (_gate) Monitor.PulseAll(_gate); // for anyone in WaitUntilWritten
+    }
+
+    private void Report(string message)
+    {
+        _problems.Enqueue(message);
+        _hasProblems = true;
     }
 
     private void Commit(List<SettingsBatch> batches)
@@ -190,14 +229,22 @@ internal sealed class SettingsWriter : IDisposable
             _unsavedDeleteAll = false;
             _statistics.Saved();
             _preferences.Saved();
-            if (_failing) _problems.Enqueue($"Saving settings to {Printable.Shown(_path, Printable.MaxPathLength)} works again.");
+            if (_failing) Report($"Saving settings to {Printable.Shown(_path, Printable.MaxPathLength)} works again.");
             _failing = false;
         }
         catch (Exception e) when (e is SqliteException or IOException or InvalidOperationException)
         {
             // Keep the writes and try again with the next batch; say so once, not every frame.
-            if (!_failing) _problems.Enqueue($"Could not save settings to {Printable.Shown(_path, Printable.MaxPathLength)} ({e.Message}); will keep trying.");
+            if (!_failing) Report($"Could not save settings to {Printable.Shown(_path, Printable.MaxPathLength)} ({e.Message}); will keep trying.");
             _failing = true;
         }
+    }
+
+    /// <summary>A count alone on its cache line (128 bytes, for CPUs that fetch lines in pairs).</summary>
+    [StructLayout(LayoutKind.Explicit, Size = 128)]
+    private struct Counter
+    {
+        [FieldOffset(64)]
+        public long Value;
     }
 }

@@ -15,7 +15,6 @@ public sealed class SqliteStoredSettings : IStoredSettings
     private readonly SqliteStoredStatistics _statistics;
     private readonly SqliteStoredPreferences _preferences;
     private readonly Action<string> _report;
-    private SettingsBatch _batch;
     private bool _disposed;
 
     private SqliteStoredSettings(string path, SqliteConnection connection, SaveContents contents, Action<string> report)
@@ -26,7 +25,6 @@ public sealed class SqliteStoredSettings : IStoredSettings
         _preferences = new SqliteStoredPreferences(contents.Preferences);
         _report = report;
         _writer = new SettingsWriter(connection, path);
-        _batch = new SettingsBatch();
     }
 
     public string FilePath { get; }
@@ -82,22 +80,23 @@ public sealed class SqliteStoredSettings : IStoredSettings
     public void SetInt(string key, int value)
     {
         _values[key] = value;
-        _batch.Writes.Add(new KeyValuePair<string, int>(key, value));
+        _writer.Current.Writes.Add(new KeyValuePair<string, int>(key, value));
     }
 
     public void DeleteAll()
     {
         _values.Clear();
-        _batch.Writes.Clear();
-        _batch.DeleteAll = true;
+        _writer.Current.Writes.Clear();
+        _writer.Current.DeleteAll = true;
     }
 
     public void EndFrame()
     {
         if (_disposed) return;
-        _statistics.MoveInto(_batch);
-        _preferences.MoveInto(_batch);
-        if (!_batch.IsEmpty) _batch = _writer.HandOver(_batch);
+        SettingsBatch batch = _writer.Current;
+        _statistics.MoveInto(batch);
+        _preferences.MoveInto(batch);
+        if (!batch.IsEmpty) _writer.HandOver();
         ReportProblems();
     }
 
@@ -105,6 +104,9 @@ public sealed class SqliteStoredSettings : IStoredSettings
     internal bool WaitUntilWritten(TimeSpan timeout) => _writer.WaitUntilWritten(timeout);
 
     internal long WrittenBatches => _writer.WrittenBatches;
+
+    /// <summary>Whether the last frame's writes wait in the current batch because the writer is a whole ring behind.</summary>
+    internal bool FramesHeldBack => _writer.HeldBack;
 
     /// <summary>Hands over what this frame wrote, waits for the writer to commit everything, and closes the file.</summary>
     public void Dispose()

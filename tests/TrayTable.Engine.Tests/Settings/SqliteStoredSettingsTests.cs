@@ -117,6 +117,59 @@ public class SqliteStoredSettingsTests
     }
 
     [Fact]
+    public void frames_held_back_while_the_writer_is_stuck_are_all_saved_in_order()
+    {
+        using var temp = new TempFolder();
+        (IStoredSettings opened, List<string> report) = Open(temp.Path);
+        var store = (SqliteStoredSettings)opened;
+        using var other = new SqliteConnection($"Data Source={store.FilePath};Pooling=False");
+        other.Open();
+        using (SqliteCommand begin = other.CreateCommand())
+        {
+            begin.CommandText = "BEGIN EXCLUSIVE";
+            begin.ExecuteNonQuery(); // the writer's commits wait on this lock
+        }
+
+        // Twice as many frames as batches can be in flight, with a wipe among them.
+        for (int frame = 1; frame <= 16; frame++)
+        {
+            store.SetInt("frame", frame);
+            store.SetInt("check", -frame);
+            if (frame == 5) store.SetInt("before the wipe", frame);
+            if (frame == 11)
+            {
+                store.DeleteAll();
+                store.SetInt("frame", frame);
+                store.SetInt("check", -frame);
+            }
+            if (frame == 13) store.SetInt("after the wipe", frame);
+            store.Statistics.Write("frames", frame);
+            store.EndFrame();
+        }
+        Assert.True(store.FramesHeldBack, "the ring filled up while the writer was stuck");
+
+        using (SqliteCommand rollback = other.CreateCommand())
+        {
+            rollback.CommandText = "ROLLBACK";
+            rollback.ExecuteNonQuery();
+        }
+        Assert.True(store.WaitUntilWritten(TimeSpan.FromSeconds(30)));
+        Assert.False(store.FramesHeldBack);
+        store.Dispose();
+
+        (IStoredSettings again, _) = Open(temp.Path);
+        using (again)
+        {
+            Assert.Equal(16, again.GetInt("frame", 0));
+            Assert.Equal(-16, again.GetInt("check", 0));
+            Assert.False(again.HasKey("before the wipe"));
+            Assert.Equal(13, again.GetInt("after the wipe", 0));
+            Assert.Equal(16, again.Statistics.Read("frames"));
+        }
+        Assert.Empty(report);
+    }
+
+    [Fact]
     public void a_process_killed_while_writing_keeps_every_committed_batch()
     {
         using var temp = new TempFolder();
