@@ -17,6 +17,7 @@ internal sealed class GridPathfinder
     private const int GenerationShift = 1;
 
     private readonly WalkableGrid _grid;
+    private readonly WalkableBits _bits;
     private readonly CellState[] _cells;
     private readonly OpenList _open = new();
     private readonly int _stride;
@@ -27,6 +28,7 @@ internal sealed class GridPathfinder
     internal GridPathfinder(WalkableGrid grid)
     {
         _grid = grid;
+        _bits = new WalkableBits(grid);
         _cells = new CellState[grid.CellCount];
         _stride = grid.Stride;
     }
@@ -138,15 +140,18 @@ internal sealed class GridPathfinder
     /// </summary>
     private int JumpStraight(int from, int step)
     {
-        int side = step == 1 || step == -1 ? _stride : 1;
-        int cell = from;
-        while (true)
+        int row = Math.DivRem(from, _stride, out int column);
+        if (step == 1 || step == -1)
         {
-            cell += step;
-            if (!Walkable(cell)) return -1;
-            if (cell == _goal) return cell;
-            if (Walkable(cell + side) && !Walkable(cell + side - step)) return cell;
-            if (Walkable(cell - side) && !Walkable(cell - side - step)) return cell;
+            int target = row == _goalRow ? _goalColumn : -1;
+            int stop = _bits.NextStop(turned: false, row, column, forward: step > 0, target, out bool blocked);
+            return blocked ? -1 : row * _stride + stop;
+        }
+        else
+        {
+            int target = column == _goalColumn ? _goalRow : -1;
+            int stop = _bits.NextStop(turned: true, column, row, forward: step > 0, target, out bool blocked);
+            return blocked ? -1 : stop * _stride + column;
         }
     }
 

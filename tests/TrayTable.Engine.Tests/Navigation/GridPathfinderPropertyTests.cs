@@ -13,24 +13,25 @@ public class GridPathfinderPropertyTests
 {
     private const float Diagonal = 1.41421356f;
 
-    public sealed record Floor(float Width, float Depth, (Vector3 Center, Vector3 Size)[] Boxes, float Radius)
+    public sealed record Floor(float Width, float Depth, (Vector3 Center, Vector3 Size)[] Boxes, float Radius, float Cell)
     {
         public override string ToString() =>
-            $"{Width:0.00} x {Depth:0.00}, radius {Radius:0.00}, boxes {string.Join(" ", Boxes.Select(b => $"({b.Center.X:0.00},{b.Center.Z:0.00} {b.Size.X:0.00}x{b.Size.Z:0.00})"))}";
+            $"{Width:0.00} x {Depth:0.00}, cells {Cell:0.00}, radius {Radius:0.00}, boxes {string.Join(" ", Boxes.Select(b => $"({b.Center.X:0.00},{b.Center.Z:0.00} {b.Size.X:0.00}x{b.Size.Z:0.00})"))}";
     }
 
     private static readonly Gen<(Vector3, Vector3)> AnyBox = Gen.Select(Gen.Float[0f, 8f], Gen.Float[0f, 8f], Gen.Float[0.1f, 3f], Gen.Float[0.1f, 3f],
         (x, z, w, d) => (new Vector3(x, 0.5f, z), new Vector3(w, 1f, d)));
 
-    private static readonly Gen<Floor> AnyFloor = Gen.Select(Gen.Float[1f, 8f], Gen.Float[1f, 8f], AnyBox.Array[0, 14], Gen.Int[0, 1].Select(r => r * 0.3f),
-        (w, d, boxes, radius) => new Floor(w, d, boxes, radius));
+    // Fine cells make rows and columns longer than 64 cells, so runs cross from one word of bits to the next.
+    private static readonly Gen<Floor> AnyFloor = Gen.Select(Gen.Float[1f, 8f], Gen.Float[1f, 8f], AnyBox.Array[0, 14], Gen.Int[0, 1].Select(r => r * 0.3f), Gen.Int[0, 1].Select(fine => fine == 1 ? 0.1f : 0.25f),
+        (w, d, boxes, radius, cell) => new Floor(w, d, boxes, radius, cell));
 
     [Fact]
     public void routes_are_walks_of_neighbours_that_cost_the_least_there_is()
     {
         Gen.Select(AnyFloor, Gen.Int.Array[40]).Sample((floor, picks) =>
         {
-            var grid = new WalkableGrid(Vector2.Zero, new Vector2(floor.Width, floor.Depth), floor.Boxes, 0.25f, floor.Radius);
+            var grid = new WalkableGrid(Vector2.Zero, new Vector2(floor.Width, floor.Depth), floor.Boxes, floor.Cell, floor.Radius);
             int[] walkable = Enumerable.Range(0, grid.CellCount).Where(c => grid.IsWalkable(c)).ToArray();
             if (walkable.Length == 0) return;
             var search = new GridPathfinder(grid);

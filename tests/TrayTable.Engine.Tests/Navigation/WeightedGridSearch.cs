@@ -1,13 +1,9 @@
 namespace TrayTable.Engine.Tests;
 
 /// <summary>
-/// A* over a <see cref="WalkableGrid"/> with eight neighbours, where a diagonal step needs both
-/// cells beside it walkable (no cutting corners of obstacles). Every buffer is kept between
-/// searches and stamped with a generation number instead of being cleared, so a steady stream
-/// of queries allocates nothing. What the search knows of a cell sits in one record of eight
-/// bytes (its cost, and a mark with the generation, the closed flag and the way it was entered),
-/// so that looking at a neighbour touches one place in memory, not one per array: on a long
-/// cabin the grid is larger than the cache.
+/// The search paths had before the jump points, kept only to measure against: A* cell by cell
+/// with eight neighbours and no cut corners, its octile heuristic overweighted by a fifth, so its
+/// routes may cost up to that much more than the cheapest. Its state is cleared for each search.
 /// </summary>
 internal sealed class WeightedGridSearch
 {
@@ -23,15 +19,16 @@ internal sealed class WeightedGridSearch
     private const int ClosedBit = 8;
     private const int GenerationShift = 4;
 
+    // The state is cleared before each search, so every search is the first generation.
+    private const int Generation = 1;
+
     private readonly WalkableGrid _grid;
     private readonly CellState[] _cells;
     private readonly int[] _offset;
     private readonly int _stride;
-    private int _generation;
     private int _start;
 
-    private HeapEntry[] _heap = new HeapEntry[1024];
-    private int _heapCount;
+    private readonly OpenList _open = new();
 
     private int[] _route = new int[256];
 
@@ -48,19 +45,19 @@ internal sealed class WeightedGridSearch
 
     internal int RouteLength { get; private set; }
 
-    /// <summary>Finds the cheapest route between two walkable cells; false when none joins them.</summary>
+    /// <summary>Finds a route between two walkable cells, at most a fifth dearer than the cheapest; false when none joins them.</summary>
     internal bool Search(int start, int goal)
     {
         RouteLength = 0;
-        NextGeneration();
-        _heapCount = 0;
+        Array.Clear(_cells);
+        _open.Clear();
         _start = start;
         int goalX = goal % _stride, goalZ = goal / _stride;
 
         Open(start, 0, 0f, goalX, goalZ);
-        while (_heapCount > 0)
+        while (_open.Count > 0)
         {
-            int cell = PopMin();
+            int cell = _open.PopMin();
             ref CellState state = ref _cells[cell];
             if ((state.Mark & ClosedBit) != 0) continue; // a stale entry left by a cheaper re-open
             state.Mark |= ClosedBit;
@@ -90,7 +87,7 @@ internal sealed class WeightedGridSearch
         int next = from + _offset[direction];
         if (!_grid.IsWalkable(next)) return false;
         ref CellState state = ref _cells[next];
-        if (state.Mark >> GenerationShift == _generation && ((state.Mark & ClosedBit) != 0 || state.Cost <= cost)) return true;
+        if (state.Mark >> GenerationShift == Generation && ((state.Mark & ClosedBit) != 0 || state.Cost <= cost)) return true;
         Open(next, direction, cost, goalX, goalZ);
         return true;
     }
@@ -98,12 +95,12 @@ internal sealed class WeightedGridSearch
     private void Open(int cell, int direction, float cost, int goalX, int goalZ)
     {
         ref CellState state = ref _cells[cell];
-        state.Mark = (_generation << GenerationShift) | direction;
+        state.Mark = (Generation << GenerationShift) | direction;
         state.Cost = cost;
         int row = Math.DivRem(cell, _stride, out int column);
         int dx = Math.Abs(column - goalX), dz = Math.Abs(row - goalZ);
         float octile = dx + dz + (DiagonalCost - 2f) * Math.Min(dx, dz);
-        Push(cell, cost + octile * HeuristicWeight);
+        _open.Push(cell, cost + octile * HeuristicWeight);
     }
 
     private void BuildRoute(int goal)
@@ -119,52 +116,6 @@ internal sealed class WeightedGridSearch
         }
         RouteLength = length;
     }
-
-    private void NextGeneration()
-    {
-        if (_generation == int.MaxValue >> GenerationShift)
-        {
-            Array.Clear(_cells);
-            _generation = 0;
-        }
-        _generation++;
-    }
-
-    private void Push(int cell, float key)
-    {
-        if (_heapCount == _heap.Length) Array.Resize(ref _heap, _heapCount * 2);
-        HeapEntry[] heap = _heap;
-        int i = _heapCount++;
-        while (i > 0)
-        {
-            int up = (i - 1) >> 1;
-            if (heap[up].Key <= key) break;
-            heap[i] = heap[up];
-            i = up;
-        }
-        heap[i] = new HeapEntry(key, cell);
-    }
-
-    private int PopMin()
-    {
-        HeapEntry[] heap = _heap;
-        int top = heap[0].Cell;
-        HeapEntry last = heap[--_heapCount];
-        int i = 0;
-        while (true)
-        {
-            int child = 2 * i + 1;
-            if (child >= _heapCount) break;
-            if (child + 1 < _heapCount && heap[child + 1].Key < heap[child].Key) child++;
-            if (heap[child].Key >= last.Key) break;
-            heap[i] = heap[child];
-            i = child;
-        }
-        if (_heapCount > 0) heap[i] = last;
-        return top;
-    }
-
-    private readonly record struct HeapEntry(float Key, int Cell);
 
     /// <summary>What a search knows of a cell: eight bytes, so that even a long cabin's grid stays near the cache.</summary>
     private struct CellState
