@@ -21,11 +21,13 @@ internal sealed class WalkableBits
         _columnWords = (height + 63) >> 6;
         _rows = new ulong[height * _rowWords];
         _columns = new ulong[stride * _columnWords];
+        ReadOnlySpan<bool> walkable = grid.Walkable;
         for (int row = 0; row < height; row++)
         {
-            for (int column = 0; column < stride; column++)
+            ReadOnlySpan<bool> cells = walkable.Slice(row * stride, stride);
+            for (int column = 0; column < cells.Length; column++)
             {
-                if (!grid.IsWalkable(row * stride + column)) continue;
+                if (!cells[column]) continue;
                 _rows[row * _rowWords + (column >> 6)] |= 1UL << column;
                 _columns[column * _columnWords + (row >> 6)] |= 1UL << row;
             }

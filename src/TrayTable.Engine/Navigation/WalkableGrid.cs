@@ -80,6 +80,9 @@ internal sealed class WalkableGrid
 
     internal bool IsWalkable(int cell) => _walkable[cell];
 
+    /// <summary>Every cell's walkable flag, border included, in cell order.</summary>
+    internal ReadOnlySpan<bool> Walkable => _walkable;
+
     internal int RegionOf(int cell) => _region[cell];
 
     internal Vector2 CellCentre(int cell) =>
