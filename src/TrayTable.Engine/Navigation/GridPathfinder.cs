@@ -120,16 +120,21 @@ internal sealed class GridPathfinder
         if (end >= 0) Relax(end, from, cost + Distance(from, end));
     }
 
-    private void RunDiagonal(int from, int stepX, int stepZ, float cost)
+    /// <summary>
+    /// Runs diagonally, one step being the two straight steps <paramref name="one"/> and
+    /// <paramref name="other"/> together, until a cell from which a straight run along either
+    /// finds a jump point: that cell is the diagonal run's jump point.
+    /// </summary>
+    private void RunDiagonal(int from, int one, int other, float cost)
     {
         int cell = from;
         while (true)
         {
             // A diagonal step needs both cells beside it walkable.
-            if (!Walkable(cell + stepX) || !Walkable(cell + stepZ)) return;
-            cell += stepX + stepZ;
+            if (!Walkable(cell + one) || !Walkable(cell + other)) return;
+            cell += one + other;
             if (!Walkable(cell)) return;
-            if (cell == _goal || JumpStraight(cell, stepX) >= 0 || JumpStraight(cell, stepZ) >= 0) break;
+            if (cell == _goal || JumpStraight(cell, one) >= 0 || JumpStraight(cell, other) >= 0) break;
         }
         Relax(cell, from, cost + Distance(from, cell));
     }

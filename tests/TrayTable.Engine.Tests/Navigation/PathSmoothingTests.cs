@@ -7,6 +7,7 @@ namespace TrayTable.Engine.Tests;
 /// that grows with the route. They must never come out longer than those of the string pull
 /// we used before, which followed the route's cells from each corner for as long as their
 /// centres stayed in sight (kept here as the yardstick), and must stay on the walkable cells.
+/// Against the weighted search we had, on the same layouts, they must be no longer in all.
 /// </summary>
 public class PathSmoothingTests
 {
