@@ -61,6 +61,7 @@ internal static class NavigationScenario
         int next = 0;
         int corners = 0;
         double metres = 0;
+        long expanded = 0;
         BenchResult result = BenchResult.Measure(name, 4096, 8192, () =>
         {
             (Vector3 from, Vector3 to) = pairs[next++ & (pairs.Length - 1)];
@@ -71,8 +72,9 @@ internal static class NavigationScenario
             nav.FindPath(from, to, path);
             corners += path.Count;
             metres += Length(path);
+            expanded += nav.LastSearchExpanded;
         }
-        result.Notes.Add($"{(double)corners / pairs.Length:F1} corners and {metres / pairs.Length:F1} m a path on average, alloc {result.BytesPerFrame:F1} B/query");
+        result.Notes.Add($"{(double)corners / pairs.Length:F1} corners and {metres / pairs.Length:F1} m a path on average, {(double)expanded / pairs.Length:F1} nodes expanded a query, alloc {result.BytesPerFrame:F1} B/query");
         return result;
     }
 

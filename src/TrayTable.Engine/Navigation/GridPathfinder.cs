@@ -1,121 +1,213 @@
 namespace TrayTable.Engine;
 
 /// <summary>
-/// A* over a <see cref="WalkableGrid"/> with eight neighbours, where a diagonal step needs both
-/// cells beside it walkable (no cutting corners of obstacles). Every buffer is kept between
+/// The cheapest route over a <see cref="WalkableGrid"/> with eight neighbours, where a diagonal
+/// step needs both cells beside it walkable (no cutting corners of obstacles). It is A* with the
+/// octile distance over jump points: from a cell the search runs straight or diagonally for as
+/// long as every cell it passes is best reached that way, and stops only where a wall ends and
+/// opens a new way (or at the goal). An aisle is then one run, not one heap entry a cell, and
+/// the routes cost exactly what a cell-by-cell A* would find. Every buffer is kept between
 /// searches and stamped with a generation number instead of being cleared, so a steady stream
-/// of queries allocates nothing. What the search knows of a cell sits in one record of eight
-/// bytes (its cost, and a mark with the generation, the closed flag and the way it was entered),
-/// so that looking at a neighbour touches one place in memory, not one per array: on a long
-/// cabin the grid is larger than the cache.
+/// of queries allocates nothing.
 /// </summary>
 internal sealed class GridPathfinder
 {
     private const float DiagonalCost = 1.41421356f;
-
-    // Overweighting the octile distance a little makes the search head for the goal instead of
-    // flooding open cross-aisles: a quarter of the cells expanded in a full cabin, for paths that
-    // came out 0.2 % longer over 2,000 random pairs once smoothed.
-    private const float HeuristicWeight = 1.2f;
-
-    // The way a cell was entered from its parent, in the low bits of its mark: E, W, N, S, NE, NW, SE, SW.
-    private const int DirectionBits = 7;
-    private const int ClosedBit = 8;
-    private const int GenerationShift = 4;
+    private const int ClosedBit = 1;
+    private const int GenerationShift = 1;
 
     private readonly WalkableGrid _grid;
+    private readonly WalkableBits _bits;
     private readonly CellState[] _cells;
-    private readonly int[] _offset;
+    private readonly OpenList _open = new();
     private readonly int _stride;
     private int _generation;
-    private int _start;
-
-    private HeapEntry[] _heap = new HeapEntry[1024];
-    private int _heapCount;
-
+    private int _start, _goal, _goalColumn, _goalRow;
     private int[] _route = new int[256];
 
     internal GridPathfinder(WalkableGrid grid)
     {
         _grid = grid;
+        _bits = new WalkableBits(grid);
         _cells = new CellState[grid.CellCount];
         _stride = grid.Stride;
-        _offset = new[] { 1, -1, _stride, -_stride, _stride + 1, _stride - 1, -_stride + 1, -_stride - 1 };
     }
 
-    /// <summary>Cells of the last route found, from start to goal.</summary>
+    /// <summary>Cells of the last route found, from start to goal, each a neighbour of the one before.</summary>
     internal ReadOnlySpan<int> Route => _route.AsSpan(0, RouteLength);
 
     internal int RouteLength { get; private set; }
+
+    /// <summary>Jump points the last search expanded: what its cost grows with, besides the cells its runs pass.</summary>
+    internal int Expanded { get; private set; }
 
     /// <summary>Finds the cheapest route between two walkable cells; false when none joins them.</summary>
     internal bool Search(int start, int goal)
     {
         RouteLength = 0;
+        Expanded = 0;
         NextGeneration();
-        _heapCount = 0;
+        _open.Clear();
         _start = start;
-        int goalX = goal % _stride, goalZ = goal / _stride;
+        _goal = goal;
+        _goalRow = Math.DivRem(goal, _stride, out _goalColumn);
 
-        Open(start, 0, 0f, goalX, goalZ);
-        while (_heapCount > 0)
+        Open(start, start, 0f);
+        while (_open.Count > 0)
         {
-            int cell = PopMin();
+            int cell = _open.PopMin();
             ref CellState state = ref _cells[cell];
             if ((state.Mark & ClosedBit) != 0) continue; // a stale entry left by a cheaper re-open
             state.Mark |= ClosedBit;
+            Expanded++;
             if (cell == goal)
             {
-                BuildRoute(goal);
+                BuildRoute();
                 return true;
             }
-
-            float cost = state.Cost;
-            bool east = Step(cell, 0, cost + 1f, goalX, goalZ);
-            bool west = Step(cell, 1, cost + 1f, goalX, goalZ);
-            bool north = Step(cell, 2, cost + 1f, goalX, goalZ);
-            bool south = Step(cell, 3, cost + 1f, goalX, goalZ);
-            // A diagonal step needs both cells beside it walkable.
-            if (north && east) Step(cell, 4, cost + DiagonalCost, goalX, goalZ);
-            if (north && west) Step(cell, 5, cost + DiagonalCost, goalX, goalZ);
-            if (south && east) Step(cell, 6, cost + DiagonalCost, goalX, goalZ);
-            if (south && west) Step(cell, 7, cost + DiagonalCost, goalX, goalZ);
+            if (cell == start) ExpandStart(cell);
+            else ExpandFrom(cell, state.Parent, state.Cost);
         }
         return false;
     }
 
-    /// <summary>Opens a neighbour if this way to it is cheaper; returns whether it is walkable at all.</summary>
-    private bool Step(int from, int direction, float cost, int goalX, int goalZ)
+    private void ExpandStart(int cell)
     {
-        int next = from + _offset[direction];
-        if (!_grid.IsWalkable(next)) return false;
-        ref CellState state = ref _cells[next];
-        if (state.Mark >> GenerationShift == _generation && ((state.Mark & ClosedBit) != 0 || state.Cost <= cost)) return true;
-        Open(next, direction, cost, goalX, goalZ);
-        return true;
+        int east = 1, north = _stride;
+        bool e = Walkable(cell + east), w = Walkable(cell - east), n = Walkable(cell + north), s = Walkable(cell - north);
+        if (e) RunStraight(cell, east, 0f);
+        if (w) RunStraight(cell, -east, 0f);
+        if (n) RunStraight(cell, north, 0f);
+        if (s) RunStraight(cell, -north, 0f);
+        if (n && e) RunDiagonal(cell, east, north, 0f);
+        if (n && w) RunDiagonal(cell, -east, north, 0f);
+        if (s && e) RunDiagonal(cell, east, -north, 0f);
+        if (s && w) RunDiagonal(cell, -east, -north, 0f);
     }
 
-    private void Open(int cell, int direction, float cost, int goalX, int goalZ)
+    /// <summary>
+    /// Goes on the way the cell was entered. A diagonal way also sends runs along both of its
+    /// sides; a straight way turns only where a wall beside it has just ended, since every other
+    /// cell beside it is reached more cheaply by a diagonal step from the cell before.
+    /// </summary>
+    private void ExpandFrom(int cell, int parent, float cost)
+    {
+        int column = cell % _stride, row = cell / _stride;
+        int alongX = Math.Sign(column - parent % _stride), alongZ = Math.Sign(row - parent / _stride) * _stride;
+        if (alongX != 0 && alongZ != 0)
+        {
+            bool x = Walkable(cell + alongX), z = Walkable(cell + alongZ);
+            if (x) RunStraight(cell, alongX, cost);
+            if (z) RunStraight(cell, alongZ, cost);
+            if (x && z) RunDiagonal(cell, alongX, alongZ, cost);
+            return;
+        }
+        int ahead = alongX + alongZ, side = alongX != 0 ? _stride : 1;
+        bool onward = Walkable(cell + ahead);
+        if (onward) RunStraight(cell, ahead, cost);
+        for (int k = 0; k < 2; k++, side = -side)
+        {
+            if (!Walkable(cell + side) || Walkable(cell + side - ahead)) continue;
+            RunStraight(cell, side, cost);
+            if (onward) RunDiagonal(cell, ahead, side, cost);
+        }
+    }
+
+    /// <summary>Runs one way until a jump point, which it opens, or a blocked cell.</summary>
+    private void RunStraight(int from, int step, float cost)
+    {
+        int end = JumpStraight(from, step);
+        if (end >= 0) Relax(end, from, cost + Distance(from, end));
+    }
+
+    /// <summary>
+    /// Runs diagonally, one step being the two straight steps <paramref name="one"/> and
+    /// <paramref name="other"/> together, until a cell from which a straight run along either
+    /// finds a jump point: that cell is the diagonal run's jump point.
+    /// </summary>
+    private void RunDiagonal(int from, int one, int other, float cost)
+    {
+        int cell = from;
+        while (true)
+        {
+            // A diagonal step needs both cells beside it walkable.
+            if (!Walkable(cell + one) || !Walkable(cell + other)) return;
+            cell += one + other;
+            if (!Walkable(cell)) return;
+            if (cell == _goal || JumpStraight(cell, one) >= 0 || JumpStraight(cell, other) >= 0) break;
+        }
+        Relax(cell, from, cost + Distance(from, cell));
+    }
+
+    /// <summary>
+    /// The first cell after <paramref name="from"/> one way where a wall beside the run has just
+    /// ended (or the goal), or -1 when a blocked cell comes first.
+    /// </summary>
+    private int JumpStraight(int from, int step)
+    {
+        int row = Math.DivRem(from, _stride, out int column);
+        if (step == 1 || step == -1)
+        {
+            int target = row == _goalRow ? _goalColumn : -1;
+            int stop = _bits.NextStop(turned: false, row, column, forward: step > 0, target, out bool blocked);
+            return blocked ? -1 : row * _stride + stop;
+        }
+        else
+        {
+            int target = column == _goalColumn ? _goalRow : -1;
+            int stop = _bits.NextStop(turned: true, column, row, forward: step > 0, target, out bool blocked);
+            return blocked ? -1 : stop * _stride + column;
+        }
+    }
+
+    private bool Walkable(int cell) => _grid.IsWalkable(cell);
+
+    /// <summary>Octile distance in cells: exact along a straight or diagonal run, and never more than a route's cost.</summary>
+    private float Distance(int a, int b)
+    {
+        int dx = Math.Abs(a % _stride - b % _stride), dz = Math.Abs(a / _stride - b / _stride);
+        return dx + dz + (DiagonalCost - 2f) * Math.Min(dx, dz);
+    }
+
+    private void Relax(int cell, int parent, float cost)
     {
         ref CellState state = ref _cells[cell];
-        state.Mark = (_generation << GenerationShift) | direction;
-        state.Cost = cost;
-        int row = Math.DivRem(cell, _stride, out int column);
-        int dx = Math.Abs(column - goalX), dz = Math.Abs(row - goalZ);
-        float octile = dx + dz + (DiagonalCost - 2f) * Math.Min(dx, dz);
-        Push(cell, cost + octile * HeuristicWeight);
+        if (state.Mark >> GenerationShift == _generation && ((state.Mark & ClosedBit) != 0 || state.Cost <= cost)) return;
+        Open(cell, parent, cost);
     }
 
-    private void BuildRoute(int goal)
+    private void Open(int cell, int parent, float cost)
+    {
+        ref CellState state = ref _cells[cell];
+        state.Mark = _generation << GenerationShift;
+        state.Cost = cost;
+        state.Parent = parent;
+        int row = Math.DivRem(cell, _stride, out int column);
+        int dx = Math.Abs(column - _goalColumn), dz = Math.Abs(row - _goalRow);
+        _open.Push(cell, cost + dx + dz + (DiagonalCost - 2f) * Math.Min(dx, dz));
+    }
+
+    /// <summary>Walks back through the jump points and fills in the cells of each run between them.</summary>
+    private void BuildRoute()
     {
         int length = 1;
-        for (int c = goal; c != _start; c -= _offset[_cells[c].Mark & DirectionBits]) length++;
+        for (int c = _goal; c != _start; c = _cells[c].Parent)
+        {
+            int p = _cells[c].Parent;
+            length += Math.Max(Math.Abs(c % _stride - p % _stride), Math.Abs(c / _stride - p / _stride));
+        }
         if (_route.Length < length) _route = new int[Math.Max(length, _route.Length * 2)];
         int i = length;
-        for (int c = goal; ; c -= _offset[_cells[c].Mark & DirectionBits])
+        _route[--i] = _goal;
+        for (int c = _goal; c != _start; c = _cells[c].Parent)
         {
-            _route[--i] = c;
-            if (c == _start) break;
+            int p = _cells[c].Parent;
+            int back = Math.Sign(p % _stride - c % _stride) + Math.Sign(p / _stride - c / _stride) * _stride;
+            for (int k = c; k != p;)
+            {
+                k += back;
+                _route[--i] = k;
+            }
         }
         RouteLength = length;
     }
@@ -130,48 +222,11 @@ internal sealed class GridPathfinder
         _generation++;
     }
 
-    private void Push(int cell, float key)
-    {
-        if (_heapCount == _heap.Length) Array.Resize(ref _heap, _heapCount * 2);
-        HeapEntry[] heap = _heap;
-        int i = _heapCount++;
-        while (i > 0)
-        {
-            int up = (i - 1) >> 1;
-            if (heap[up].Key <= key) break;
-            heap[i] = heap[up];
-            i = up;
-        }
-        heap[i] = new HeapEntry(key, cell);
-    }
-
-    private int PopMin()
-    {
-        HeapEntry[] heap = _heap;
-        int top = heap[0].Cell;
-        HeapEntry last = heap[--_heapCount];
-        int i = 0;
-        while (true)
-        {
-            int child = 2 * i + 1;
-            if (child >= _heapCount) break;
-            if (child + 1 < _heapCount && heap[child + 1].Key < heap[child].Key) child++;
-            if (heap[child].Key >= last.Key) break;
-            heap[i] = heap[child];
-            i = child;
-        }
-        if (_heapCount > 0) heap[i] = last;
-        return top;
-    }
-
-    private readonly record struct HeapEntry(float Key, int Cell);
-
-    /// <summary>What a search knows of a cell: eight bytes, so that even a long cabin's grid stays near the cache.</summary>
+    /// <summary>What a search knows of a jump point: its cost, the generation and closed flag, and the jump point it was reached from.</summary>
     private struct CellState
     {
         public float Cost;
-
-        /// <summary>The search's generation, whether the cell is closed, and the way it was entered.</summary>
         public int Mark;
+        public int Parent;
     }
 }

@@ -26,6 +26,9 @@ public sealed class NavigationWorld
 
     public float AgentRadius { get; private set; }
 
+    /// <summary>Jump points the last path query's search expanded; 0 when it needed no search. For the bench.</summary>
+    internal int LastSearchExpanded { get; private set; }
+
     /// <summary>
     /// Builds the walkable grid from the floor rectangle (x/z) and obstacle boxes (centre, size;
     /// only their x/z extent counts), inflated by the agent radius. A floor that is not a finite
@@ -79,6 +82,7 @@ public sealed class NavigationWorld
     public bool FindPath(Vector3 start, Vector3 end, List<Vector3> path)
     {
         path.Clear();
+        LastSearchExpanded = 0;
         if (!IsFinite(start) || !IsFinite(end)) return false;
         if (_grid is null || _pathfinder is null || _smoother is null)
         {
@@ -98,7 +102,9 @@ public sealed class NavigationWorld
             AddCorner(path, exit, start.Y);
             return true;
         }
-        if (!_pathfinder.Search(startCell, endCell))
+        bool found = _pathfinder.Search(startCell, endCell);
+        LastSearchExpanded = _pathfinder.Expanded;
+        if (!found)
         {
             path.Clear();
             return false;

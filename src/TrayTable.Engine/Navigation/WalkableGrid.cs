@@ -15,9 +15,13 @@ internal sealed class WalkableGrid
 
     private const int NoRegion = -1;
 
+    /// <summary>Side of the squares obstacles are looked up by, in cells.</summary>
+    private const int BucketCells = 8;
+
     private readonly bool[] _walkable;
     private readonly int[] _region;
     private readonly Obstacle[] _obstacles;
+    private readonly ObstacleBuckets _nearby;
     private readonly float _radius;
     private readonly float _freeMinX, _freeMaxX, _freeMinZ, _freeMaxZ;
 
@@ -44,6 +48,7 @@ internal sealed class WalkableGrid
         _freeMinZ = minZ + agentRadius;
         _freeMaxZ = maxZ - agentRadius;
         _obstacles = ToObstacles(obstacles);
+        _nearby = new ObstacleBuckets(minX, minZ, width, depth, BucketCells * cellSize, Reach(_obstacles, agentRadius));
 
         _walkable = new bool[CellCount];
         _region = new int[CellCount];
@@ -74,6 +79,9 @@ internal sealed class WalkableGrid
         (uint)column < (uint)Columns && (uint)row < (uint)Rows && _walkable[Index(column, row)];
 
     internal bool IsWalkable(int cell) => _walkable[cell];
+
+    /// <summary>Every cell's walkable flag, border included, in cell order.</summary>
+    internal ReadOnlySpan<bool> Walkable => _walkable;
 
     internal int RegionOf(int cell) => _region[cell];
 
@@ -173,9 +181,9 @@ internal sealed class WalkableGrid
     private bool IsFree(float x, float z)
     {
         if (x < _freeMinX || x > _freeMaxX || z < _freeMinZ || z > _freeMaxZ) return false;
-        foreach (Obstacle o in _obstacles)
+        foreach (int i in _nearby.Near(x, z))
         {
-            if (Blocks(o, x, z)) return false;
+            if (Blocks(_obstacles[i], x, z)) return false;
         }
         return true;
     }
@@ -313,6 +321,9 @@ internal sealed class WalkableGrid
     }
 
     private bool IsWalkablePoint(Vector2 p, int region) => IsFree(p.X, p.Y) && IsWalkableAt(p, region);
+
+    private static (float, float, float, float)[] Reach(Obstacle[] obstacles, float radius) =>
+        Array.ConvertAll(obstacles, o => (o.X - o.HalfX - radius, o.Z - o.HalfZ - radius, o.X + o.HalfX + radius, o.Z + o.HalfZ + radius));
 
     private static Obstacle[] ToObstacles(IReadOnlyList<(Vector3 Center, Vector3 Size)>? boxes)
     {

@@ -7,6 +7,7 @@ namespace TrayTable.Engine.Tests;
 /// that grows with the route. They must never come out longer than those of the string pull
 /// we used before, which followed the route's cells from each corner for as long as their
 /// centres stayed in sight (kept here as the yardstick), and must stay on the walkable cells.
+/// Against the weighted search we had, on the same layouts, they must be no longer in all.
 /// </summary>
 public class PathSmoothingTests
 {
@@ -66,6 +67,52 @@ public class PathSmoothingTests
             }
         }
         Assert.True(saved > 0f, $"{layoutName}: the paths are no shorter in all than before");
+    }
+
+    /// <summary>
+    /// The search finds the cheapest route on the grid, where the weighted search we had found one
+    /// up to a fifth dearer. The grid's octile metric can still prefer the other side of an obstacle
+    /// to the one a straight line would take, so a pair's path may come out longer, but never by
+    /// more than that metric overstates a straight line (8.24 %) plus a cell, and never in total.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(LayoutNames))]
+    public void paths_are_no_longer_in_all_than_with_the_weighted_search_we_had(string layoutName)
+    {
+        const float OctileOverstatement = 1.0824f;
+        Layout layout = Layouts[layoutName];
+        using var tw = new TestWorld(seed: 5);
+        var grid = new WalkableGrid(layout.Min, layout.Max, layout.Boxes, Cell, Radius);
+        var search = new GridPathfinder(grid);
+        var weighted = new WeightedGridSearch(grid);
+        var smoother = new PathSmoother(grid);
+        RandomSource random = tw.World.Random;
+        float total = 0f, totalBefore = 0f;
+
+        for (int n = 0; n < 1000; n++)
+        {
+            Vector3 from = RandomPoint(random, layout), to = RandomPoint(random, layout);
+            Assert.True(grid.TryNearestWalkable(new Vector2(from.X, from.Z), -1, out Vector2 entry, out int startCell));
+            grid.TryNearestWalkable(new Vector2(to.X, to.Z), grid.RegionOf(startCell), out Vector2 exit, out int endCell);
+            if (startCell == endCell || grid.LineOfSight(entry, exit)) continue;
+            Assert.True(search.Search(startCell, endCell));
+            smoother.Smooth(search.Route, entry, exit);
+            float now = Length(smoother.Corners);
+            Assert.True(weighted.Search(startCell, endCell));
+            smoother.Smooth(weighted.Route, entry, exit);
+            float before = Length(smoother.Corners);
+            Assert.True(now <= before * OctileOverstatement + Cell, $"{layoutName}, pair {n} from {from} to {to}: {now:F3} m, with the weighted search {before:F3} m");
+            total += now;
+            totalBefore += before;
+        }
+        Assert.True(total <= totalBefore + 1e-3f, $"{layoutName}: {total:F1} m in all, with the weighted search {totalBefore:F1} m");
+    }
+
+    private static float Length(ReadOnlySpan<Vector2> corners)
+    {
+        float sum = 0f;
+        for (int i = 1; i < corners.Length; i++) sum += Vector2.Distance(corners[i - 1], corners[i]);
+        return sum;
     }
 
     /// <summary>Ends anywhere on the floor and a little beyond, in obstacles too: they go to the nearest walkable point.</summary>
