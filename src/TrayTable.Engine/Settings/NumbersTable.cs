@@ -44,7 +44,7 @@ internal sealed class NumbersTable : IDisposable
     }
 
     /// <summary>Adds a batch's writes to what is still to be written, in order: a later delete drops the writes before it.</summary>
-    internal void Merge(Dictionary<string, long> writes, bool deleteAll)
+    internal void Merge(List<KeyValuePair<string, long>> writes, bool deleteAll)
     {
         if (deleteAll)
         {

@@ -12,14 +12,14 @@ internal sealed class SettingsBatch
     /// <summary>Everything stored before this batch's writes is to be forgotten.</summary>
     internal bool DeleteAll;
 
-    /// <summary>This frame's statistics, committed in the same transaction as the settings.</summary>
-    internal readonly Dictionary<string, long> Statistics = new(8, StringComparer.Ordinal);
+    /// <summary>This frame's statistics in the order written, committed in the same transaction as the settings.</summary>
+    internal readonly List<KeyValuePair<string, long>> Statistics = new(8);
 
     /// <summary>Every statistic stored before this batch's ones is to be forgotten.</summary>
     internal bool DeleteAllStatistics;
 
-    /// <summary>This frame's preferences; nothing ever deletes them all.</summary>
-    internal readonly Dictionary<string, long> Preferences = new(4, StringComparer.Ordinal);
+    /// <summary>This frame's preferences in the order written; nothing ever deletes them all.</summary>
+    internal readonly List<KeyValuePair<string, long>> Preferences = new(4);
 
     internal bool IsEmpty => !DeleteAll && Writes.Count == 0 && !DeleteAllStatistics && Statistics.Count == 0 && Preferences.Count == 0;
 

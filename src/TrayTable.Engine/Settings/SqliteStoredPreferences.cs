@@ -2,15 +2,19 @@ namespace TrayTable.Engine;
 
 /// <summary>
 /// The preferences of a SQLite save file. All loaded when the file opens and read from memory;
-/// this frame's writes wait here until the settings hand the frame over, so they go to the disk
-/// in the same transaction. A choice written again with the value it has is not written at all.
+/// a write goes straight into the frame's batch beside the settings' writes, so they go to the
+/// disk in the same transaction. A choice written again with the value it has is not written at all.
 /// </summary>
 internal sealed class SqliteStoredPreferences : IStoredPreferences
 {
     private readonly Dictionary<string, int> _values;
-    private readonly Dictionary<string, long> _pending = new(4, StringComparer.Ordinal);
+    private readonly SettingsWriter _writer;
 
-    internal SqliteStoredPreferences(Dictionary<string, int> loaded) => _values = loaded;
+    internal SqliteStoredPreferences(Dictionary<string, int> loaded, SettingsWriter writer)
+    {
+        _values = loaded;
+        _writer = writer;
+    }
 
     public int Read(string key, int defaultValue) => _values.TryGetValue(key, out int v) ? v : defaultValue;
 
@@ -18,15 +22,8 @@ internal sealed class SqliteStoredPreferences : IStoredPreferences
     {
         if (_values.TryGetValue(key, out int old) && old == value) return;
         _values[key] = value;
-        _pending[key] = value;
+        _writer.Current.Preferences.Add(new KeyValuePair<string, long>(key, value));
     }
 
     public IReadOnlyDictionary<string, int> All => _values;
-
-    /// <summary>Moves this frame's writes into the batch the settings are about to hand over.</summary>
-    internal void MoveInto(SettingsBatch batch)
-    {
-        foreach (KeyValuePair<string, long> w in _pending) batch.Preferences[w.Key] = w.Value;
-        _pending.Clear();
-    }
 }

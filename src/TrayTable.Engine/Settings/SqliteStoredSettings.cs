@@ -21,10 +21,10 @@ public sealed class SqliteStoredSettings : IStoredSettings
     {
         FilePath = path;
         _values = contents.Settings;
-        _statistics = new SqliteStoredStatistics(contents.Statistics);
-        _preferences = new SqliteStoredPreferences(contents.Preferences);
         _report = report;
         _writer = new SettingsWriter(connection, path);
+        _statistics = new SqliteStoredStatistics(contents.Statistics, _writer);
+        _preferences = new SqliteStoredPreferences(contents.Preferences, _writer);
     }
 
     public string FilePath { get; }
@@ -93,10 +93,7 @@ public sealed class SqliteStoredSettings : IStoredSettings
     public void EndFrame()
     {
         if (_disposed) return;
-        SettingsBatch batch = _writer.Current;
-        _statistics.MoveInto(batch);
-        _preferences.MoveInto(batch);
-        if (!batch.IsEmpty) _writer.HandOver();
+        if (!_writer.Current.IsEmpty) _writer.HandOver();
         ReportProblems();
     }
 
