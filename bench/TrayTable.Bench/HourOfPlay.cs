@@ -10,8 +10,8 @@ namespace TrayTable.Bench;
 /// One hour of the second level with everything bought, reached the way a player gets there: the
 /// bot plays from a fresh start through the first level and into the second until every row,
 /// counter and stewardess is bought, and plays on at its own pace with the win panel up, as a
-/// player who stays on would. Every frame of the hour is timed, and the state is read at the
-/// start and at the end of every minute, between frames.
+/// player who stays on would. Each frame of the hour goes through the caller's step (which may
+/// time it), and the state is read at the start and at the end of every minute, between frames.
 /// </summary>
 internal sealed class HourOfPlay
 {
@@ -19,10 +19,6 @@ internal sealed class HourOfPlay
     public const int FramesPerMinute = 3600;
     public const float FrameTime = 1f / 60f;
     private const float MostMinutesToReach = 90f;
-
-    private HourOfPlay(int seed) => Seed = seed;
-
-    public int Seed { get; }
 
     /// <summary>The state at the start of the hour (index 0) and at the end of each minute.</summary>
     public MinuteSample[] Samples { get; } = new MinuteSample[Minutes + 1];
@@ -50,7 +46,7 @@ internal sealed class HourOfPlay
     /// </summary>
     public static HourOfPlay Play(int seed, Action<Playthrough> step, bool collectBeforeEachReading)
     {
-        var hour = new HourOfPlay(seed);
+        var hour = new HourOfPlay();
         GC.Collect();
         GC.WaitForPendingFinalizers();
         using var run = new Playthrough(seed, FrameTime);

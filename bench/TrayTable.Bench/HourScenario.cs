@@ -64,7 +64,7 @@ internal static class HourScenario
         result.Notes.Add($"the line above: every frame of the hour, seed {Seed}");
         result.Notes.Add(Indented($"seed {Seed}: {hour.Reached}"));
         result.Notes.Add($"garbage collections on the way there: gen0 {way[0]}, gen1 {way[1]}, gen2 {way[2] - hour.CollectionsAtLoadsOnTheWay} in play (and {hour.CollectionsAtLoadsOnTheWay} full ones at the loads of levels)");
-        result.Notes.Add(string.Create(inv, $"the hour: {frames.Micros.Count} frames, {Above(frames.Micros, MostFrameMicros)} above 2 ms, {Above(frames.Micros, NoticeableFrameMicros)} above 1 ms, {(double)frames.Bytes / frames.Micros.Count:F1} B/frame allocated by the frames"));
+        result.Notes.Add(string.Create(inv, $"the hour: {frames.Micros.Count} frames, {Above(frames.Micros, MostFrameMicros)} above 2 ms, {Above(frames.Micros, NoticeableFrameMicros)} above 1 ms ({AboveWithCollection(frames, NoticeableFrameMicros)} of them with a collection inside), {(double)frames.Bytes / frames.Micros.Count:F1} B/frame allocated by the frames"));
         result.Notes.Add(string.Create(inv, $"garbage collections in the hour: gen0 {inTheHour[0]}, gen1 {inTheHour[1]}, gen2 {gen2InPlay} (and {hour.CollectionsAtLoadsInTheHour} at loads of levels); {frames.FramesWithCollection} of them ran inside a timed frame, the longest holding it up {frames.LongestPauseMicros:F0} us"));
         for (int from = 0; from < Minutes; from += SpanMinutes) result.Notes.Add(Span(hour, frames, from, from + SpanMinutes));
         result.Notes.Add("worst frames: " + string.Join(", ", WorstFrames(frames, 5)));
@@ -139,6 +139,8 @@ internal static class HourScenario
         replay.Failure is null && hour.Samples.Zip(replay.Samples).All(p => p.First.OrdersPaid == p.Second.OrdersPaid && p.First.Earned == p.Second.Earned && p.First.Packs == p.Second.Packs && p.First.Objects == p.Second.Objects);
 
     private static int Above(List<double> micros, double limit) => micros.Count(m => m > limit);
+
+    private static int AboveWithCollection(TimedFrames frames, double limit) => Enumerable.Range(0, frames.Micros.Count).Count(i => frames.Micros[i] > limit && frames.CollectedIn(i));
 
     private static string Verdict(bool met) => met ? "met" : "NOT MET";
 
