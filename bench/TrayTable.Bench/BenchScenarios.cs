@@ -15,6 +15,7 @@ internal static partial class BenchScenarios
         BenchRunner.Add("cabin", CabinScenario.Run);
         BenchRunner.Add("staff", StaffScenario.Run);
         BenchRunner.Add("playthrough", PlaythroughScenario.Run);
+        BenchRunner.Add("hour", HourScenario.Run);
         BenchRunner.Add("render", RenderScenario.Run);
     }
 }

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Globalization;
 using TrayTable.Engine;
 using TrayTable.Game;
@@ -71,11 +70,7 @@ internal static class PlaythroughScenario
         var inv = CultureInfo.InvariantCulture;
         var seedRun = new SeedRun();
         using var run = new Playthrough(seed, FrameTime);
-        run.World.Scenes.Loaded += _ =>
-        {
-            GC.Collect();
-            seedRun.CollectionsAtLoads++;
-        };
+        var loads = new CollectionsAtLoads(run.World);
         // The bench presses Next itself, once the end of the level is timed.
         run.Bot.NextDelay = float.PositiveInfinity;
         void Counted(Action frame)
@@ -89,7 +84,7 @@ internal static class PlaythroughScenario
         for (int level = 0; level < 2; level++)
         {
             LevelRecord record = run.Current;
-            bool won = PlayUntil(run, () => record.WonAt is not null, MostMinutesPerLevel * 60f, Counted);
+            bool won = run.PlayUntil(() => record.WonAt is not null, MostMinutesPerLevel * 60f, Counted);
             if (!won)
             {
                 seedRun.Notes.Add($"seed {seed} " + Indented(record.Describe()));
@@ -106,43 +101,21 @@ internal static class PlaythroughScenario
             if (level == 1) seedRun.SecondLevelEnd = end;
             run.Bot.NextDelay = 0f;
             int levels = run.Levels.Count;
-            PlayUntil(run, () => run.Levels.Count > levels, 10f, Counted);
+            run.PlayUntil(() => run.Levels.Count > levels, 10f, Counted);
             run.Bot.NextDelay = float.PositiveInfinity;
         }
+        seedRun.CollectionsAtLoads = loads.Count;
         return seedRun;
-    }
-
-    private static bool PlayUntil(Playthrough run, Func<bool> done, float maxSeconds, Action<Action> frame)
-    {
-        double end = run.World.Time.TimeAsDouble + maxSeconds;
-        while (!done())
-        {
-            if (run.World.Time.TimeAsDouble >= end) return false;
-            run.Step(frame);
-        }
-        return true;
     }
 
     /// <summary>A minute of play with everything bought, each frame timed.</summary>
     private static BenchResult TimeTheEnd(Playthrough run, string name)
     {
         var result = new BenchResult(name);
-        result.FrameMicros.Capacity = EndFrames;
-        long bytes = 0;
-        double toMicros = 1_000_000.0 / Stopwatch.Frequency;
-        for (int i = 0; i < EndFrames; i++)
-        {
-            run.Step(frame =>
-            {
-                long before = GC.GetAllocatedBytesForCurrentThread();
-                long t0 = Stopwatch.GetTimestamp();
-                frame();
-                result.FrameMicros.Add((Stopwatch.GetTimestamp() - t0) * toMicros);
-                bytes += GC.GetAllocatedBytesForCurrentThread() - before;
-            });
-        }
-        result.MainThreadAllocatedBytes = bytes;
-        result.AllocatedBytes = bytes;
+        var frames = new TimedFrames(result.FrameMicros, EndFrames);
+        for (int i = 0; i < EndFrames; i++) frames.Step(run);
+        result.MainThreadAllocatedBytes = frames.Bytes;
+        result.AllocatedBytes = frames.Bytes;
         result.SteadyFrames = EndFrames;
         return result;
     }

@@ -93,19 +93,34 @@ internal sealed class NearbyPool
 
     public NearbyEntry[] Entries => _entries;
 
-    /// <summary>Replaces a list's entries with the gathered ones, moving it when they do not fit.</summary>
+    /// <summary>
+    /// Replaces a list's entries with the gathered ones, moving it when they do not fit. A list
+    /// far larger than what it holds now gives the end of its stretch back: otherwise every list
+    /// would keep the room of the largest crowd it ever met, and over a long game the pool would
+    /// grow with each new largest crowd.
+    /// </summary>
     public void Store(ref NearbyStatics list, ReadOnlySpan<NearbyEntry> gathered)
     {
+        int roomy = RoomFor(gathered.Length);
         if (gathered.Length > list.Capacity)
         {
             _inUse -= list.Capacity;
-            list.Capacity = Math.Max(8, gathered.Length + gathered.Length / 2);
+            list.Capacity = roomy;
             list.Start = Reserve(list.Capacity);
             _inUse += list.Capacity;
+        }
+        else if (list.Capacity > 4 * roomy)
+        {
+            // The freed end is a hole like any other, taken back when the pool is packed.
+            _inUse -= list.Capacity - roomy;
+            list.Capacity = roomy;
         }
         gathered.CopyTo(_entries.AsSpan(list.Start));
         list.Count = gathered.Length;
     }
+
+    /// <summary>The stretch a list of this many entries is given: room to grow by half.</summary>
+    private static int RoomFor(int entries) => Math.Max(8, entries + entries / 2);
 
     /// <summary>Gives a list's stretch back.</summary>
     public void Free(ref NearbyStatics list)

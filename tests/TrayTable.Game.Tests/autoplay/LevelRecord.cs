@@ -25,6 +25,9 @@ internal sealed class LevelRecord(int buildIndex, double startedAt, LevelPlan pl
     /// <summary>For each stewardess hired, the seconds she took to earn her price back in orders served at full pay; null while she has not.</summary>
     public Dictionary<string, double?> Payback { get; } = new();
 
+    /// <summary>For each stewardess hired, how many orders she has served.</summary>
+    public Dictionary<string, int> ServedByEach { get; } = new();
+
     public double? FirstPurchase => Purchases.Count == 0 ? null : Purchases[0].At;
     public double? WonAfter => WonAt - StartedAt;
 
@@ -43,6 +46,7 @@ internal sealed class LevelRecord(int buildIndex, double startedAt, LevelPlan pl
     public void ServedBy(string stewardess, double now)
     {
         if (!_staff.TryGetValue(stewardess, out var hired)) return;
+        ServedByEach[stewardess] = ServedByEach.GetValueOrDefault(stewardess) + 1;
         hired.Earned += plan.Passengers.FullPay;
         _staff[stewardess] = hired;
         if (Payback[stewardess] is null && hired.Earned >= hired.Price) Payback[stewardess] = now - hired.HiredAt;

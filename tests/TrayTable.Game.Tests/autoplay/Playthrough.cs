@@ -57,16 +57,21 @@ internal sealed class Playthrough : IDisposable
     }
 
     /// <summary>Plays until the condition holds; false if it did not within the time.</summary>
-    public bool PlayUntil(Func<bool> done, float maxSeconds)
+    public bool PlayUntil(Func<bool> done, float maxSeconds) => PlayUntil(done, maxSeconds, RunFrame);
+
+    /// <summary>As <see cref="PlayUntil(Func{bool}, float)"/>, each frame handed to <paramref name="frame"/> to run, as in <see cref="Step(Action{Action})"/>.</summary>
+    public bool PlayUntil(Func<bool> done, float maxSeconds, Action<Action> frame)
     {
         double end = Now + maxSeconds;
         while (!done())
         {
             if (Now >= end) return false;
-            Step();
+            Step(frame);
         }
         return true;
     }
+
+    private static void RunFrame(Action frame) => frame();
 
     private void Follow(BuiltLevel level)
     {

@@ -1,0 +1,59 @@
+using System.Diagnostics;
+using TrayTable.Game.Tests;
+
+namespace TrayTable.Bench;
+
+/// <summary>
+/// Times the frames of a playthrough one by one: only the frame, not the bot's decisions nor the
+/// watch between frames. The room for the timings is taken up front, so timing allocates nothing.
+/// </summary>
+internal sealed class TimedFrames
+{
+    private static readonly double ToMicros = 1_000_000.0 / Stopwatch.Frequency;
+    private readonly Action<Action> _timed;
+    private readonly bool[] _collectedIn;
+
+    public TimedFrames(List<double> micros, int capacity)
+    {
+        Micros = micros;
+        Micros.Capacity = Math.Max(Micros.Capacity, capacity);
+        _collectedIn = new bool[capacity];
+        _timed = Time;
+    }
+
+    /// <summary>Each frame's time in microseconds, in order.</summary>
+    public List<double> Micros { get; }
+
+    /// <summary>Bytes the timed frames allocated on the main thread.</summary>
+    public long Bytes { get; private set; }
+
+    /// <summary>How many timed frames had a garbage collection (of any generation) inside them.</summary>
+    public int FramesWithCollection { get; private set; }
+
+    /// <summary>The longest a collection inside a timed frame held the game up, in microseconds.</summary>
+    public double LongestPauseMicros { get; private set; }
+
+    /// <summary>Whether the frame at that index had a garbage collection inside it.</summary>
+    public bool CollectedIn(int frame) => _collectedIn[frame];
+
+    /// <summary>The bot's move, one timed frame, and the watch.</summary>
+    public void Step(Playthrough run) => run.Step(_timed);
+
+    private void Time(Action frame)
+    {
+        int collections = GC.CollectionCount(0);
+        TimeSpan paused = GC.GetTotalPauseDuration();
+        long bytes = GC.GetAllocatedBytesForCurrentThread();
+        long t0 = Stopwatch.GetTimestamp();
+        frame();
+        long t1 = Stopwatch.GetTimestamp();
+        Bytes += GC.GetAllocatedBytesForCurrentThread() - bytes;
+        if (GC.CollectionCount(0) != collections)
+        {
+            FramesWithCollection++;
+            LongestPauseMicros = Math.Max(LongestPauseMicros, (GC.GetTotalPauseDuration() - paused).TotalMicroseconds);
+            if (Micros.Count < _collectedIn.Length) _collectedIn[Micros.Count] = true;
+        }
+        Micros.Add((t1 - t0) * ToMicros);
+    }
+}
