@@ -180,7 +180,8 @@ public sealed class GameObject
         {
             _activeInHierarchy = true;
             World.OnObjectActivated(this);
-            foreach (Transform child in Transform.Children.ToArray())
+            using var children = new RentedCopy<Transform>(Transform.Children);
+            foreach (Transform child in children.Items)
             {
                 child.GameObject.UpdateHierarchyActive(true);
             }
@@ -188,9 +189,12 @@ public sealed class GameObject
         else
         {
             // Children go first so that nothing below is still running when this object stops.
-            foreach (Transform child in Transform.Children.ToArray())
+            using (var children = new RentedCopy<Transform>(Transform.Children))
             {
-                child.GameObject.UpdateHierarchyActive(false);
+                foreach (Transform child in children.Items)
+                {
+                    child.GameObject.UpdateHierarchyActive(false);
+                }
             }
             _activeInHierarchy = false;
             World.OnObjectDeactivated(this);

@@ -10,8 +10,8 @@ public sealed partial class World
     {
         if (!go.ActiveInHierarchy) return;
         RunActivation(go);
-        Transform[] children = go.Transform.Children.ToArray(); // hooks may re-parent or destroy
-        foreach (Transform child in children)
+        using var children = new RentedCopy<Transform>(go.Transform.Children); // hooks may re-parent or destroy
+        foreach (Transform child in children.Items)
         {
             if (child.GameObject.IsAlive && child.Parent == go.Transform) WakeActive(child.GameObject);
         }
@@ -101,8 +101,12 @@ public sealed partial class World
     private void DestroyTree(GameObject go)
     {
         StructureVersion++;
-        foreach (Transform child in go.Transform.Children.ToArray()) DestroyTree(child.GameObject);
-        foreach (Component c in go.Components.ToArray())
+        using (var children = new RentedCopy<Transform>(go.Transform.Children))
+        {
+            foreach (Transform child in children.Items) DestroyTree(child.GameObject);
+        }
+        using var components = new RentedCopy<Component>(go.Components);
+        foreach (Component c in components.Items)
         {
             RoutineScheduler.StopAll(c);
             DisableHooks(c);

@@ -36,8 +36,11 @@ public abstract class IStack : Component
     /// </summary>
     public void Disappear()
     {
-        Tweens.Scale(Transform, Vector3.Zero, DisappearDuration, Ease.InCubic).OnComplete(Destroy);
+        Tweens.Scale(Transform, Vector3.Zero, DisappearDuration, Ease.InCubic).OnComplete(_destroy ??= Destroy);
     }
+
+    // Made once per item rather than once per call.
+    private Action? _destroy;
 
     // Hides the component-only Destroy on purpose: a finished item takes its whole object along.
     private new void Destroy() => GameObject.Destroy();

@@ -19,6 +19,9 @@ public sealed class MoneyPack : Component
     public int value = 5;
     public bool pickable = true;
 
+    // Made once per pack rather than once per pick-up.
+    private Action? _remove;
+
     public void DiactivateForATime(float duration) => StartRoutine(DisableForTime(duration));
 
     public void DiactivateForATime(float duration, Vector3 postion) => StartRoutine(DisableForTime(duration, postion));
@@ -56,7 +59,7 @@ public sealed class MoneyPack : Component
         pickable = false;
         wallet.AddMoney(value);
         if (_stackTrigger is not null) _stackTrigger.Enabled = false;
-        Tweens.Scale(Transform, Vector3.Zero, ShrinkDuration, Ease.Spring).OnComplete(Remove);
+        Tweens.Scale(Transform, Vector3.Zero, ShrinkDuration, Ease.Spring).OnComplete(_remove ??= Remove);
     }
 
     protected override void OnFrame()

@@ -10,8 +10,9 @@ public static class MoneyPackTemplate
     public const int StackLayer = GameLayers.Money;
 
     public static readonly Vector3 BundleSize = new(0.34f, 0.1f, 0.18f);
-    private static readonly Color NoteGreen = new(0.33f, 0.72f, 0.38f);
-    private static readonly Color BandColor = new(0.96f, 0.9f, 0.62f);
+    // Packs are made all through play: every pack draws the same two looks.
+    private static readonly Material Notes = new Material("notes", new Color(0.33f, 0.72f, 0.38f)) { Gloss = 0.2f }.Share();
+    private static readonly Material Band = new Material("band", new Color(0.96f, 0.9f, 0.62f)).Share();
 
     public static Prefab<MoneyPack> Create(int value = 5) => new("MoneyPack", world =>
     {
@@ -20,14 +21,14 @@ public static class MoneyPackTemplate
         MeshRenderer notes = root.AddComponent<MeshRenderer>();
         notes.Size = BundleSize;
         notes.Center = new Vector3(0f, BundleSize.Y / 2f, 0f);
-        notes.Material = new Material("notes", NoteGreen) { Gloss = 0.2f };
+        notes.Material = Notes;
         notes.CastsShadow = true;
 
         GameObject band = world.CreateObject("Band", root.Transform);
         MeshRenderer bandMesh = band.AddComponent<MeshRenderer>();
         bandMesh.Size = new Vector3(0.07f, BundleSize.Y + 0.01f, BundleSize.Z + 0.01f);
         bandMesh.Center = notes.Center;
-        bandMesh.Material = new Material("band", BandColor);
+        bandMesh.Material = Band;
 
         BoxCollider pickUp = root.AddComponent<BoxCollider>();
         pickUp.IsTrigger = true;

@@ -13,14 +13,25 @@ internal static class Shapes
         return Draw(go, shape, size, color, gloss);
     }
 
+    /// <summary>A new child object drawn as one primitive in a given (typically shared) material.</summary>
+    public static MeshRenderer Part(World world, Transform parent, string name, PrimitiveShape shape, Vector3 localPosition, Vector3 size, Material look)
+    {
+        GameObject go = world.CreateObjectAtLocal(name, parent, localPosition);
+        return Draw(go, shape, size, look);
+    }
+
     /// <summary>Draws an existing object as one more primitive.</summary>
-    public static MeshRenderer Draw(GameObject go, PrimitiveShape shape, Vector3 size, Color color, float gloss = 0f, Vector3 center = default)
+    public static MeshRenderer Draw(GameObject go, PrimitiveShape shape, Vector3 size, Color color, float gloss = 0f, Vector3 center = default) =>
+        Draw(go, shape, size, new Material(go.Name, color) { Gloss = gloss }, center);
+
+    /// <summary>Draws an existing object as one more primitive in a given material; a shared one is kept, not copied.</summary>
+    public static MeshRenderer Draw(GameObject go, PrimitiveShape shape, Vector3 size, Material look, Vector3 center = default)
     {
         MeshRenderer mesh = go.AddComponent<MeshRenderer>();
         mesh.Shape = shape;
         mesh.Size = size;
         mesh.Center = center;
-        mesh.Material = new Material(go.Name, color) { Gloss = gloss };
+        mesh.Material = look;
         return mesh;
     }
 

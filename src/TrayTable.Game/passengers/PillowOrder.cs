@@ -12,11 +12,14 @@ public sealed class PillowOrder : Order
 
     internal Transform? _pillowPoint;
 
+    // Made once per passenger rather than once per pillow served.
+    private Action? _endOrder;
+
     public void TakeOrder(Pillow item)
     {
         if (_pillowPoint is null) return;
         LetGoOfOlderPillows(item);
-        PlaceItem(item, _pillowPoint, PlaceDuration).OnComplete(EndOrder);
+        PlaceItem(item, _pillowPoint, PlaceDuration).OnComplete(_endOrder ??= EndOrder);
     }
 
     protected override void OnTriggerEnter(Collider other)
