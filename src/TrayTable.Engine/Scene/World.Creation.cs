@@ -46,6 +46,12 @@ public sealed partial class World
 
     internal int RootIndexOf(GameObject go) => _roots.IndexOf(go);
 
+    /// <summary>Puts a root last among the roots, where a newly made object stands.</summary>
+    internal void MoveRootToEnd(GameObject go)
+    {
+        if (go.Transform.Parent is null && _roots.Remove(go)) _roots.Add(go);
+    }
+
     internal int SameNameRootsBefore(GameObject go) => SameNamesBefore(_roots, go);
 
     private static int SameNamesBefore(List<GameObject> objects, GameObject go)

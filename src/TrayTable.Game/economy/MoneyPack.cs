@@ -5,12 +5,15 @@ namespace TrayTable.Game;
 
 /// <summary>
 /// A bundle of money on the floor. The player collects it by walking over it: it credits its
-/// value once, shrinks away and is removed. Its stack collider marks the spot it lies on, even
-/// while the pack is still flying there.
+/// value once, shrinks away and is removed (back to its spawner's pool, when it came from one).
+/// Its stack collider marks the spot it lies on, even while the pack is still flying there.
 /// </summary>
 public sealed class MoneyPack : Component
 {
     private const float ShrinkDuration = 0.3f;
+
+    // Collected packs wait to be paid out again; even busy play seldom has more lying at once.
+    private const int MostParked = 64;
     private const float DebugSphereRadius = 0.1f;
     private static readonly Color DebugColor = new(0.2f, 1f, 0.3f);
 
@@ -21,6 +24,9 @@ public sealed class MoneyPack : Component
 
     // Made once per pack rather than once per pick-up.
     private Action? _remove;
+
+    /// <summary>Where the pack goes when it has been collected; null for a pack made outside a pool, which is destroyed.</summary>
+    internal PrefabPool<MoneyPack>? _pool;
 
     public void DiactivateForATime(float duration) => StartRoutine(DisableForTime(duration));
 
@@ -67,8 +73,35 @@ public sealed class MoneyPack : Component
         if (_stackTrigger is { IsAlive: true }) World.Debug.Sphere(_stackTrigger.Transform.Position, DebugSphereRadius, DebugColor);
     }
 
+    /// <summary>The pool that pays out packs of <paramref name="template"/> and takes them back when collected.</summary>
+    internal static PrefabPool<MoneyPack> PoolOf(Prefab<MoneyPack> template) => new(template, MostParked, MakeFresh);
+
+    /// <summary>
+    /// Puts a pooled pack back as the template builds it, before it is switched on again: full
+    /// size, collectable, both colliders on and the stack collider back in the pack's own tree.
+    /// </summary>
+    internal static void MakeFresh(MoneyPack pack)
+    {
+        pack.Transform.LocalScale = Vector3.One;
+        pack.pickable = true;
+        pack.SetTriggerEnabled(true);
+        if (pack._stackTrigger is { } stack)
+        {
+            pack.TakeStackBack();
+            stack.Transform.LocalRotation = Quaternion.Identity;
+            stack.Transform.LocalScale = Vector3.One;
+            stack.Enabled = true;
+        }
+    }
+
     private void Remove()
     {
+        if (_pool is not null && _stackTrigger is { IsAlive: true } && _trigger is { IsAlive: true })
+        {
+            TakeStackBack();
+            _pool.Give(this);
+            return;
+        }
         // The stack collider may lie detached at a landing spot, away from the pack's own tree.
         if (_stackTrigger is { IsAlive: true })
         {
@@ -77,6 +110,13 @@ public sealed class MoneyPack : Component
             if (holder.Transform.Parent is null && holder != GameObject) holder.Destroy();
         }
         GameObject.Destroy();
+    }
+
+    private void TakeStackBack()
+    {
+        if (_stackTrigger is null) return;
+        if (_stackTrigger.Transform.Parent != Transform) _stackTrigger.Transform.SetParent(Transform);
+        _stackTrigger.Transform.LocalPosition = Vector3.Zero;
     }
 
     private void SetTriggerEnabled(bool enabled)

@@ -14,6 +14,7 @@ public sealed class MoneySpawner : Component
     private const float BaseFlightTime = 0.4f;
     private const float TurnDuration = 0.3f;
 
+
     // General
     internal Prefab<MoneyPack>? _money;
     internal int _groundMask = Layers.All;
@@ -37,6 +38,10 @@ public sealed class MoneySpawner : Component
 
     // Stack colliders of the packs made in the running call; see SpawnMoney.
     private readonly List<Collider> _justPlaced = new();
+
+    // Packs are paid all through play: collected ones come back from here rather than being made
+    // anew. The level's spawners share one; a spawner given only a template makes its own.
+    internal PrefabPool<MoneyPack>? _packs;
 
     /// <summary>Where the packs of the next <see cref="SpawnMoney"/> start; forgotten after that call.</summary>
     public void SetSpawnPoint(Transform point) => spawnPoint = point;
@@ -83,6 +88,13 @@ public sealed class MoneySpawner : Component
 
     public void ClearLoopData() => usedPositions.Clear();
 
+    /// <summary>The pool of the template in use; a new template starts a new pool.</summary>
+    private PrefabPool<MoneyPack> PackPool(Prefab<MoneyPack> template)
+    {
+        if (_packs is null || _packs.Template != template) _packs = MoneyPack.PoolOf(template);
+        return _packs;
+    }
+
     private void SpawnOne(int index)
     {
         Vector3 cell = GetPositionForMoneyRaycast();
@@ -95,7 +107,8 @@ public sealed class MoneySpawner : Component
             ? spawnPoint.Position
             : Transform.Position + new Vector3(cell.X, 0f, cell.Z) + Vector3.UnitY * _upStartSpawnPoint;
 
-        MoneyPack pack = _money.Instantiate(World, start, Quaternion.Identity);
+        MoneyPack pack = PackPool(_money).Take(World, start, Quaternion.Identity);
+        pack._pool = _packs;
         pack.StartRoutine(pack.DisableForTime(PickUpDelay, landing));
         if (pack._stackTrigger is { Enabled: true } stack)
         {

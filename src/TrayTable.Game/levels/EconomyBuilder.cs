@@ -3,8 +3,8 @@ using TrayTable.Engine;
 
 namespace TrayTable.Game;
 
-/// <summary>What <see cref="EconomyBuilder"/> makes: the player's wallet and the template of the money passengers pay.</summary>
-public sealed record Economy(Wallet Wallet, Prefab<MoneyPack> MoneyPack);
+/// <summary>What <see cref="EconomyBuilder"/> makes: the player's wallet, and the template of the money passengers pay with the pool its packs come from.</summary>
+public sealed record Economy(Wallet Wallet, Prefab<MoneyPack> MoneyPack, PrefabPool<MoneyPack> MoneyPool);
 
 /// <summary>The player's wallet and its balance label, the floor the money lands on and the money spawners.</summary>
 internal static class EconomyBuilder
@@ -30,14 +30,15 @@ internal static class EconomyBuilder
         Vector2 min = plan.Cabin.FloorMin, max = plan.Cabin.FloorMax;
         floor.Size = new Vector3(max.X - min.X, 0.1f, max.Y - min.Y);
         floor.Center = new Vector3((min.X + max.X) / 2f, -0.05f, (min.Y + max.Y) / 2f);
-        return new Economy(wallet, money);
+        return new Economy(wallet, money, MoneyPack.PoolOf(money));
     }
 
     /// <summary>A spawner in the aisle at the parent's origin; its packs land in the aisle, where the player can reach them.</summary>
-    public static MoneySpawner MoneySpawnerIn(World world, Transform aisle, Prefab<MoneyPack> money, float aisleHalfWidth)
+    public static MoneySpawner MoneySpawnerIn(World world, Transform aisle, PrefabPool<MoneyPack> money, float aisleHalfWidth)
     {
         MoneySpawner spawner = world.CreateObject("MoneySpawner", aisle).AddComponent<MoneySpawner>();
-        spawner._money = money;
+        spawner._money = money.Template;
+        spawner._packs = money;
         spawner._groundMask = Layers.Mask(GameLayers.Ground, GameLayers.Money);
         spawner._moneyXSpawnRange = aisleHalfWidth - 0.2f;
         spawner._moneyXperiodSpawn = 0.3f;

@@ -37,7 +37,7 @@ internal static class PassengerBuilder
         var built = new List<SeatRow>();
         foreach (RowPlan row in plan.Rows)
         {
-            SeatRow made = BuildRow(world, rows, cabin, row, obstacles, passenger, entry, economy.MoneyPack);
+            SeatRow made = BuildRow(world, rows, cabin, row, obstacles, passenger, entry, economy.MoneyPool);
             registry._chairs.AddRange(made.Chairs);
             if (!plan.InServiceAtStart(row.Name)) made.Row.SetActive(false);
             built.Add(made);
@@ -78,7 +78,7 @@ internal static class PassengerBuilder
         return gap;
     }
 
-    private static SeatRow BuildRow(World world, Transform parent, CabinPlan cabin, RowPlan plan, Obstacles obstacles, Prefab<Client> passenger, Transform entry, Prefab<MoneyPack> money)
+    private static SeatRow BuildRow(World world, Transform parent, CabinPlan cabin, RowPlan plan, Obstacles obstacles, Prefab<Client> passenger, Transform entry, PrefabPool<MoneyPack> money)
     {
         GameObject rowObject = world.CreateObjectAtLocal(plan.Name, parent, new Vector3(0f, 0f, plan.Z));
         var seats = new List<(Seat Seat, float X)>();

@@ -6,6 +6,7 @@ namespace TrayTable.Game.Tests;
 public class MoneyTests
 {
     private const float Floor = 0f;
+    private static readonly Vector3 FarOff = new(0f, 0f, 8f);
 
     /// <summary>A floor (optional), a spawner at the origin with the level's pack template, and a player with a wallet far off.</summary>
     private static (TestWorld tw, MoneySpawner spawner, Wallet player) Scene(bool floor = true, float range = 2f)
@@ -27,7 +28,7 @@ public class MoneyTests
             spawner._moneyXSpawnRange = range;
             spawner._moneyZSpawnRange = range;
 
-            GameObject player = w.CreateObjectAtLocal("Player", null, new Vector3(0f, 0f, 8f));
+            GameObject player = w.CreateObjectAtLocal("Player", null, FarOff);
             player.AddComponent<RigidBody>();
             CapsuleCollider body = player.AddComponent<CapsuleCollider>();
             body.Radius = 0.3f;
@@ -63,8 +64,8 @@ public class MoneyTests
             tw.Step(2);
             Assert.Equal(5, wallet.Balance);
             tw.Run(0.3f);
-            Assert.False(pack.GameObject.IsAlive);
-            Assert.False(stack.IsAlive);
+            Assert.Empty(Packs(tw)); // gone from play, into its spawner's pool
+            Assert.False(stack.GameObject.ActiveInHierarchy);
             Assert.Equal(5, wallet.Balance);
         }
     }
@@ -165,6 +166,98 @@ public class MoneyTests
             spawner.SpawnMoney(count);
             Assert.Empty(Packs(tw));
             Assert.Null(spawner.spawnPoint);
+        }
+    }
+
+    /// <summary>Everything about a pack that a fresh one and a reused one must share.</summary>
+    private static object Look(MoneyPack pack, TestWorld tw)
+    {
+        Collider stack = pack._stackTrigger!;
+        return (pack.GameObject.ActiveInHierarchy, pack.Transform.Position, pack.Transform.LocalScale, pack.pickable, pack.value,
+            pack._trigger!.Enabled, stack.Enabled, stack.Transform.Parent == pack.Transform, stack.Transform.Position,
+            tw.World.Tweens.RunningCount);
+    }
+
+    private static void Collect(TestWorld tw, Wallet wallet, MoneyPack pack)
+    {
+        wallet.Transform.Position = Vector3.Zero;
+        tw.RunUntil("the pack to be collected", () => !pack.pickable, 2f);
+        wallet.Transform.Position = FarOff;
+        tw.RunUntil("the pack to go back to its pool", () => !pack.GameObject.ActiveInHierarchy, 1f);
+        tw.Step(); // it is handed out again only once a physics step has heard it go
+    }
+
+    [Fact]
+    public void a_collected_pack_comes_back_for_the_next_payment_as_a_fresh_one()
+    {
+        var (tw, spawner, wallet) = Scene(range: 0f);
+        using (tw)
+        {
+            spawner.SpawnMoney(1);
+            MoneyPack pack = tw.World.FindAll<MoneyPack>().Single();
+            object justPaid = Look(pack, tw);
+            tw.Run(1f);
+            object landed = Look(pack, tw);
+            Collect(tw, wallet, pack);
+            Assert.Equal(5, wallet.Balance);
+
+            spawner.SpawnMoney(1);
+
+            Assert.Same(pack, tw.World.FindAll<MoneyPack>().Single());
+            Assert.Equal(justPaid, Look(pack, tw));
+            tw.Run(1f);
+            Assert.Equal(landed, Look(pack, tw));
+        }
+    }
+
+    [Fact]
+    public void a_reused_pack_is_not_collected_while_it_flies_and_pays_once()
+    {
+        var (tw, spawner, wallet) = Scene(range: 0f);
+        using (tw)
+        {
+            spawner.SpawnMoney(1);
+            MoneyPack pack = tw.World.FindAll<MoneyPack>().Single();
+            Collect(tw, wallet, pack);
+
+            wallet.Transform.Position = Vector3.Zero; // standing where it lands before it is paid
+            spawner.SpawnMoney(1);
+            Assert.Same(pack, tw.World.FindAll<MoneyPack>().Single());
+            tw.Run(0.56f);
+            Assert.Equal(5, wallet.Balance);
+            tw.Run(0.08f);
+            Assert.Equal(10, wallet.Balance);
+
+            // Stepping off and on while it shrinks away pays nothing more.
+            wallet.Transform.Position = FarOff;
+            tw.Step(2);
+            wallet.Transform.Position = Vector3.Zero;
+            tw.Run(1f);
+            Assert.Equal(10, wallet.Balance);
+            Assert.Empty(tw.World.FindAll<MoneyPack>());
+        }
+    }
+
+    [Fact]
+    public void payments_over_and_over_reuse_the_same_packs_and_the_pool_does_not_grow()
+    {
+        var (tw, spawner, wallet) = Scene(range: 0f);
+        using (tw)
+        {
+            for (int payment = 0; payment < 25; payment++)
+            {
+                spawner.SpawnMoney(3);
+                List<MoneyPack> paid = tw.World.FindAll<MoneyPack>();
+                Assert.Equal(3, paid.Count);
+                wallet.Transform.Position = Vector3.Zero;
+                tw.RunUntil("the three packs to be collected", () => paid.All(p => !p.GameObject.ActiveInHierarchy), 3f);
+                wallet.Transform.Position = FarOff;
+                tw.Step();
+            }
+
+            Assert.Equal(25 * 3 * 5, wallet.Balance);
+            Assert.Equal(3, tw.World.FindAll<MoneyPack>(includeInactive: true).Count);
+            Assert.Equal(3, spawner._packs!.ParkedCount);
         }
     }
 }
