@@ -159,16 +159,6 @@ public sealed class GameObject
         Transform.MarkDestroyed();
     }
 
-    internal string HierarchyPath()
-    {
-        var parts = new Stack<string>();
-        for (Transform? t = Transform; t is not null; t = t.Parent)
-        {
-            parts.Push(t.GameObject.Name + "#" + t.SameNameOrdinal());
-        }
-        return string.Join('/', parts);
-    }
-
     private void UpdateHierarchyActive(bool parentActive)
     {
         bool now = parentActive && _activeSelf;

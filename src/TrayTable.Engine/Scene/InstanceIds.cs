@@ -10,7 +10,7 @@ namespace TrayTable.Engine;
 internal static class InstanceIds
 {
     /// <summary>The id of a component whose object has the given path.</summary>
-    internal static int For(Component component, int buildIndex, string objectPath)
+    internal static int For(Component component, int buildIndex, ReadOnlySpan<char> objectPath)
     {
         IReadOnlyList<Component> components = component.GameObject.Components;
         int ordinal = 0;
@@ -35,11 +35,11 @@ internal static class InstanceIds
     /// The id for a component added at run time. Its object's path counts every root, so it is
     /// only as stable as the scene around it; level data gets its ids from the level's own build.
     /// </summary>
-    internal static int For(Component component, int buildIndex) => For(component, buildIndex, component.GameObject.HierarchyPath());
-
-    /// <param name="ordinal">How many siblings of the same name come before the object.</param>
-    internal static string Step(string? parentPath, GameObject go, int ordinal) =>
-        parentPath is null ? $"{go.Name}#{ordinal}" : $"{parentPath}/{go.Name}#{ordinal}";
+    internal static int For(Component component, int buildIndex, IdPath path)
+    {
+        path.Reset(component.Transform);
+        return For(component, buildIndex, path.Text);
+    }
 
     /// <summary>The next free id after a collision; never 0.</summary>
     internal static int Next(int id) => id == -1 ? 1 : id + 1;

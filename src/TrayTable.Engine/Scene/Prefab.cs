@@ -19,25 +19,15 @@ public sealed class Prefab<T> where T : Component
     public string Name { get; }
 
     /// <summary>Clones at a world pose, optionally under a parent (keeping that world pose).</summary>
-    public T Instantiate(World world, Vector3 position, Quaternion rotation, Transform? parent = null)
-    {
-        return Build(world, root =>
-        {
-            root.Transform.Position = position;
-            root.Transform.Rotation = rotation;
-            if (parent is not null) root.Transform.SetParent(parent, true);
-        });
-    }
+    public T Instantiate(World world, Vector3 position, Quaternion rotation, Transform? parent = null) =>
+        Build(world, new Placement(parent, position, rotation, AtWorldPose: true));
 
     /// <summary>Clones under a parent, with the template's own local placement.</summary>
-    public T Instantiate(World world, Transform parent)
-    {
-        return Build(world, root => root.Transform.SetParent(parent, false));
-    }
+    public T Instantiate(World world, Transform parent) => Build(world, new Placement(parent, default, default, AtWorldPose: false));
 
-    public T Instantiate(World world) => Build(world, static _ => { });
+    public T Instantiate(World world) => Build(world, default);
 
-    private T Build(World world, Action<GameObject> place)
+    private T Build(World world, in Placement place)
     {
         world.BeginBuild();
         T component;
@@ -47,12 +37,26 @@ public sealed class Prefab<T> where T : Component
             GameObject root = component.GameObject;
             // The template's own root: the topmost object this build made.
             while (root.Transform.Parent is { GameObject.Awake: false } parent) root = parent.GameObject;
-            place(root);
+            place.Apply(root.Transform);
         }
         finally
         {
             world.EndBuild(world.Scenes.ActiveBuildIndex, isLevel: false);
         }
         return component;
+    }
+
+    /// <summary>Where a clone goes, passed as a value: clones are made all through play, and a closure per clone was garbage.</summary>
+    private readonly record struct Placement(Transform? Parent, Vector3 Position, Quaternion Rotation, bool AtWorldPose)
+    {
+        public void Apply(Transform root)
+        {
+            if (AtWorldPose)
+            {
+                root.Position = Position;
+                root.Rotation = Rotation;
+            }
+            if (Parent is not null) root.SetParent(Parent, worldPositionStays: AtWorldPose);
+        }
     }
 }

@@ -8,6 +8,10 @@ public sealed partial class World
     private readonly List<GameObject> _roots = new();
     private readonly List<GameObject> _builtObjects = new();
     private int _buildDepth;
+    private readonly IdPath _idPath = new();
+
+    // Lists for the tops of builds, kept for the next: a clone's creation hooks may build clones of their own.
+    private readonly Stack<List<GameObject>> _spareTops = new();
 
     // Ids handed out to the objects of the level now loaded, so that none is given twice.
     private readonly HashSet<int> _levelIds = new();
@@ -82,7 +86,20 @@ public sealed partial class World
         // The tops of the trees this build made. A level's are its new scene roots in scene
         // order, then any made under an object that was already awake; a clone's come from the
         // objects it made, so cloning costs nothing per object already in the scene.
-        var tops = new List<GameObject>();
+        List<GameObject> tops = _spareTops.Count > 0 ? _spareTops.Pop() : new List<GameObject>();
+        try
+        {
+            GiveIdsAndWake(tops, buildIndex, isLevel);
+        }
+        finally
+        {
+            tops.Clear();
+            _spareTops.Push(tops);
+        }
+    }
+
+    private void GiveIdsAndWake(List<GameObject> tops, int buildIndex, bool isLevel)
+    {
         if (isLevel)
         {
             foreach (GameObject r in _roots)
@@ -100,9 +117,10 @@ public sealed partial class World
 
         foreach (GameObject top in tops)
         {
-            string? parentPath = top.Transform.Parent is { } p ? p.GameObject.HierarchyPath() : null;
             int ordinal = top.Transform.Parent is not null ? top.Transform.SameNameOrdinal() : isLevel ? SameNamesBefore(tops, top) : SameNameRootsBefore(top);
-            AssignIds(top, buildIndex, InstanceIds.Step(parentPath, top, ordinal), isLevel ? _levelIds : null);
+            _idPath.Reset(top.Transform.Parent);
+            _idPath.Step(top.Name, ordinal);
+            AssignIds(top, buildIndex, _idPath, isLevel ? _levelIds : null);
         }
         foreach (GameObject top in tops)
         {
@@ -110,7 +128,8 @@ public sealed partial class World
         }
     }
 
-    private static void AssignIds(GameObject go, int buildIndex, string path, HashSet<int>? taken)
+    /// <summary>Gives the tree's components their ids; <paramref name="path"/> holds the path of <paramref name="go"/> and is left as it came.</summary>
+    private static void AssignIds(GameObject go, int buildIndex, IdPath path, HashSet<int>? taken)
     {
         if (go.Awake) return;
         go.Awake = true;
@@ -118,7 +137,7 @@ public sealed partial class World
         IReadOnlyList<Component> components = go.Components;
         for (int i = 0; i < components.Count; i++)
         {
-            int id = InstanceIds.For(components[i], buildIndex, path);
+            int id = InstanceIds.For(components[i], buildIndex, path.Text);
             if (taken is not null)
             {
                 while (!taken.Add(id)) id = InstanceIds.Next(id);
@@ -129,7 +148,10 @@ public sealed partial class World
         for (int i = 0; i < t.ChildCount; i++)
         {
             Transform child = t.GetChild(i);
-            AssignIds(child.GameObject, buildIndex, InstanceIds.Step(path, child.GameObject, child.SameNameOrdinal()), taken);
+            int length = path.Length;
+            path.Step(child.GameObject.Name, child.SameNameOrdinal());
+            AssignIds(child.GameObject, buildIndex, path, taken);
+            path.Cut(length);
         }
     }
 }

@@ -22,7 +22,7 @@ public sealed partial class World
         StructureVersion++;
         GameObject go = c.GameObject;
         if (!go.Awake) return;
-        c.InstanceId = InstanceIds.For(c, go.BuildIndex);
+        c.InstanceId = InstanceIds.For(c, go.BuildIndex, _idPath);
         if (go.ActiveInHierarchy) Create(c);
     }
 

@@ -50,11 +50,15 @@ public sealed class CabinSounds : Component
         _won = won;
     }
 
+    // Each new passenger and each of its orders subscribe these: made once, not per subscription.
+    private Action<OrdersController>? _angry;
+    private Action<Order>? _served;
+
     private void Follow(Client client)
     {
         if (client.ordersController is not OrdersController orders) return;
-        orders.onTurnAngry += Angry;
-        foreach (Order order in orders._orders) order.onServeOrder += Served;
+        orders.onTurnAngry += _angry ??= Angry;
+        foreach (Order order in orders._orders) order.onServeOrder += _served ??= Served;
     }
 
     private void Coin(int amount)

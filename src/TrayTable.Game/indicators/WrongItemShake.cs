@@ -35,10 +35,13 @@ public sealed class WrongItemShake : Component
         foreach (Chair row in _chairs._chairs) row.onClientSpawn += Follow;
     }
 
+    // Each order of each new passenger subscribes it: made once, not per order.
+    private Action<Order, Hands>? _wrong;
+
     private void Follow(Client client)
     {
         if (client.ordersController is null) return;
-        foreach (Order order in client.ordersController._orders) order.onWrongItems += Wrong;
+        foreach (Order order in client.ordersController._orders) order.onWrongItems += _wrong ??= Wrong;
     }
 
     private void Wrong(Order order, Hands hands)

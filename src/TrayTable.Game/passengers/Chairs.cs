@@ -17,6 +17,10 @@ public sealed class Chairs : Component
     private readonly List<Order> _activeOrders = new();
     public readonly Dictionary<ItemsType, int> ordersTypesCount = new();
 
+    // Every order of every new passenger subscribes these: made once, not per order.
+    private Action<Order>? _addActiveOrder;
+    private Action<Order>? _removeActiveOrder;
+
     /// <summary>After every opening and every serve, once the list and the counts are up to date.</summary>
     public event Action? onOrdersChange;
 
@@ -29,8 +33,8 @@ public sealed class Chairs : Component
         if (client.ordersController is null) return;
         foreach (Order order in client.ordersController._orders)
         {
-            order.onActivate += AddActiveOrder;
-            order.onServeOrder += RemoveActvieOrder;
+            order.onActivate += _addActiveOrder ??= AddActiveOrder;
+            order.onServeOrder += _removeActiveOrder ??= RemoveActvieOrder;
         }
     }
 

@@ -28,6 +28,11 @@ public sealed class OrdersController : Component
     internal Collider? _trigger;
     private MoneySpawner? _moneySpawner;
 
+    // Every order subscribes and unsubscribes these: made once per passenger, not at each order.
+    private Action? _disableSign;
+    private Action? _resetAngry;
+    private Action<Order>? _orderComplete;
+
     /// <summary>Raised when the waiting passenger starts to show anger.</summary>
     public event Action<OrdersController>? onTurnAngry;
 
@@ -64,9 +69,9 @@ public sealed class OrdersController : Component
         _sign?.Enable();
         UpdateTrigger();
         _sign?.SetSprite(order.orderSprite);
-        order.onServe += DisableSign;
-        order.onServe += ResetAngry;
-        order.OnOrderEnd += OrderComplete;
+        order.onServe += _disableSign ??= DisableSign;
+        order.onServe += _resetAngry ??= ResetAngry;
+        order.OnOrderEnd += _orderComplete ??= OrderComplete;
         Angry();
     }
 
@@ -120,9 +125,9 @@ public sealed class OrdersController : Component
 
     private void OrderComplete(Order order)
     {
-        order.onServe -= DisableSign;
-        order.onServe -= ResetAngry;
-        order.OnOrderEnd -= OrderComplete;
+        order.onServe -= _disableSign;
+        order.onServe -= _resetAngry;
+        order.OnOrderEnd -= _orderComplete;
         order.SetInactive();
 
         int count = order._moneyPacksCount;

@@ -68,10 +68,13 @@ public sealed class PlayStatistics : Component
         }
     }
 
+    // Each order of each new passenger subscribes it: made once, not per order.
+    private Action<Order>? _recordServe;
+
     private void FollowOrders(Client client)
     {
         if (client.ordersController is null) return;
-        foreach (Order order in client.ordersController._orders) order.onServeOrder += RecordServe;
+        foreach (Order order in client.ordersController._orders) order.onServeOrder += _recordServe ??= RecordServe;
     }
 
     private void RecordServe(Order order) => Store.Add(StatisticsKeys.Served(order.orderType), 1);
