@@ -260,4 +260,31 @@ public class MoneyTests
             Assert.Equal(3, spawner._packs!.ParkedCount);
         }
     }
+
+    [Fact]
+    public void paying_and_collecting_from_a_warm_pool_makes_next_to_no_garbage()
+    {
+        var (tw, spawner, wallet) = Scene(range: 0f);
+        using (tw)
+        {
+            void PayAndCollect()
+            {
+                spawner.SpawnMoney(3);
+                List<MoneyPack> paid = tw.World.FindAll<MoneyPack>();
+                wallet.Transform.Position = Vector3.Zero;
+                tw.RunUntil("the three packs to be collected", () => paid.All(p => !p.GameObject.ActiveInHierarchy), 3f);
+                wallet.Transform.Position = FarOff;
+                tw.Step();
+            }
+            for (int i = 0; i < 3; i++) PayAndCollect();
+
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            spawner.SpawnMoney(3);
+            tw.Run(1f);
+            long paying = GC.GetAllocatedBytesForCurrentThread() - before;
+
+            // Three fresh packs come to several kilobytes; reused ones cost only their landing routines.
+            Assert.InRange(paying, 0, 1500);
+        }
+    }
 }
