@@ -3,7 +3,9 @@ namespace TrayTable.Engine;
 /// <summary>Base of everything drawn with a material.</summary>
 public abstract class Renderer : Component
 {
-    private Material _material = new("default", Color.White);
+    // Made when first asked for: most renderers are given a material as they are built, and
+    // renderers are built all through play.
+    private Material? _material;
 
     /// <summary>
     /// This renderer's own material; assigning copies the given one, unless it is shared
@@ -11,7 +13,7 @@ public abstract class Renderer : Component
     /// </summary>
     public Material Material
     {
-        get => _material;
+        get => _material ??= new Material("default", Color.White);
         set => _material = value.IsShared ? value : value.Copy();
     }
 

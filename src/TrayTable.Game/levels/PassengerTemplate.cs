@@ -20,6 +20,9 @@ public static class PassengerTemplate
         new(0.95f, 0.8f, 0.3f), new(0.35f, 0.75f, 0.75f), new(0.85f, 0.85f, 0.85f), new(0.6f, 0.45f, 0.35f),
     };
 
+    // Patterns the body copies (it is tinted when the passenger gets angry): one material per passenger, not two.
+    private static readonly Material[] ShirtLooks = Shirts.Select(c => new Material("shirt", c)).ToArray();
+
     private static readonly Color[] Skins =
     {
         new(0.98f, 0.84f, 0.72f), new(0.9f, 0.72f, 0.55f), new(0.72f, 0.52f, 0.36f), new(0.5f, 0.34f, 0.24f),
@@ -46,7 +49,7 @@ public static class PassengerTemplate
 
         CharacterRenderer body = root.AddComponent<CharacterRenderer>();
         body.Height = Height;
-        body.Material = new Material("shirt", Pick(random, Shirts));
+        body.Material = ShirtLooks[random.Range(0, ShirtLooks.Length)];
         body.SkinColor = Pick(random, Skins);
         body.HairColor = Pick(random, Hair);
         body.LegColor = Pick(random, Trousers);
