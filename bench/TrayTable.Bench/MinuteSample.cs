@@ -47,13 +47,15 @@ internal sealed record MinuteSample(
 
     /// <summary>
     /// What the generations from <paramref name="from"/> on held after the latest collection, of
-    /// whatever kind (gen 0, 1, 2, then the large and the pinned object heaps); reading it collects nothing.
+    /// whatever kind (gen 0, 1, 2, then the large and the pinned object heaps), free space left
+    /// between objects not counted; reading it collects nothing.
     /// </summary>
     private static long Bytes(GCMemoryInfo latest, int from)
     {
         ReadOnlySpan<GCGenerationInfo> generations = latest.GenerationInfo;
         long bytes = 0;
-        for (int g = from; g < generations.Length; g++) bytes += generations[g].SizeAfterBytes;
+        // Free space between objects is counted in a generation's size; it is not live.
+        for (int g = from; g < generations.Length; g++) bytes += generations[g].SizeAfterBytes - generations[g].FragmentationAfterBytes;
         return bytes;
     }
 

@@ -20,8 +20,15 @@ public sealed partial class World
     public List<T> FindAll<T>(bool includeInactive = false) where T : class
     {
         var list = new List<T>();
-        foreach (GameObject root in _roots) root.GetComponentsInChildren(list, includeInactive);
+        FindAll(list, includeInactive);
         return list;
+    }
+
+    /// <summary>As <see cref="FindAll{T}(bool)"/>, into a list the caller keeps, for searches made every frame.</summary>
+    public void FindAll<T>(List<T> into, bool includeInactive = false) where T : class
+    {
+        into.Clear();
+        foreach (GameObject root in _roots) root.GetComponentsInChildren(into, includeInactive);
     }
 
     public GameObject? FindObject(string name)

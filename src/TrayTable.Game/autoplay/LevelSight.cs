@@ -72,13 +72,12 @@ internal sealed class LevelSight
     {
         if (_packsFrame == World.Time.FrameCount) return _packs;
         _packsFrame = World.Time.FrameCount;
-        _packs.Clear();
-        foreach (MoneyPack pack in World.FindAll<MoneyPack>())
-        {
-            if (pack.pickable && pack._trigger is { Enabled: true }) _packs.Add(pack);
-        }
+        World.FindAll(_packs);
+        _packs.RemoveAll(NotCollectable);
         return _packs;
     }
+
+    private static readonly Predicate<MoneyPack> NotCollectable = pack => !pack.pickable || pack._trigger is not { Enabled: true };
 
     public static ItemsType? KindOf(IStack item) => item switch
     {

@@ -62,8 +62,9 @@ internal sealed class LevelRecord(int buildIndex, double startedAt, LevelPlan pl
     {
         if (double.IsNaN(_waitingSince)) return;
         int cheapest = int.MaxValue;
-        foreach (BuyObject m in level.Markers)
+        for (int i = 0; i < level.Markers.Count; i++)
         {
+            BuyObject m = level.Markers[i];
             if (m.IsAlive) cheapest = Math.Min(cheapest, m is BuyWithProgress g ? g.RemainingCost : m.Cost);
         }
         if (cheapest == int.MaxValue)

@@ -134,12 +134,25 @@ internal sealed class Playthrough : IDisposable
     /// <summary>An open order whose kind no counter in service gives, or whose counter is closed all the same.</summary>
     private static string? FindDeadEnd(BuiltLevel level)
     {
-        foreach (Order order in level.Chairs.ActiveOrders)
+        // Indexed loops and no lambdas: the watch runs between the frames a bench times, and
+        // garbage it made would bring the collections that land in those frames sooner.
+        IReadOnlyList<Order> orders = level.Chairs.ActiveOrders;
+        for (int i = 0; i < orders.Count; i++)
         {
-            bool open = level.Suppliers.Any(s => s.GameObject.ActiveInHierarchy && s.suppliesType == order.orderType && !s._trigger!.IsBlocked);
-            if (!open) return $"level {level.BuildIndex + 1}: an open {order.orderType} order and no open {order.orderType} counter at t = {level.World.Time.TimeAsDouble:F1} s";
+            Order order = orders[i];
+            if (!HasOpenCounter(level.Suppliers, order.orderType)) return $"level {level.BuildIndex + 1}: an open {order.orderType} order and no open {order.orderType} counter at t = {level.World.Time.TimeAsDouble:F1} s";
         }
         return null;
+    }
+
+    private static bool HasOpenCounter(IReadOnlyList<Supplier> suppliers, ItemsType kind)
+    {
+        for (int i = 0; i < suppliers.Count; i++)
+        {
+            Supplier s = suppliers[i];
+            if (s.GameObject.ActiveInHierarchy && s.suppliesType == kind && !s._trigger!.IsBlocked) return true;
+        }
+        return false;
     }
 
     public void Dispose() => Tw.Dispose();
