@@ -6,18 +6,25 @@ namespace TrayTable.Desktop;
 
 /// <summary>
 /// The hidden --bench-render mode: frame times of the whole loop (tick, drawing and the buffer
-/// swap) with vsync off, printed at the end for the bench project to read.
+/// swap) with vsync off, printed at the end for the bench project to read. It runs for seconds
+/// of real time, or of play when the run is to hold the same play on any machine.
 /// </summary>
 internal sealed class RenderBenchRecorder
 {
     private readonly float _seconds;
+    private readonly float? _playSecondsPerFrame;
     private readonly List<float> _frameSeconds = new(20_000);
     private double _elapsed;
     private double? _firstFrameMs;
     private long _allocatedAtStart = -1;
     private long _allocated;
 
-    public RenderBenchRecorder(float seconds) => _seconds = seconds;
+    /// <param name="playSecondsPerFrame">The fixed step of play, to count the seconds in play; null counts real ones.</param>
+    public RenderBenchRecorder(float seconds, float? playSecondsPerFrame = null)
+    {
+        _seconds = seconds;
+        _playSecondsPerFrame = playSecondsPerFrame;
+    }
 
     public bool Done => _elapsed >= _seconds;
 
@@ -32,7 +39,7 @@ internal sealed class RenderBenchRecorder
         // The first frames carry start-up work (fonts, shader compile); they count for the start, not the steady rate.
         if (_frameSeconds.Count > 10)
         {
-            _elapsed += realSeconds;
+            _elapsed += _playSecondsPerFrame ?? realSeconds;
             if (_allocatedAtStart < 0) _allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
             _allocated = GC.GetAllocatedBytesForCurrentThread() - _allocatedAtStart;
         }
