@@ -57,6 +57,7 @@ internal static class RenderScenario
     private static void Read(string output, BenchResult result, string span)
     {
         var inv = CultureInfo.InvariantCulture;
+        long? gameBytes = null;
         foreach (string line in output.Split('\n', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries))
         {
             string[] words = line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
@@ -69,6 +70,9 @@ internal static class RenderScenario
                 case "render-alloc-bytes":
                     result.AllocatedBytes = long.Parse(words[1], inv);
                     result.MainThreadAllocatedBytes = long.Parse(words[1], inv);
+                    break;
+                case "render-alloc-game-bytes":
+                    gameBytes = long.Parse(words[1], inv);
                     break;
                 case "render-fps":
                     result.Notes.Add($"{words[1]} frames per second over {span} at 1280x720, vsync off");
@@ -85,6 +89,11 @@ internal static class RenderScenario
             }
         }
         if (result.FrameMicros.Count == 0) throw new InvalidOperationException("the desktop program printed no frame times:\n" + output);
+        if (gameBytes is long game)
+        {
+            double perFrame = (double)game / result.SteadyFrames;
+            result.Notes.Add(string.Create(inv, $"of the allocation, the game's part of the frames (the bot's move and the tick) {perFrame:F1} B/frame; drawing, input, sound and the rest {result.BytesPerFrame - perFrame:F1} B/frame"));
+        }
     }
 
     private static void Exec(string file, IEnumerable<string> args, out string output, out string errors, TimeSpan timeout, string failure)

@@ -154,8 +154,10 @@ internal sealed class DesktopApp
                 StickAxes axes = DeviceInput.Axes();
                 _input.Update(_world, pointer, axes, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 if (submit && !menuWasOpen) InputRouter.Submit(_world);
+                bench?.GameStarts();
                 if (!menuWasOpen) _autopilot?.Update(pointer, axes, keys);
                 _world.Tick(dt);
+                bench?.GameEnds();
                 _audio?.Play(_world.Sounds.ThisFrame, Raylib.GetTime());
             }
             _audio?.Apply(_preferences.EffectiveVolume, _preferences.Hum, gameRunning: !minimised && !focusLost);
@@ -175,6 +177,7 @@ internal sealed class DesktopApp
             Raylib.EndDrawing();
             if (bench is not null && bench.Done)
             {
+                bench.Stop();
                 bench.Scene = _renderer.Describe(_world);
                 if (_autopilot is not null) Console.WriteLine("render-play " + BusyPlayLeadIn.Describe("to", _world));
                 return bench.Report();

@@ -18,6 +18,8 @@ internal sealed class RenderBenchRecorder
     private double? _firstFrameMs;
     private long _allocatedAtStart = -1;
     private long _allocated;
+    private long _gameStartedAt;
+    private long _allocatedByGame;
 
     /// <param name="playSecondsPerFrame">The fixed step of play, to count the seconds in play; null counts real ones.</param>
     public RenderBenchRecorder(float seconds, float? playSecondsPerFrame = null)
@@ -45,6 +47,23 @@ internal sealed class RenderBenchRecorder
         }
     }
 
+    /// <summary>
+    /// Call round the game's part of a frame (the bot's move and the tick), so the report tells
+    /// what the simulation allocates from what the desktop's own drawing, input and sound do.
+    /// </summary>
+    public void GameStarts() => _gameStartedAt = GC.GetAllocatedBytesForCurrentThread();
+
+    public void GameEnds()
+    {
+        if (_allocatedAtStart >= 0) _allocatedByGame += GC.GetAllocatedBytesForCurrentThread() - _gameStartedAt;
+    }
+
+    /// <summary>Call as soon as <see cref="Done"/>: the last frame's allocations count, the report's own do not.</summary>
+    public void Stop()
+    {
+        if (_allocatedAtStart >= 0) _allocated = GC.GetAllocatedBytesForCurrentThread() - _allocatedAtStart;
+    }
+
     /// <summary>What was drawn, for the report.</summary>
     public string Scene { get; set; } = "";
 
@@ -60,6 +79,7 @@ internal sealed class RenderBenchRecorder
         Console.WriteLine(string.Create(inv, $"render-p99-ms {p99 * 1000:F2}"));
         Console.WriteLine(string.Create(inv, $"render-first-frame-ms {_firstFrameMs ?? 0:F0}"));
         Console.WriteLine(string.Create(inv, $"render-alloc-bytes {_allocated}"));
+        Console.WriteLine(string.Create(inv, $"render-alloc-game-bytes {_allocatedByGame}"));
         Console.WriteLine("render-scene " + Scene);
         var line = new StringBuilder("render-frame-us");
         foreach (float s in steady) line.Append(' ').Append((s * 1e6).ToString("F0", inv));
