@@ -17,5 +17,6 @@ internal static partial class BenchScenarios
         BenchRunner.Add("playthrough", PlaythroughScenario.Run);
         BenchRunner.Add("hour", HourScenario.Run);
         BenchRunner.Add("render", RenderScenario.Run);
+        BenchRunner.Add("render-play", RenderScenario.RunBusyPlay);
     }
 }

@@ -69,8 +69,10 @@ internal sealed class DesktopApp
                 _autopilot = new Autopilot(_world, _notices.Post);
                 _notices.Post("The game plays itself: press any key or click to take over.");
             }
-            // The render bench measures the fullest scene the level can show.
-            if (_options.BenchSeconds is not null) GameLevels.PutEverythingInService(_world);
+            // The render bench measures the fullest scene the level can show, or with the bot at the
+            // controls the busiest stretch of play it comes to.
+            if (_options.BenchSeconds is not null && _autopilot is not null) Console.WriteLine("render-play " + BusyPlayLeadIn.Play(_world, _autopilot, FixedFrameSeconds));
+            else if (_options.BenchSeconds is not null) GameLevels.PutEverythingInService(_world);
             exitCode = Loop();
         }
         catch (Exception e) when (e is not OutOfMemoryException)
@@ -117,7 +119,8 @@ internal sealed class DesktopApp
             signal.Cancel = true;
             _quit = true;
         });
-        var bench = _options.BenchSeconds is float seconds ? new RenderBenchRecorder(seconds) : null;
+        // Busy play is measured over seconds of play, so a slow machine draws the same play as a fast one.
+        var bench = _options.BenchSeconds is float seconds ? new RenderBenchRecorder(seconds, _autopilot is null ? null : FixedFrameSeconds) : null;
         long last = Stopwatch.GetTimestamp();
         int frame = 0;
         while (!_quit && !Raylib.WindowShouldClose())
@@ -151,8 +154,10 @@ internal sealed class DesktopApp
                 StickAxes axes = DeviceInput.Axes();
                 _input.Update(_world, pointer, axes, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 if (submit && !menuWasOpen) InputRouter.Submit(_world);
+                bench?.GameStarts();
                 if (!menuWasOpen) _autopilot?.Update(pointer, axes, keys);
                 _world.Tick(dt);
+                bench?.GameEnds();
                 _audio?.Play(_world.Sounds.ThisFrame, Raylib.GetTime());
             }
             _audio?.Apply(_preferences.EffectiveVolume, _preferences.Hum, gameRunning: !minimised && !focusLost);
@@ -172,7 +177,9 @@ internal sealed class DesktopApp
             Raylib.EndDrawing();
             if (bench is not null && bench.Done)
             {
+                bench.Stop();
                 bench.Scene = _renderer.Describe(_world);
+                if (_autopilot is not null) Console.WriteLine("render-play " + BusyPlayLeadIn.Describe("to", _world));
                 return bench.Report();
             }
             if (minimised) Thread.Sleep(30); // nothing to show: do not spin

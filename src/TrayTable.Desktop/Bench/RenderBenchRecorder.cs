@@ -6,18 +6,27 @@ namespace TrayTable.Desktop;
 
 /// <summary>
 /// The hidden --bench-render mode: frame times of the whole loop (tick, drawing and the buffer
-/// swap) with vsync off, printed at the end for the bench project to read.
+/// swap) with vsync off, printed at the end for the bench project to read. It runs for seconds
+/// of real time, or of play when the run is to hold the same play on any machine.
 /// </summary>
 internal sealed class RenderBenchRecorder
 {
     private readonly float _seconds;
+    private readonly float? _playSecondsPerFrame;
     private readonly List<float> _frameSeconds = new(20_000);
     private double _elapsed;
     private double? _firstFrameMs;
     private long _allocatedAtStart = -1;
     private long _allocated;
+    private long _gameStartedAt;
+    private long _allocatedByGame;
 
-    public RenderBenchRecorder(float seconds) => _seconds = seconds;
+    /// <param name="playSecondsPerFrame">The fixed step of play, to count the seconds in play; null counts real ones.</param>
+    public RenderBenchRecorder(float seconds, float? playSecondsPerFrame = null)
+    {
+        _seconds = seconds;
+        _playSecondsPerFrame = playSecondsPerFrame;
+    }
 
     public bool Done => _elapsed >= _seconds;
 
@@ -32,10 +41,27 @@ internal sealed class RenderBenchRecorder
         // The first frames carry start-up work (fonts, shader compile); they count for the start, not the steady rate.
         if (_frameSeconds.Count > 10)
         {
-            _elapsed += realSeconds;
+            _elapsed += _playSecondsPerFrame ?? realSeconds;
             if (_allocatedAtStart < 0) _allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
             _allocated = GC.GetAllocatedBytesForCurrentThread() - _allocatedAtStart;
         }
+    }
+
+    /// <summary>
+    /// Call round the game's part of a frame (the bot's move and the tick), so the report tells
+    /// what the simulation allocates from what the desktop's own drawing, input and sound do.
+    /// </summary>
+    public void GameStarts() => _gameStartedAt = GC.GetAllocatedBytesForCurrentThread();
+
+    public void GameEnds()
+    {
+        if (_allocatedAtStart >= 0) _allocatedByGame += GC.GetAllocatedBytesForCurrentThread() - _gameStartedAt;
+    }
+
+    /// <summary>Call as soon as <see cref="Done"/>: the last frame's allocations count, the report's own do not.</summary>
+    public void Stop()
+    {
+        if (_allocatedAtStart >= 0) _allocated = GC.GetAllocatedBytesForCurrentThread() - _allocatedAtStart;
     }
 
     /// <summary>What was drawn, for the report.</summary>
@@ -53,6 +79,7 @@ internal sealed class RenderBenchRecorder
         Console.WriteLine(string.Create(inv, $"render-p99-ms {p99 * 1000:F2}"));
         Console.WriteLine(string.Create(inv, $"render-first-frame-ms {_firstFrameMs ?? 0:F0}"));
         Console.WriteLine(string.Create(inv, $"render-alloc-bytes {_allocated}"));
+        Console.WriteLine(string.Create(inv, $"render-alloc-game-bytes {_allocatedByGame}"));
         Console.WriteLine("render-scene " + Scene);
         var line = new StringBuilder("render-frame-us");
         foreach (float s in steady) line.Append(' ').Append((s * 1e6).ToString("F0", inv));

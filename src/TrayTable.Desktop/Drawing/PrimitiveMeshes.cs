@@ -4,13 +4,18 @@ using TrayTable.Engine;
 namespace TrayTable.Desktop;
 
 /// <summary>
-/// Every shape is generated once at start-up (capsules once per proportion) and drawn with a
-/// transform after that; nothing is rebuilt per frame.
+/// Every shape is generated once at start-up, a capsule for each proportion there is among them,
+/// and drawn with a transform after that: nothing is built in play, not even the first time a
+/// passenger's arm shows a proportion not seen before. Only a capsule drawn on its own (a
+/// see-through one, which is rare) is uploaded the first time it is asked for.
 /// </summary>
 internal sealed unsafe class PrimitiveMeshes : IDisposable
 {
-    private readonly Dictionary<int, (Mesh Gpu, MeshData Cpu)> _capsules = new();
-    private readonly Dictionary<int, MeshData> _coarseCapsules = new();
+    private const int FewestTenths = 10, MostTenths = 120;
+
+    private readonly MeshData[] _capsules = new MeshData[MostTenths - FewestTenths + 1];
+    private readonly MeshData[] _coarseCapsules = new MeshData[MostTenths - FewestTenths + 1];
+    private readonly Dictionary<int, Mesh> _uploadedCapsules = new();
     private readonly List<Mesh> _all = new();
 
     public PrimitiveMeshes()
@@ -25,6 +30,11 @@ internal sealed unsafe class PrimitiveMeshes : IDisposable
         Sphere = Keep(Upload(SphereData));
         Cylinder = Keep(Upload(CylinderData));
         Plane = Keep(Upload(PlaneData));
+        for (int tenths = FewestTenths; tenths <= MostTenths; tenths++)
+        {
+            _capsules[tenths - FewestTenths] = MeshData.Capsule(tenths / 10f);
+            _coarseCapsules[tenths - FewestTenths] = MeshData.Capsule(tenths / 10f, slices: 7, capRings: 2);
+        }
     }
 
     public MeshData BoxData { get; }
@@ -36,17 +46,7 @@ internal sealed unsafe class PrimitiveMeshes : IDisposable
     /// <summary>For characters small on screen.</summary>
     public MeshData CoarseSphereData { get; }
 
-    public MeshData CoarseCapsuleData(float heightOverWidth)
-    {
-        float p = CapsuleProportion(heightOverWidth);
-        int key = (int)MathF.Round(p * 10f);
-        if (!_coarseCapsules.TryGetValue(key, out MeshData? data))
-        {
-            data = MeshData.Capsule(p, slices: 7, capRings: 2);
-            _coarseCapsules[key] = data;
-        }
-        return data;
-    }
+    public MeshData CoarseCapsuleData(float heightOverWidth) => _coarseCapsules[Tenths(heightOverWidth) - FewestTenths];
     public MeshData CylinderData { get; }
     public MeshData PlaneData { get; }
 
@@ -59,22 +59,20 @@ internal sealed unsafe class PrimitiveMeshes : IDisposable
     public static float CapsuleProportion(float heightOverWidth) =>
         float.IsFinite(heightOverWidth) ? MathF.Round(Math.Clamp(heightOverWidth, 1f, 12f) * 10f) / 10f : 2f;
 
-    public Mesh Capsule(float heightOverWidth) => CapsuleOf(heightOverWidth).Gpu;
+    private static int Tenths(float heightOverWidth) => Math.Clamp((int)MathF.Round(CapsuleProportion(heightOverWidth) * 10f), FewestTenths, MostTenths);
 
-    public MeshData CapsuleData(float heightOverWidth) => CapsuleOf(heightOverWidth).Cpu;
-
-    private (Mesh Gpu, MeshData Cpu) CapsuleOf(float heightOverWidth)
+    public Mesh Capsule(float heightOverWidth)
     {
-        float p = CapsuleProportion(heightOverWidth);
-        int key = (int)MathF.Round(p * 10f);
-        if (!_capsules.TryGetValue(key, out (Mesh, MeshData) pair))
+        int tenths = Tenths(heightOverWidth);
+        if (!_uploadedCapsules.TryGetValue(tenths, out Mesh mesh))
         {
-            MeshData data = MeshData.Capsule(p);
-            pair = (Keep(Upload(data)), data);
-            _capsules[key] = pair;
+            mesh = Keep(Upload(_capsules[tenths - FewestTenths]));
+            _uploadedCapsules[tenths] = mesh;
         }
-        return pair;
+        return mesh;
     }
+
+    public MeshData CapsuleData(float heightOverWidth) => _capsules[Tenths(heightOverWidth) - FewestTenths];
 
     public MeshData DataFor(PrimitiveShape shape, float capsuleProportion = 2f) => shape switch
     {
@@ -127,6 +125,6 @@ internal sealed unsafe class PrimitiveMeshes : IDisposable
     {
         foreach (Mesh m in _all) Raylib.UnloadMesh(m);
         _all.Clear();
-        _capsules.Clear();
+        _uploadedCapsules.Clear();
     }
 }

@@ -28,6 +28,15 @@ internal sealed class Autopilot(World world, Action<string> notify)
         _bot.Act();
     }
 
+    /// <summary>The bot's move alone, with no person to hand over to: the busy-play bench's lead-in, before anything is drawn.</summary>
+    public void ActAlone() => _bot?.Act();
+
+    /// <summary>The bot plays on with the win panel up instead of pressing Next, as a player who stays on would.</summary>
+    public void StayAtTheGoal()
+    {
+        if (_bot is not null) _bot.NextDelay = float.PositiveInfinity;
+    }
+
     internal static bool PersonActs(PointerState pointer, StickAxes axes, KeyPresses keys) =>
         pointer.WentDown || keys.GameKey || axes.Keys != System.Numerics.Vector2.Zero || axes.Pad != System.Numerics.Vector2.Zero;
 }

@@ -7,17 +7,22 @@ namespace TrayTable.Desktop;
 /// The interface font, rasterised at each pixel size it is drawn at (so text stays crisp when the
 /// window is resized); raylib's built-in font when no TrueType font could be found or loaded.
 /// </summary>
-internal sealed unsafe class Fonts : IDisposable
+internal sealed unsafe class Fonts : ITextWidth, IDisposable
 {
     private const int MaxSizes = 24;
     private static readonly int[] Codepoints = BuildCodepoints();
 
-    private const int MaxCachedTexts = 1024;
+    /// <summary>A rasterised size and when it was last asked for, so the longest unused one goes first.</summary>
+    private sealed class Sized(Font font)
+    {
+        public readonly Font Font = font;
+        public long LastUse;
+    }
 
-    private readonly Dictionary<int, Font> _bySize = new();
+    private readonly Dictionary<int, Sized> _bySize = new();
+    private long _uses;
     private readonly HashSet<uint> _mipmapped = new();
-    // Texts change rarely from frame to frame; keeping their UTF-8 form spares an allocation per draw.
-    private readonly Dictionary<string, byte[]> _utf8 = new(StringComparer.Ordinal);
+    private readonly NativeText _native = new();
     private readonly string? _path;
 
     public Fonts(string? path)
@@ -31,13 +36,19 @@ internal sealed unsafe class Fonts : IDisposable
     public Font Get(float pixelSize)
     {
         int size = Math.Clamp((int)MathF.Round(pixelSize), 6, 256);
-        if (_bySize.TryGetValue(size, out Font font)) return font;
+        if (_bySize.TryGetValue(size, out Sized? known))
+        {
+            known.LastUse = ++_uses;
+            return known.Font;
+        }
         if (_path is null) return Raylib.GetFontDefault();
-        if (_bySize.Count >= MaxSizes) Evict();
-        font = Raylib.LoadFontEx(_path, size, Codepoints, Codepoints.Length);
+        // One size out for one in: a label growing through sizes it has not used for a while
+        // costs one rasterising a frame, never all the sizes the interface draws at once.
+        if (_bySize.Count >= MaxSizes) EvictLeastRecentlyUsed();
+        Font font = Raylib.LoadFontEx(_path, size, Codepoints, Codepoints.Length);
         if (font.Texture.Id == 0 || font.GlyphCount == 0) return Raylib.GetFontDefault();
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
-        _bySize[size] = font;
+        _bySize[size] = new Sized(font) { LastUse = ++_uses };
         return font;
     }
 
@@ -59,47 +70,59 @@ internal sealed unsafe class Fonts : IDisposable
 
     public Vector2 Measure(string text, float size)
     {
-        fixed (byte* utf8 = Utf8(text)) return Raylib.MeasureTextEx(Get(size), (sbyte*)utf8, MathF.Round(size), Spacing(size));
+        fixed (byte* utf8 = _native.Of(text)) return Raylib.MeasureTextEx(Get(size), (sbyte*)utf8, MathF.Round(size), Spacing(size));
     }
+
+    public float Width(string text, float size) => Measure(text, size).X;
 
     /// <summary>Draws at whole pixels, which keeps glyphs sharp.</summary>
     public void Draw(string text, Vector2 topLeft, float size, Color color)
     {
-        fixed (byte* utf8 = Utf8(text))
-        {
-            Raylib.DrawTextEx(Get(size), (sbyte*)utf8, new Vector2(MathF.Round(topLeft.X), MathF.Round(topLeft.Y)), MathF.Round(size), Spacing(size), color);
-        }
+        fixed (byte* utf8 = _native.Of(text)) Draw((sbyte*)utf8, topLeft, Get(size), size, color);
     }
 
     /// <summary>Text with a dark rim all round, readable over any background.</summary>
     public void DrawOutlined(string text, Vector2 topLeft, float size, Color color, Color outline)
     {
         float o = MathF.Max(1f, MathF.Round(size / 14f));
-        Draw(text, topLeft + new Vector2(-o, 0), size, outline);
-        Draw(text, topLeft + new Vector2(o, 0), size, outline);
-        Draw(text, topLeft + new Vector2(0, -o), size, outline);
-        Draw(text, topLeft + new Vector2(0, o), size, outline);
-        Draw(text, topLeft + new Vector2(0, o * 1.6f), size, outline);
-        Draw(text, topLeft, size, color);
+        Font font = Get(size);
+        fixed (byte* bytes = _native.Of(text))
+        {
+            var utf8 = (sbyte*)bytes;
+            Draw(utf8, topLeft + new Vector2(-o, 0), font, size, outline);
+            Draw(utf8, topLeft + new Vector2(o, 0), font, size, outline);
+            Draw(utf8, topLeft + new Vector2(0, -o), font, size, outline);
+            Draw(utf8, topLeft + new Vector2(0, o), font, size, outline);
+            Draw(utf8, topLeft + new Vector2(0, o * 1.6f), font, size, outline);
+            Draw(utf8, topLeft, font, size, color);
+        }
     }
 
-    /// <summary>The text as zero-terminated UTF-8.</summary>
-    private byte[] Utf8(string text)
-    {
-        if (_utf8.TryGetValue(text, out byte[]? bytes)) return bytes;
-        if (_utf8.Count >= MaxCachedTexts) _utf8.Clear();
-        bytes = new byte[System.Text.Encoding.UTF8.GetByteCount(text) + 1];
-        System.Text.Encoding.UTF8.GetBytes(text, bytes);
-        _utf8[text] = bytes;
-        return bytes;
-    }
+    private void Draw(sbyte* utf8, Vector2 topLeft, Font font, float size, Color color) =>
+        Raylib.DrawTextEx(font, utf8, new Vector2(MathF.Round(topLeft.X), MathF.Round(topLeft.Y)), MathF.Round(size), Spacing(size), color);
 
     /// <summary>Room between letters: the built-in font needs some, a TrueType font carries its own.</summary>
     public float Spacing(float size) => _path is null ? MathF.Round(size) / 10f : 0f;
 
-    private void Evict()
+    private void EvictLeastRecentlyUsed()
     {
-        foreach (Font f in _bySize.Values) Raylib.UnloadFont(f);
+        int oldest = 0;
+        long oldestUse = long.MaxValue;
+        foreach ((int size, Sized sized) in _bySize)
+        {
+            if (sized.LastUse >= oldestUse) continue;
+            oldest = size;
+            oldestUse = sized.LastUse;
+        }
+        Font font = _bySize[oldest].Font;
+        _mipmapped.Remove(font.Texture.Id);
+        Raylib.UnloadFont(font);
+        _bySize.Remove(oldest);
+    }
+
+    private void UnloadAll()
+    {
+        foreach (Sized sized in _bySize.Values) Raylib.UnloadFont(sized.Font);
         _bySize.Clear();
         _mipmapped.Clear();
     }
@@ -115,5 +138,5 @@ internal sealed unsafe class Fonts : IDisposable
         return list.ToArray();
     }
 
-    public void Dispose() => Evict();
+    public void Dispose() => UnloadAll();
 }

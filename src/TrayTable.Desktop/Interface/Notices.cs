@@ -17,7 +17,7 @@ internal sealed class Notices
     private const int MaxShown = 3;
 
     private readonly ConcurrentQueue<string> _incoming = new();
-    private readonly List<(string Text, double Until)> _shown = new();
+    private readonly List<(NoticeLines Text, double Until)> _shown = new();
 
     /// <summary>Safe to call from any thread.</summary>
     public void Post(string text)
@@ -29,7 +29,7 @@ internal sealed class Notices
     public void Draw(Fonts fonts, int width, int height)
     {
         double now = Raylib.GetTime();
-        while (_incoming.TryDequeue(out string? text)) _shown.Add((text, now + ShownSeconds));
+        while (_incoming.TryDequeue(out string? text)) _shown.Add((new NoticeLines(text), now + ShownSeconds));
         // Loops rather than lambdas: a lambda capturing these locals would cost a closure every frame, notices or not.
         for (int i = _shown.Count - 1; i >= 0; i--)
         {
@@ -43,12 +43,12 @@ internal sealed class Notices
         float lineHeight = size * 1.3f;
         // Below the level bar and the controls hint a fresh start shows under it, so neither covers the other.
         float y = 180f * s;
-        foreach ((string text, double until) in _shown)
+        foreach ((NoticeLines text, double until) in _shown)
         {
             float fade = (float)Math.Clamp(until - now, 0, 1);
-            List<string> lines = Wrap(fonts, text, size, width * 0.8f);
-            float w = 0f;
-            foreach (string line in lines) w = MathF.Max(w, fonts.Measure(line, size).X);
+            text.Fit(fonts, size, width * 0.8f);
+            List<string> lines = text.Lines;
+            float w = text.Widest;
             var box = new Rectangle((width - w) / 2f - 16 * s, y, w + 32 * s, lines.Count * lineHeight + 16 * s);
             Raylib.DrawRectangleRounded(box, 0.25f, 8, new Color(40, 30, 30, (int)(215 * fade)));
             for (int i = 0; i < lines.Count; i++)
@@ -57,27 +57,5 @@ internal sealed class Notices
             }
             y += box.Height + 8 * s;
         }
-    }
-
-    /// <summary>Breaks a message into lines no wider than <paramref name="maxWidth"/>, at spaces.</summary>
-    private static List<string> Wrap(Fonts fonts, string text, float size, float maxWidth)
-    {
-        var lines = new List<string>();
-        string current = "";
-        foreach (string word in text.Split(' '))
-        {
-            string candidate = current.Length == 0 ? word : current + " " + word;
-            if (current.Length > 0 && fonts.Measure(candidate, size).X > maxWidth)
-            {
-                lines.Add(current);
-                current = word;
-            }
-            else
-            {
-                current = candidate;
-            }
-        }
-        if (current.Length > 0) lines.Add(current);
-        return lines;
     }
 }

@@ -14,10 +14,13 @@ internal static class SettingsPage
 
     public static readonly string[] Items = { Volume, Sound, Hum, Fullscreen, Back };
 
+    // The page is drawn every frame it is open: each volume's row is written once, not once a frame.
+    private static readonly string[] VolumeLabels = Enumerable.Range(0, 101).Select(v => $"\u2190   Volume {v}%   \u2192").ToArray();
+
     /// <summary>What the row says now, its value included.</summary>
     public static string Label(Preferences? p, int index) => Items[index] switch
     {
-        Volume => $"\u2190   Volume {p?.Volume ?? Preferences.DefaultVolume}%   \u2192",
+        Volume => VolumeLabels[p?.Volume ?? Preferences.DefaultVolume],
         Sound => p?.Muted == true ? "Sound: off" : "Sound: on",
         Hum => p?.Hum == false ? "Cabin hum: off" : "Cabin hum: on",
         Fullscreen => p?.Fullscreen == true ? "Full screen: on" : "Full screen: off",

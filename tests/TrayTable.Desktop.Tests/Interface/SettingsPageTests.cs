@@ -80,5 +80,18 @@ public class SettingsPageTests
         Assert.Equal(MenuChoice.Resume, Press(menu, new MenuKeys(Back: true)));
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(70)]
+    [InlineData(100)]
+    public void the_volume_row_says_the_volume_and_costs_nothing_to_draw_again(int volume)
+    {
+        var p = new Preferences(new MemoryStoredPreferences()) { Volume = volume };
+        int row = Array.IndexOf(SettingsPage.Items, SettingsPage.Volume);
+
+        Assert.Equal($"\u2190   Volume {volume}%   \u2192", SettingsPage.Label(p, row));
+        Assert.Equal(0, Allocations.Cleanest(() => SettingsPage.Label(p, row)));
+    }
+
     private static void Tap(PauseMenu menu, Vector2 at) => menu.Update(new PointerState(at, Down: false, WentDown: true, WentUp: true), MenuKeys.None, W, H);
 }
