@@ -1,3 +1,5 @@
+using TrayTable.Engine;
+
 namespace TrayTable.Bench;
 
 /// <summary>Runs the named scenarios (all of them with no argument) and prints their per-frame figures.</summary>
@@ -21,6 +23,8 @@ internal static class BenchRunner
                 return 2;
             }
             BenchResult result = run();
+            // A scenario that loaded levels left collections held off; the next one starts as usual.
+            CollectionAtLoads.EndHoldOff();
             Console.WriteLine(result.Format());
         }
         return 0;

@@ -35,6 +35,12 @@ internal sealed class HourOfPlay
     /// <summary>Collections of each generation (0, 1, 2) in the hour.</summary>
     public int[] CollectionsInTheHour { get; private set; } = new int[3];
 
+    /// <summary>Whether collections were held off for play at the second level's load.</summary>
+    public bool HeldOffAtTheLoad { get; private set; }
+
+    /// <summary>Bytes allocated on all threads from the second level's load to the end of the hour, the bot's and the bench's included.</summary>
+    public long AllocatedSinceTheLoad { get; private set; }
+
     public int CollectionsAtLoadsOnTheWay { get; private set; }
     public int CollectionsAtLoadsInTheHour { get; private set; }
 
@@ -66,6 +72,8 @@ internal sealed class HourOfPlay
         }
         hour.CollectionsInTheHour = Difference(Collections(), beforeTheHour);
         hour.CollectionsAtLoadsInTheHour = loads.Count - hour.CollectionsAtLoadsOnTheWay;
+        hour.HeldOffAtTheLoad = loads.HoldingOff;
+        hour.AllocatedSinceTheLoad = GC.GetTotalAllocatedBytes(precise: true) - loads.AllocatedAtLastLoad;
         return hour;
     }
 

@@ -1,4 +1,5 @@
 using System.Globalization;
+using TrayTable.Engine;
 using TrayTable.Game.Tests;
 
 namespace TrayTable.Bench;
@@ -16,9 +17,14 @@ namespace TrayTable.Bench;
 /// routines at the end of each.
 /// </para>
 /// <para>
+/// Collections are held off after the second level's load as the desktop holds them
+/// (<see cref="CollectionAtLoads"/>); the scenario says how much of that budget the way there
+/// and the hour used, the bot's and the bench's own allocations included.
+/// </para>
+/// <para>
 /// Two heap figures, each minute. The first is read in the timed hour without collecting
 /// anything: what the heap held after the latest collection, summed over its generations
-/// (<see cref="GCGenerationInfo.SizeAfterBytes"/>). Between young collections that is the live
+/// (<see cref="GCGenerationInfo.SizeAfterBytes"/>, free space between objects left out). Between young collections that is the live
 /// objects plus every survivor the young collections have moved up since the generation they
 /// moved to was last collected, dead or not, so it steps up at each young collection and says
 /// little of the live heap; its part in the old generations shows what play tenures. The second,
@@ -66,6 +72,7 @@ internal static class HourScenario
         result.Notes.Add($"garbage collections on the way there: gen0 {way[0]}, gen1 {way[1]}, gen2 {way[2] - hour.CollectionsAtLoadsOnTheWay} in play (and {hour.CollectionsAtLoadsOnTheWay} full ones at the loads of levels)");
         result.Notes.Add(string.Create(inv, $"the hour: {frames.Micros.Count} frames, {Above(frames.Micros, MostFrameMicros)} above 2 ms, {Above(frames.Micros, NoticeableFrameMicros)} above 1 ms ({AboveWithCollection(frames, NoticeableFrameMicros)} of them with a collection inside), {(double)frames.Bytes / frames.Micros.Count:F1} B/frame allocated by the frames"));
         result.Notes.Add(string.Create(inv, $"garbage collections in the hour: gen0 {inTheHour[0]}, gen1 {inTheHour[1]}, gen2 {gen2InPlay} (and {hour.CollectionsAtLoadsInTheHour} at loads of levels); {frames.FramesWithCollection} of them ran inside a timed frame, the longest holding it up {frames.LongestPauseMicros:F0} us"));
+        result.Notes.Add(string.Create(inv, $"collections held off for play at the second level's load: {(hour.HeldOffAtTheLoad ? "yes" : "NO")}; allocated from that load to the end of the hour, the bot's and the bench's own included: {hour.AllocatedSinceTheLoad / (1024.0 * 1024.0):F1} MB of the {CollectionAtLoads.PlayBudgetBytes >> 20} MB budget"));
         for (int from = 0; from < Minutes; from += SpanMinutes) result.Notes.Add(Span(hour, frames, from, from + SpanMinutes));
         result.Notes.Add("worst frames: " + string.Join(", ", WorstFrames(frames, 5)));
 

@@ -60,9 +60,8 @@ internal sealed class DesktopApp
             _audio = GameAudio.Open(Console.Error.WriteLine);
             GameLevels.Register(_world.Scenes);
             // A load stops the game for its frame anyway: the level that was is collected then, and
-            // the new one's objects settle in the old generation, rather than in a full collection
-            // that would stall a frame minutes into play.
-            _world.Scenes.Loaded += _ => GC.Collect();
+            // collections are held off for play after it, rather than stalling frames minutes in.
+            _world.Scenes.Loaded += _ => CollectionAtLoads.CollectAndHoldOff();
             _world.Scenes.LoadSceneNow(StartScene);
             if (_options.Autoplay)
             {
