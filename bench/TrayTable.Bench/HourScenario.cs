@@ -66,12 +66,14 @@ internal static class HourScenario
         result.AllocatedBytes = frames.Bytes;
 
         int[] way = hour.CollectionsOnTheWay, inTheHour = hour.CollectionsInTheHour;
-        int gen2InPlay = inTheHour[2] - hour.CollectionsAtLoadsInTheHour;
+        // A full collection counts in every generation's count, so the loads' come off each.
+        int wayLoads = hour.CollectionsAtLoadsOnTheWay, hourLoads = hour.CollectionsAtLoadsInTheHour;
+        int gen2InPlay = inTheHour[2] - hourLoads;
         result.Notes.Add($"the line above: every frame of the hour, seed {Seed}");
         result.Notes.Add(Indented($"seed {Seed}: {hour.Reached}"));
-        result.Notes.Add($"garbage collections on the way there: gen0 {way[0]}, gen1 {way[1]}, gen2 {way[2] - hour.CollectionsAtLoadsOnTheWay} in play (and {hour.CollectionsAtLoadsOnTheWay} full ones at the loads of levels)");
+        result.Notes.Add($"garbage collections on the way there: gen0 {way[0] - wayLoads}, gen1 {way[1] - wayLoads}, gen2 {way[2] - wayLoads} in play (and {hour.CollectionsAtLoadsOnTheWay} full ones at the loads of levels)");
         result.Notes.Add(string.Create(inv, $"the hour: {frames.Micros.Count} frames, {Above(frames.Micros, MostFrameMicros)} above 2 ms, {Above(frames.Micros, NoticeableFrameMicros)} above 1 ms ({AboveWithCollection(frames, NoticeableFrameMicros)} of them with a collection inside), {(double)frames.Bytes / frames.Micros.Count:F1} B/frame allocated by the frames"));
-        result.Notes.Add(string.Create(inv, $"garbage collections in the hour: gen0 {inTheHour[0]}, gen1 {inTheHour[1]}, gen2 {gen2InPlay} (and {hour.CollectionsAtLoadsInTheHour} at loads of levels); {frames.FramesWithCollection} of them ran inside a timed frame, the longest holding it up {frames.LongestPauseMicros:F0} us"));
+        result.Notes.Add(string.Create(inv, $"garbage collections in the hour: gen0 {inTheHour[0] - hourLoads}, gen1 {inTheHour[1] - hourLoads}, gen2 {gen2InPlay} (and {hour.CollectionsAtLoadsInTheHour} at loads of levels); {frames.FramesWithCollection} of them ran inside a timed frame, the longest holding it up {frames.LongestPauseMicros:F0} us"));
         result.Notes.Add(string.Create(inv, $"collections held off for play at the second level's load: {(hour.HeldOffAtTheLoad ? "yes" : "NO")}; allocated from that load to the end of the hour, the bot's and the bench's own included: {hour.AllocatedSinceTheLoad / (1024.0 * 1024.0):F1} MB of the {CollectionAtLoads.PlayBudgetBytes >> 20} MB budget"));
         for (int from = 0; from < Minutes; from += SpanMinutes) result.Notes.Add(Span(hour, frames, from, from + SpanMinutes));
         result.Notes.Add("worst frames: " + string.Join(", ", WorstFrames(frames, 5)));

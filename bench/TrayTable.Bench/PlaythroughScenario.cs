@@ -44,9 +44,10 @@ internal static class PlaythroughScenario
             GC.WaitForPendingFinalizers();
             int[] before = { GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2) };
             SeedRun run = Play(seed);
-            int gen2InPlay = GC.CollectionCount(2) - before[2] - run.CollectionsAtLoads;
+            // A full collection counts in every generation's count, so the loads' come off each.
+            int InPlay(int generation) => GC.CollectionCount(generation) - before[generation] - run.CollectionsAtLoads;
             notes.AddRange(run.Notes);
-            notes.Add($"seed {seed}: garbage collections gen0 {GC.CollectionCount(0) - before[0]}, gen1 {GC.CollectionCount(1) - before[1]}, gen2 {gen2InPlay} in play (and {run.CollectionsAtLoads} full ones at the loads of levels)");
+            notes.Add($"seed {seed}: garbage collections gen0 {InPlay(0)}, gen1 {InPlay(1)}, gen2 {InPlay(2)} in play (and {run.CollectionsAtLoads} full ones at the loads of levels)");
             headline ??= run.SecondLevelEnd;
             frames += run.Frames;
             bytes += run.Bytes;
