@@ -12,6 +12,21 @@ public class SqliteStoredSettingsTests
         return (SqliteStoredSettings.Open(folder, report.Add), report);
     }
 
+    /// <summary>Another program's connection to the game's save file, open while the game holds it.</summary>
+    private static SqliteConnection SecondConnection(SqliteStoredSettings store)
+    {
+        var other = new SqliteConnection($"Data Source={store.FilePath};Pooling=False");
+        other.Open();
+        return other;
+    }
+
+    private static void Execute(SqliteConnection connection, string sql)
+    {
+        using SqliteCommand c = connection.CreateCommand();
+        c.CommandText = sql;
+        c.ExecuteNonQuery();
+    }
+
     [Fact]
     public void values_survive_a_reopen_and_a_wipe_survives_too()
     {
@@ -85,14 +100,8 @@ public class SqliteStoredSettingsTests
         using var temp = new TempFolder();
         (IStoredSettings opened, List<string> report) = Open(temp.Path);
         var store = (SqliteStoredSettings)opened;
-        using var other = new SqliteConnection($"Data Source={store.FilePath};Pooling=False");
-        other.Open();
-        void Run(string sql)
-        {
-            using SqliteCommand c = other.CreateCommand();
-            c.CommandText = sql;
-            c.ExecuteNonQuery();
-        }
+        using SqliteConnection other = SecondConnection(store);
+        void Run(string sql) => Execute(other, sql);
 
         Run("DROP TABLE settings"); // pulled from under the game
         for (int frame = 1; frame <= 3; frame++)
@@ -122,13 +131,8 @@ public class SqliteStoredSettingsTests
         using var temp = new TempFolder();
         (IStoredSettings opened, List<string> report) = Open(temp.Path);
         var store = (SqliteStoredSettings)opened;
-        using var other = new SqliteConnection($"Data Source={store.FilePath};Pooling=False");
-        other.Open();
-        using (SqliteCommand begin = other.CreateCommand())
-        {
-            begin.CommandText = "BEGIN EXCLUSIVE";
-            begin.ExecuteNonQuery(); // the writer's commits wait on this lock
-        }
+        using SqliteConnection other = SecondConnection(store);
+        Execute(other, "BEGIN EXCLUSIVE"); // the writer's commits wait on this lock
 
         // Twice as many frames as batches can be in flight, with a wipe among them.
         for (int frame = 1; frame <= 16; frame++)
@@ -148,11 +152,7 @@ public class SqliteStoredSettingsTests
         }
         Assert.True(store.FramesHeldBack, "the ring filled up while the writer was stuck");
 
-        using (SqliteCommand rollback = other.CreateCommand())
-        {
-            rollback.CommandText = "ROLLBACK";
-            rollback.ExecuteNonQuery();
-        }
+        Execute(other, "ROLLBACK");
         Assert.True(store.WaitUntilWritten(TimeSpan.FromSeconds(30)));
         Assert.False(store.FramesHeldBack);
         store.Dispose();
