@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using TrayTable.Engine;
+using TrayTable.Engine.Tests;
 using TrayTable.Game.Tests;
 
 namespace TrayTable.Bench;
@@ -43,8 +44,8 @@ internal static class SettingsScenario
         var pace = new SixtyHertz();
         var result = new BenchResult("settings");
         result.FrameMicros.Capacity = Frames;
-        var writing = new List<double>();
-        var afterQuiet = new List<double>();
+        var writing = new BenchResult("writing");
+        var afterQuiet = new BenchResult("after a quiet spell");
         long written;
         double toMicros = 1_000_000.0 / Stopwatch.Frequency;
         using (var run = new Playthrough(1, FrameTime, store))
@@ -52,22 +53,24 @@ internal static class SettingsScenario
             store.Take();
             int sinceWrite = int.MaxValue / 2;
             long frameBytes = 0;
+            void Counted(Action frame)
+            {
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                frame();
+                frameBytes += GC.GetAllocatedBytesForCurrentThread() - before;
+            }
+            Action<Action> counted = Counted;
             for (int i = 0; i < Frames; i++)
             {
                 pace.Wait();
-                run.Step(frame =>
-                {
-                    long before = GC.GetAllocatedBytesForCurrentThread();
-                    frame();
-                    frameBytes += GC.GetAllocatedBytesForCurrentThread() - before;
-                });
+                run.Step(counted);
                 (long ticks, bool wrote) = store.Take();
                 double share = ticks * toMicros;
                 result.FrameMicros.Add(share);
                 if (wrote)
                 {
-                    writing.Add(share);
-                    if (sinceWrite >= QuietFrames) afterQuiet.Add(share);
+                    writing.FrameMicros.Add(share);
+                    if (sinceWrite >= QuietFrames) afterQuiet.FrameMicros.Add(share);
                     sinceWrite = 0;
                 }
                 else
@@ -78,31 +81,20 @@ internal static class SettingsScenario
             result.SteadyFrames = Frames;
             result.MainThreadAllocatedBytes = frameBytes;
             result.AllocatedBytes = frameBytes;
-            written = ((SqliteStoredSettings)StoreUnder(store)).WrittenBatches;
+            written = ((SqliteStoredSettings)store.Inner).WrittenBatches;
         }
 
         int counter = 0;
         BenchResult idle = BenchResult.Measure("idle", 60, 600, () => counter++, pace.Wait, warmupSeconds: 0);
 
-        writing.Sort();
-        afterQuiet.Sort();
         result.Notes.Add(string.Create(inv, $"the bot playing the first level from a fresh start at 60 Hz for {Frames / 60} s; every call on the store timed, the rest of the frame not"));
-        result.Notes.Add(string.Create(inv, $"the {writing.Count} frames that wrote: median {Median(writing):F1} us, p99 {Percentile(writing, 99):F1} us, worst {Last(writing):F1} us"));
-        result.Notes.Add(string.Create(inv, $"the {afterQuiet.Count} that wrote first after a quarter of a second of nothing (the writer napping): median {Median(afterQuiet):F1} us, worst {Last(afterQuiet):F1} us"));
+        result.Notes.Add(string.Create(inv, $"the {writing.FrameMicros.Count} frames that wrote: median {writing.Percentile(50):F1} us, p99 {writing.Percentile(99):F1} us, worst {writing.Worst:F1} us"));
+        result.Notes.Add(string.Create(inv, $"the {afterQuiet.FrameMicros.Count} that wrote first after a quarter of a second of nothing (the writer napping): median {afterQuiet.Percentile(50):F1} us, worst {afterQuiet.Worst:F1} us"));
         result.Notes.Add(string.Create(inv, $"the control, a frame that does nothing at the same pace: median {idle.Percentile(50):F1} us, p99 {idle.Percentile(99):F1} us, worst {idle.Worst:F1} us"));
         result.Notes.Add(string.Create(inv, $"the writer committed {written} batches; the alloc figure is the game's frames, the writer's commits inside Microsoft.Data.Sqlite not counted"));
         foreach (string p in problems) result.Notes.Add("problem: " + p);
         return result;
     }
-
-    private static IStoredSettings StoreUnder(TimedSettings timed) => timed.Inner;
-
-    private static double Median(List<double> sorted) => sorted.Count == 0 ? 0 : sorted[sorted.Count / 2];
-
-    private static double Last(List<double> sorted) => sorted.Count == 0 ? 0 : sorted[^1];
-
-    private static double Percentile(List<double> sorted, double p) =>
-        sorted.Count == 0 ? 0 : sorted[(int)Math.Clamp(Math.Ceiling(p / 100.0 * sorted.Count) - 1, 0, sorted.Count - 1)];
 
     /// <summary>Waits to the next sixtieth of a second: a sleep to a millisecond before it, then a spin, as a game waiting for the screen's refresh does.</summary>
     private sealed class SixtyHertz
@@ -118,23 +110,6 @@ internal static class SettingsScenario
             long sleepMs = (_deadline - now) * 1000 / Stopwatch.Frequency - 1;
             if (sleepMs > 0) Thread.Sleep((int)sleepMs);
             while (Stopwatch.GetTimestamp() < _deadline) Thread.SpinWait(20);
-        }
-    }
-
-    /// <summary>A folder of its own under the temp folder, removed when done.</summary>
-    private sealed class TempFolder : IDisposable
-    {
-        internal string Path { get; } = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "tray-table-bench-" + Guid.NewGuid().ToString("N"));
-
-        public void Dispose()
-        {
-            try
-            {
-                Directory.Delete(Path, recursive: true);
-            }
-            catch (IOException)
-            {
-            }
         }
     }
 }

@@ -101,8 +101,8 @@ internal sealed class SettingsWriter : IDisposable
     {
         message = "";
         if (!_hasProblems) return false;
-        if (_problems.TryDequeue(out message!)) return true;
-        // Lowered before the last look, so a problem the writer adds meanwhile raises it again.
+        // Lowered before looking, so a problem the writer adds meanwhile raises it again; raised
+        // again after taking one, since more may wait.
         _hasProblems = false;
         if (!_problems.TryDequeue(out message!)) return false;
         _hasProblems = true;
