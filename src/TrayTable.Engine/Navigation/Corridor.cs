@@ -14,8 +14,6 @@ internal sealed class Corridor
     private readonly WalkableGrid _grid;
     private readonly WalkableRectangles _rectangles;
     private readonly int[] _placeInChain;
-    private readonly int[] _seen;
-    private int _generation;
     private int[] _chain = new int[64];
     private int _length;
     private Vector2[] _left = new Vector2[128];
@@ -28,7 +26,6 @@ internal sealed class Corridor
         _grid = grid;
         _rectangles = new WalkableRectangles(grid);
         _placeInChain = new int[_rectangles.Count];
-        _seen = new int[_rectangles.Count];
     }
 
     /// <summary>Left ends of the portals, in walking order (left as cross product sign: counter-clockwise from the walk).</summary>
@@ -57,7 +54,6 @@ internal sealed class Corridor
     /// </summary>
     internal void Lay(ReadOnlySpan<int> route, float margin)
     {
-        NextGeneration();
         _length = 0;
         if (_placeOfStep.Length < route.Length) _placeOfStep = new int[Math.Max(route.Length, _placeOfStep.Length * 2)];
         Append(_rectangles.Of(route[0]));
@@ -105,7 +101,8 @@ internal sealed class Corridor
 
     private void Append(int rectangle)
     {
-        if (_seen[rectangle] == _generation && _placeInChain[rectangle] < _length && _chain[_placeInChain[rectangle]] == rectangle)
+        // Every place below the length was written in this lay, so this needs no stamp of its own.
+        if (_placeInChain[rectangle] < _length && _chain[_placeInChain[rectangle]] == rectangle)
         {
             _length = _placeInChain[rectangle] + 1;
             return;
@@ -117,7 +114,6 @@ internal sealed class Corridor
             Array.Resize(ref _right, _length * 4);
             Array.Resize(ref _lines, _length * 4);
         }
-        _seen[rectangle] = _generation;
         _placeInChain[rectangle] = _length;
         _chain[_length++] = rectangle;
     }
@@ -168,16 +164,6 @@ internal sealed class Corridor
     {
         float keep = MathF.Min(margin, (high - low) / 2f);
         return (low + keep, high - keep);
-    }
-
-    private void NextGeneration()
-    {
-        if (_generation == int.MaxValue)
-        {
-            Array.Clear(_seen);
-            _generation = 0;
-        }
-        _generation++;
     }
 }
 

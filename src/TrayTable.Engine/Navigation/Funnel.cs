@@ -80,5 +80,5 @@ internal sealed class Funnel
     }
 
     /// <summary>Positive when c lies to the left of the line from a through b (counter-clockwise).</summary>
-    private static float Cross(Vector2 a, Vector2 b, Vector2 c) => (b.X - a.X) * (c.Y - a.Y) - (b.Y - a.Y) * (c.X - a.X);
+    internal static float Cross(Vector2 a, Vector2 b, Vector2 c) => (b.X - a.X) * (c.Y - a.Y) - (b.Y - a.Y) * (c.X - a.X);
 }

@@ -47,7 +47,7 @@ internal sealed class SightWedge
             }
         }
         if (!(p.X > _pastEast && p.X < _beforeWest && p.Y > _pastNorth && p.Y < _beforeSouth)) return false;
-        return !_bounded || (Cross(_apex, _left, p) < 0f && Cross(_apex, _right, p) > 0f);
+        return !_bounded || (Funnel.Cross(_apex, _left, p) < 0f && Funnel.Cross(_apex, _right, p) > 0f);
     }
 
     private void Narrow(Vector2 l, Vector2 r, PortalLine line)
@@ -71,12 +71,9 @@ internal sealed class SightWedge
         }
         else
         {
-            if (Cross(_apex, _left, l) < 0f) _left = l;
-            if (Cross(_apex, _right, r) > 0f) _right = r;
+            if (Funnel.Cross(_apex, _left, l) < 0f) _left = l;
+            if (Funnel.Cross(_apex, _right, r) > 0f) _right = r;
         }
-        if (Cross(_apex, _right, _left) <= 0f) _closed = true;
+        if (Funnel.Cross(_apex, _right, _left) <= 0f) _closed = true;
     }
-
-    /// <summary>Positive when c lies to the left of the line from a through b (counter-clockwise).</summary>
-    private static float Cross(Vector2 a, Vector2 b, Vector2 c) => (b.X - a.X) * (c.Y - a.Y) - (b.Y - a.Y) * (c.X - a.X);
 }

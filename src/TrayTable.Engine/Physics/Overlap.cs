@@ -20,11 +20,6 @@ internal static class Overlap
     /// <summary>Whether a volume shares a point with a box square to the world (as <see cref="Test"/> would find).</summary>
     public static bool WithSquareBox(in ColliderVolume x, Vector3 center, Vector3 halfExtents)
     {
-        if (x.IsBox && !x.Turned)
-        {
-            Vector3 min = center - halfExtents, max = center + halfExtents;
-            return x.Min.X <= max.X && x.Max.X >= min.X && x.Min.Y <= max.Y && x.Max.Y >= min.Y && x.Min.Z <= max.Z && x.Max.Z >= min.Z;
-        }
         if (x.IsBox) return Test(x, ColliderVolume.Box(center, Quaternion.Identity, halfExtents));
         Vector3 a = x.A - center;
         Vector3 p = x.A == x.B ? a : ClosestPoints.SegmentToBox(a, x.B - center, halfExtents);

@@ -3,9 +3,9 @@ using Microsoft.Data.Sqlite;
 namespace TrayTable.Engine;
 
 /// <summary>
-/// One of the save file's tables of numbers under text keys that sit beside the <c>settings</c>
-/// table (the statistics, the preferences): loading it, and the writer's side of it. It is
-/// written in the same transaction as the settings, but a wipe of the settings never touches it.
+/// One of the save file's tables of numbers under text keys (the settings, the statistics, the
+/// preferences): loading it, and the writer's side of it. All three are written in one
+/// transaction, and each is wiped only by a delete of its own.
 /// </summary>
 internal sealed class NumbersTable : IDisposable
 {
@@ -41,6 +41,15 @@ internal sealed class NumbersTable : IDisposable
             if (reader.IsDBNull(0) || reader.IsDBNull(1)) continue;
             values[reader.GetString(0)] = reader.GetInt64(1);
         }
+    }
+
+    /// <summary>As <see cref="Load(SqliteConnection, TableShape, Dictionary{string, long})"/>, for a table the game reads as ints: a number beyond their range is clamped to it.</summary>
+    internal static void Load(SqliteConnection connection, TableShape table, Dictionary<string, int> values)
+    {
+        var loaded = new Dictionary<string, long>(StringComparer.Ordinal);
+        Load(connection, table, loaded);
+        values.Clear();
+        foreach ((string key, long value) in loaded) values[key] = (int)Math.Clamp(value, int.MinValue, int.MaxValue);
     }
 
     /// <summary>Adds a batch's writes to what is still to be written, in order: a later delete drops the writes before it.</summary>

@@ -45,9 +45,9 @@ internal static class SaveFile
             if (SaveLayoutCheck.Mismatch(connection, layout) is string mismatch) throw new DamagedException(mismatch, "has a layout the game cannot use");
             Execute(connection, "PRAGMA journal_mode = WAL");
             Execute(connection, "PRAGMA synchronous = NORMAL");
-            Load(connection, contents.Settings);
+            NumbersTable.Load(connection, SaveLayout.Settings, contents.Settings);
             if (layout.Tables.Contains(SaveLayout.Statistics)) NumbersTable.Load(connection, SaveLayout.Statistics, contents.Statistics);
-            if (layout.Tables.Contains(SaveLayout.Preferences)) LoadPreferences(connection, contents.Preferences);
+            if (layout.Tables.Contains(SaveLayout.Preferences)) NumbersTable.Load(connection, SaveLayout.Preferences, contents.Preferences);
             return connection;
         }
         catch
@@ -87,27 +87,6 @@ internal static class SaveFile
         Execute(connection, $"PRAGMA application_id = {SaveLayout.ApplicationId}", tx);
         Execute(connection, $"PRAGMA user_version = {layout.Version}", tx);
         tx.Commit();
-    }
-
-    private static void Load(SqliteConnection connection, Dictionary<string, int> values)
-    {
-        values.Clear();
-        using SqliteCommand select = connection.CreateCommand();
-        select.CommandText = "SELECT key, value FROM settings";
-        using SqliteDataReader reader = select.ExecuteReader();
-        while (reader.Read())
-        {
-            if (reader.IsDBNull(0) || reader.IsDBNull(1)) continue;
-            values[reader.GetString(0)] = (int)Math.Clamp(reader.GetInt64(1), int.MinValue, int.MaxValue);
-        }
-    }
-
-    private static void LoadPreferences(SqliteConnection connection, Dictionary<string, int> preferences)
-    {
-        var loaded = new Dictionary<string, long>(StringComparer.Ordinal);
-        NumbersTable.Load(connection, SaveLayout.Preferences, loaded);
-        preferences.Clear();
-        foreach ((string key, long value) in loaded) preferences[key] = (int)Math.Clamp(value, int.MinValue, int.MaxValue);
     }
 
     /// <summary>True when the failure says the file's content is bad, rather than that we may not touch it.</summary>

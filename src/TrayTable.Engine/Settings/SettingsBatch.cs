@@ -7,7 +7,7 @@ namespace TrayTable.Engine;
 internal sealed class SettingsBatch
 {
     /// <summary>The writes in the order made; the writer merges them, so the last write of a key wins. A list keeps the frame's share to an append.</summary>
-    internal readonly List<KeyValuePair<string, int>> Writes = new(16);
+    internal readonly List<KeyValuePair<string, long>> Writes = new(16);
 
     /// <summary>Everything stored before this batch's writes is to be forgotten.</summary>
     internal bool DeleteAll;

@@ -33,18 +33,12 @@ internal sealed class SettingsWriter : IDisposable
     private readonly List<SettingsBatch> _taken = new(RingSize);
     private readonly ConcurrentQueue<string> _problems = new();
     private readonly SqliteConnection _connection;
-    private readonly SqliteCommand _upsert;
-    private readonly SqliteParameter _key;
-    private readonly SqliteParameter _value;
-    private readonly SqliteCommand _deleteAll;
+    private readonly NumbersTable _settings;
     private readonly NumbersTable _statistics;
     private readonly NumbersTable _preferences;
     private readonly string _path;
     private readonly Thread _thread;
 
-    // Writes that a failed commit could not save; retried with the next batch.
-    private readonly Dictionary<string, int> _unsaved = new(StringComparer.Ordinal);
-    private bool _unsavedDeleteAll;
     private bool _failing;
 
     private volatile bool _stopping;
@@ -62,12 +56,7 @@ internal sealed class SettingsWriter : IDisposable
     {
         _connection = connection;
         _path = path;
-        _upsert = connection.CreateCommand();
-        _upsert.CommandText = "INSERT INTO settings (key, value) VALUES ($key, $value) ON CONFLICT (key) DO UPDATE SET value = excluded.value";
-        _key = _upsert.Parameters.Add("$key", SqliteType.Text);
-        _value = _upsert.Parameters.Add("$value", SqliteType.Integer);
-        _deleteAll = connection.CreateCommand();
-        _deleteAll.CommandText = "DELETE FROM settings";
+        _settings = new NumbersTable(connection, SaveLayout.Settings);
         _statistics = new NumbersTable(connection, SaveLayout.Statistics);
         _preferences = new NumbersTable(connection, SaveLayout.Preferences);
         for (int i = 0; i < RingSize; i++) _ring[i] = new SettingsBatch();
@@ -142,8 +131,7 @@ internal sealed class SettingsWriter : IDisposable
             Report($"The settings in {Printable.Shown(_path, Printable.MaxPathLength)} took too long to save; the last changes may be lost.");
             return;
         }
-        _upsert.Dispose();
-        _deleteAll.Dispose();
+        _settings.Dispose();
         _statistics.Dispose();
         _preferences.Dispose();
         _connection.Dispose();
@@ -197,15 +185,11 @@ internal sealed class SettingsWriter : IDisposable
 
     private void Commit(List<SettingsBatch> batches)
     {
-        // Merge in order: a later delete-everything drops the writes before it.
+        // Merge in order: a later delete-everything drops the writes before it. What a failed
+        // commit could not save stays in the tables' merges and goes with the next batch.
         foreach (SettingsBatch b in batches)
         {
-            if (b.DeleteAll)
-            {
-                _unsaved.Clear();
-                _unsavedDeleteAll = true;
-            }
-            foreach (KeyValuePair<string, int> w in b.Writes) _unsaved[w.Key] = w.Value;
+            _settings.Merge(b.Writes, b.DeleteAll);
             _statistics.Merge(b.Statistics, b.DeleteAllStatistics);
             _preferences.Merge(b.Preferences, deleteAll: false);
         }
@@ -213,20 +197,11 @@ internal sealed class SettingsWriter : IDisposable
         try
         {
             using SqliteTransaction tx = _connection.BeginTransaction();
-            _deleteAll.Transaction = tx;
-            _upsert.Transaction = tx;
-            if (_unsavedDeleteAll) _deleteAll.ExecuteNonQuery();
-            foreach (KeyValuePair<string, int> w in _unsaved)
-            {
-                _key.Value = w.Key;
-                _value.Value = w.Value;
-                _upsert.ExecuteNonQuery();
-            }
+            _settings.Write(tx);
             _statistics.Write(tx);
             _preferences.Write(tx);
             tx.Commit();
-            _unsaved.Clear();
-            _unsavedDeleteAll = false;
+            _settings.Saved();
             _statistics.Saved();
             _preferences.Saved();
             if (_failing) Report($"Saving settings to {Printable.Shown(_path, Printable.MaxPathLength)} works again.");

@@ -80,7 +80,7 @@ public sealed class SqliteStoredSettings : IStoredSettings
     public void SetInt(string key, int value)
     {
         _values[key] = value;
-        _writer.Current.Writes.Add(new KeyValuePair<string, int>(key, value));
+        _writer.Current.Writes.Add(new KeyValuePair<string, long>(key, value));
     }
 
     public void DeleteAll()
