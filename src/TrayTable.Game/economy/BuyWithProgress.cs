@@ -50,7 +50,11 @@ public sealed class BuyWithProgress : BuyObject
         _buying = StartRoutine(GetMoney(wallet));
     }
 
-    protected override void OnPlayerExit(Wallet wallet) => StopRoutine(_buying);
+    /// <summary>Leaving stops the paying; a run already paid off goes on to hand the purchase over.</summary>
+    protected override void OnPlayerExit(Wallet wallet)
+    {
+        if (_currentCost >= 1) StopRoutine(_buying);
+    }
 
     protected override void Save()
     {

@@ -154,6 +154,20 @@ public class BuyWithProgressTests
     }
 
     [Fact]
+    public void stepping_off_just_after_the_last_installment_still_delivers_the_purchase()
+    {
+        using var tw = new TestWorld(frameTime: 1f / 60f);
+        var f = Gradual(tw, 12);
+
+        f.StepOn();
+        tw.RunUntil("the last installment paid", () => f.Gradual.RemainingCost == 0, 5f);
+        f.StepOff(); // in the short pause before the purchase is handed over
+        tw.RunUntil("the sold row switched on", () => f.Sold.ActiveSelf, 1f);
+        tw.RunUntil("the marker gone", () => f.MarkerGone, 1f);
+        Assert.Equal(1, f.Bought);
+    }
+
+    [Fact]
     public void a_stored_rest_of_0_removes_the_marker_at_creation_with_no_animation()
     {
         var settings = new MemoryStoredSettings();
