@@ -188,8 +188,7 @@ public sealed class Autoplayer
     /// <summary>The passenger sits inside its row: its volume reaches the middle of the aisle nearest it, beside it.</summary>
     private static Vector3 ServingPlace(LevelSight sight, Order order)
     {
-        Vector3 seat = order.Transform.Position;
-        return new Vector3(sight.Cabin.NearestAisle(seat.X), 0f, seat.Z);
+        return sight.Cabin.ServingPlace(order.Transform.Position);
     }
 
     private void Steer(LevelSight sight)

@@ -51,7 +51,7 @@ internal sealed class LevelSight
         int n = 0;
         foreach (IStack item in Hands._items)
         {
-            if (KindOf(item) == kind) n++;
+            if (ItemKinds.Of(item) == kind) n++;
         }
         return n;
     }
@@ -78,12 +78,4 @@ internal sealed class LevelSight
     }
 
     private static readonly Predicate<MoneyPack> NotCollectable = pack => !pack.pickable || pack._trigger is not { Enabled: true };
-
-    public static ItemsType? KindOf(IStack item) => item switch
-    {
-        Pillow => ItemsType.pillow,
-        Water => ItemsType.water,
-        Sandwich => ItemsType.sandwich,
-        _ => null,
-    };
 }

@@ -107,7 +107,7 @@ public sealed class Guide : Component
             foreach (Order order in _chairs.ActiveOrders)
             {
                 Vector3 seat = order.Transform.Position;
-                s.OpenOrders.Add((order.orderType, new Vector3(_cabin?.NearestAisle(seat.X) ?? 0f, 0f, seat.Z)));
+                s.OpenOrders.Add((order.orderType, _cabin?.ServingPlace(seat) ?? new Vector3(0f, 0f, seat.Z)));
             }
         }
         foreach (Supplier supplier in _suppliers)
@@ -129,9 +129,7 @@ public sealed class Guide : Component
 
     private void FindMoney(List<Vector3> money)
     {
-        _packs.Clear();
-        IReadOnlyList<GameObject> roots = World.Roots;
-        for (int i = 0; i < roots.Count; i++) roots[i].GetComponentsInChildren(_packs);
+        World.FindAll(_packs);
         foreach (MoneyPack pack in _packs)
         {
             if (pack.pickable) money.Add(pack.Transform.Position with { Y = 0f });

@@ -29,8 +29,7 @@ internal static class DecorationsBuilder
     /// <summary>A new variant of the group, placed at a world position.</summary>
     public static GameObject Variant(World world, ChooseOne choice, string name, System.Numerics.Vector3 position)
     {
-        GameObject go = world.CreateObject(name, choice.Transform);
-        go.Transform.Position = position;
+        GameObject go = world.CreateObjectAtWorld(name, position, choice.Transform);
         choice.variants.Add(go);
         return go;
     }

@@ -50,8 +50,7 @@ internal static class PurchaseBuilder
 
     private static BuyObject Marker(World world, Transform parent, CabinPlan cabin, MarkerPlan sale, Sellable sold, Player player, Wallet wallet)
     {
-        GameObject go = world.CreateObject(sale.Name, parent);
-        go.Transform.Position = sale.Position;
+        GameObject go = world.CreateObjectAtWorld(sale.Name, sale.Position, parent);
         go.Layer = GameLayers.Zones;
         BoxCollider volume = go.AddComponent<BoxCollider>();
         volume.IsTrigger = true;

@@ -181,7 +181,7 @@ public sealed partial class Stewardess : Component
         List<IStack> items = _hands._items;
         for (int i = items.Count - 1; i >= 0; i--)
         {
-            if (KindOf(items[i]) is not ItemsType kind) continue;
+            if (ItemKinds.Of(items[i]) is not ItemsType kind) continue;
             int bit = 1 << (int)kind;
             if ((asked & bit) != 0) continue;
             asked |= bit;
@@ -241,12 +241,4 @@ public sealed partial class Stewardess : Component
     }
 
     private void SetWalk(bool walking) => _animator?.SetBool(AnimationParameters.StewardessWalk, walking);
-
-    private static ItemsType? KindOf(IStack item) => item switch
-    {
-        Pillow => ItemsType.pillow,
-        Water => ItemsType.water,
-        Sandwich => ItemsType.sandwich,
-        _ => null,
-    };
 }

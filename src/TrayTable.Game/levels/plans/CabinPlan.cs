@@ -36,6 +36,9 @@ public sealed record CabinPlan(
     public Vector2 FloorMin => new(-HalfWidth, BackZ);
     public Vector2 FloorMax => new(HalfWidth, FrontZ);
 
+    /// <summary>Where a seat is served from: the middle of the aisle nearest it, beside it, on the floor.</summary>
+    public Vector3 ServingPlace(Vector3 seat) => new(NearestAisle(seat.X), 0f, seat.Z);
+
     /// <summary>The x of the aisle nearest a point across the cabin.</summary>
     public float NearestAisle(float x)
     {
