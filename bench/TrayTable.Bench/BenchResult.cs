@@ -37,10 +37,13 @@ internal sealed class BenchResult
 
     public double BetweenBytesPerFrame => SteadyFrames == 0 ? 0 : (double)BetweenAllocatedBytes / SteadyFrames;
 
+    // Notes sit under the figures; a note of several lines keeps each of them there.
+    private const string NoteIndent = "           ";
+
     public string Format()
     {
         string line = $"{Name,-10} median {Percentile(50),8:F1} us   p99 {Percentile(99),8:F1} us   worst {Worst,8:F1} us   alloc {BytesPerFrame,8:F1} B/frame ({MainThreadBytesPerFrame:F1} by the frames on the main thread)";
-        return Notes.Count == 0 ? line : line + Environment.NewLine + string.Join(Environment.NewLine, Notes.Select(n => "           " + n));
+        return Notes.Count == 0 ? line : line + Environment.NewLine + string.Join(Environment.NewLine, Notes.Select(n => NoteIndent + n.Replace("\n", "\n" + NoteIndent, StringComparison.Ordinal)));
     }
 
     /// <summary>

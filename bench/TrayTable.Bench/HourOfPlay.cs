@@ -55,9 +55,10 @@ internal sealed class HourOfPlay
         var hour = new HourOfPlay();
         GC.Collect();
         GC.WaitForPendingFinalizers();
-        using var run = new Playthrough(seed, FrameTime);
-        var loads = new CollectionsAtLoads(run.World);
         int[] atStart = Collections();
+        CollectionsAtLoads? watch = null;
+        using var run = new Playthrough(seed, FrameTime, beforeFirstLoad: world => watch = new CollectionsAtLoads(world));
+        CollectionsAtLoads loads = watch!;
         if (!hour.ReachTheFullestScene(run)) return hour;
         int[] beforeTheHour = Collections();
         hour.CollectionsOnTheWay = Difference(beforeTheHour, atStart);

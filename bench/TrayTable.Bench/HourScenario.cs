@@ -70,7 +70,7 @@ internal static class HourScenario
         int wayLoads = hour.CollectionsAtLoadsOnTheWay, hourLoads = hour.CollectionsAtLoadsInTheHour;
         int gen2InPlay = inTheHour[2] - hourLoads;
         result.Notes.Add($"the line above: every frame of the hour, seed {Seed}");
-        result.Notes.Add(Indented($"seed {Seed}: {hour.Reached}"));
+        result.Notes.Add($"seed {Seed}: {hour.Reached}");
         result.Notes.Add($"garbage collections on the way there: gen0 {way[0] - wayLoads}, gen1 {way[1] - wayLoads}, gen2 {way[2] - wayLoads} in play (and {hour.CollectionsAtLoadsOnTheWay} full ones at the loads of levels)");
         result.Notes.Add(string.Create(inv, $"the hour: {frames.Micros.Count} frames, {Above(frames.Micros, MostFrameMicros)} above 2 ms, {Above(frames.Micros, NoticeableFrameMicros)} above 1 ms ({AboveWithCollection(frames, NoticeableFrameMicros)} of them with a collection inside), {(double)frames.Bytes / frames.Micros.Count:F1} B/frame allocated by the frames"));
         result.Notes.Add(string.Create(inv, $"garbage collections in the hour: gen0 {inTheHour[0] - hourLoads}, gen1 {inTheHour[1] - hourLoads}, gen2 {gen2InPlay} (and {hour.CollectionsAtLoadsInTheHour} at loads of levels); {frames.FramesWithCollection} of them ran inside a timed frame, the longest holding it up {frames.LongestPauseMicros:F0} us"));
@@ -153,5 +153,4 @@ internal static class HourScenario
 
     private static string Verdict(bool met) => met ? "met" : "NOT MET";
 
-    private static string Indented(string lines) => lines.Replace("\n", "\n           ", StringComparison.Ordinal);
 }

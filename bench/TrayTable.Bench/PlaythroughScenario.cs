@@ -11,7 +11,8 @@ namespace TrayTable.Bench;
 /// minute and the balance figures; then, with everything bought, a minute of play at the end
 /// of each level timed frame by frame (the fullest scene the game has). Only the frames are
 /// timed and counted, not the bot's decisions between them. The garbage collections are each
-/// seed's own; the desktop collects once as each level loads, and so does this run.
+/// seed's own; the desktop collects once as each level loads and holds collections off after
+/// it, and so does this run, from the first load on.
 /// </summary>
 internal static class PlaythroughScenario
 {
@@ -70,8 +71,9 @@ internal static class PlaythroughScenario
     {
         var inv = CultureInfo.InvariantCulture;
         var seedRun = new SeedRun();
-        using var run = new Playthrough(seed, FrameTime);
-        var loads = new CollectionsAtLoads(run.World);
+        CollectionsAtLoads? watch = null;
+        using var run = new Playthrough(seed, FrameTime, beforeFirstLoad: world => watch = new CollectionsAtLoads(world));
+        CollectionsAtLoads loads = watch!;
         // The bench presses Next itself, once the end of the level is timed.
         run.Bot.NextDelay = float.PositiveInfinity;
         void Counted(Action frame)
@@ -88,7 +90,7 @@ internal static class PlaythroughScenario
             bool won = run.PlayUntil(() => record.WonAt is not null, MostMinutesPerLevel * 60f, Counted);
             if (!won)
             {
-                seedRun.Notes.Add($"seed {seed} " + Indented(record.Describe()));
+                seedRun.Notes.Add($"seed {seed} " + record.Describe());
                 seedRun.Notes.Add($"seed {seed}: level {record.BuildIndex + 1} NOT WON in {MostMinutesPerLevel} minutes");
                 break;
             }
@@ -97,7 +99,7 @@ internal static class PlaythroughScenario
             // The minute timed is not play: what it earned stays behind, so the next level starts as it would have.
             run.Level.Wallet.Buy(run.Level.Wallet.Balance - balanceAtTheWin);
             // After the minute at the end, so the last purchase (which lands just after the win) is listed too.
-            seedRun.Notes.Add($"seed {seed} " + Indented(record.Describe()));
+            seedRun.Notes.Add($"seed {seed} " + record.Describe());
             seedRun.Notes.Add(string.Create(inv, $"seed {seed} level {level + 1} at the end ({Describe(run)}): median {end.Percentile(50):F1} us, p99 {end.Percentile(99):F1} us, worst {end.Worst:F1} us, {end.MainThreadBytesPerFrame:F0} B/frame"));
             if (level == 1) seedRun.SecondLevelEnd = end;
             run.Bot.NextDelay = 0f;
@@ -121,7 +123,6 @@ internal static class PlaythroughScenario
         return result;
     }
 
-    private static string Indented(string lines) => lines.Replace("\n", "\n           ", StringComparison.Ordinal);
 
     private static string Describe(Playthrough run)
     {

@@ -16,7 +16,7 @@ internal static class StaffScenario
     {
         using var cabin = new StaffedCabin(seed: 7, frameTime: 1f / 60f, StaffedCabin.PauseTheyCanKeepUpWith);
         int frames = (int)(Minutes * 60f * 60f);
-        BenchResult r = BenchResult.Measure("staff", 0, frames, cabin.Step);
+        BenchResult r = BenchResult.Measure("staff", 0, frames, cabin.Step, warmupSeconds: 0); // the cabin counts every step, so none may run beyond the minutes said
         double bound = cabin.WaitBound();
         bool held = cabin.LongestWait < bound && cabin.LongestIdle <= 2.0 + cabin.Tw.FrameTime;
         r.Notes.Add($"{Minutes} min, {cabin.Level.Chairs.Clients.Count} passengers: {cabin.Opened} orders opened, {cabin.Served} served, " +

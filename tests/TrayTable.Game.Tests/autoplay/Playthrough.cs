@@ -16,11 +16,13 @@ internal sealed class Playthrough : IDisposable
     private BuiltLevel? _level;
     private object? _lastHandOver;
 
-    public Playthrough(int seed, float frameTime, IStoredSettings? settings = null)
+    /// <param name="beforeFirstLoad">Runs on the world before the first level loads, for a watcher of every load (the first included).</param>
+    public Playthrough(int seed, float frameTime, IStoredSettings? settings = null, Action<World>? beforeFirstLoad = null)
     {
         Tw = new TestWorld(seed, frameTime, settings);
         GameLevels.Register(Tw.World.Scenes, Follow);
         Bot = new Autoplayer(Tw.World);
+        beforeFirstLoad?.Invoke(Tw.World);
         Tw.World.Scenes.LoadSceneNow(GameLevels.FirstLevel);
     }
 
