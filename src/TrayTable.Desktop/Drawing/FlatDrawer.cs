@@ -104,7 +104,8 @@ internal static class FlatDrawer
         Rlgl.SetTexture(0);
     }
 
-    private static void Corner(Vector3 engine, float u, float v)
+    /// <summary>One textured corner of a quad being drawn, at a point in engine coordinates.</summary>
+    internal static void Corner(Vector3 engine, float u, float v)
     {
         Vector3 p = Coordinates.ToRaylib(engine);
         Rlgl.TexCoord2f(u, v);

@@ -23,10 +23,14 @@ internal static unsafe class FloorLabelDrawer
     /// <summary>Where the rim's copies of the text go, in rim widths: round it, and a little more below, as a shadow.</summary>
     private static readonly Vector2[] RimOffsets = { new(-1f, 0f), new(1f, 0f), new(0f, 1f), new(0f, -1f), new(0f, -1.6f) };
 
+    // Glyph indices of a label, looked up once for its width and all its passes; longer texts get their own.
+    private const int IndexRoom = 64;
+
     public static void Draw(List<WorldLabel> labels, Fonts fonts, IconTextures icons)
     {
         Font font = default;
         bool loaded = false;
+        Span<int> room = stackalloc int[IndexRoom];
         foreach (WorldLabel label in labels)
         {
             if (label.Mode != SpriteMode.Floor || string.IsNullOrEmpty(label.Text) || label.Color.A <= 0f) continue;
@@ -39,7 +43,9 @@ internal static unsafe class FloorLabelDrawer
             }
             float scale = height / font.BaseSize;
             float spacing = fonts.Spacing(font.BaseSize) * scale;
-            float textWidth = Width(font, label.Text, scale, spacing);
+            Span<int> indices = label.Text.Length <= IndexRoom ? room[..label.Text.Length] : new int[label.Text.Length];
+            for (int i = 0; i < indices.Length; i++) indices[i] = Raylib.GetGlyphIndex(font, label.Text[i]);
+            float textWidth = Width(font, indices, scale, spacing);
             bool hasIcon = !string.IsNullOrEmpty(label.Icon);
             float iconSize = hasIcon ? height * 1.05f : 0f;
             float iconRoom = hasIcon ? iconSize + height * IconGap : 0f;
@@ -56,32 +62,33 @@ internal static unsafe class FloorLabelDrawer
             {
                 float o = height / 14f;
                 Color rim = Colors.WithAlpha(Rim, label.Color.A);
-                foreach (Vector2 d in RimOffsets) Glyphs(font, label.Text, origin + new Vector3(d.X, 0f, d.Y) * o, scale, spacing, rim);
+                foreach (Vector2 d in RimOffsets) Glyphs(font, label.Text, indices, origin + new Vector3(d.X, 0f, d.Y) * o, scale, spacing, rim);
             }
-            Glyphs(font, label.Text, origin, scale, spacing, colour);
+            Glyphs(font, label.Text, indices, origin, scale, spacing, colour);
         }
     }
 
-    private static float Width(Font font, string text, float scale, float spacing)
+    private static float Width(Font font, ReadOnlySpan<int> indices, float scale, float spacing)
     {
         float width = 0f;
-        foreach (char ch in text) width += Advance(font, Raylib.GetGlyphIndex(font, ch)) * scale + spacing;
+        foreach (int index in indices) width += Advance(font, index) * scale + spacing;
         return MathF.Max(0f, width - spacing);
     }
 
     private static float Advance(Font font, int index) => font.Glyphs[index].AdvanceX != 0 ? font.Glyphs[index].AdvanceX : font.Recs[index].Width;
 
     /// <summary>The glyphs from <paramref name="topLeft"/> on: x along +x, the lines' top at its z, going down towards -z.</summary>
-    private static void Glyphs(Font font, string text, Vector3 topLeft, float scale, float spacing, Color tint)
+    private static void Glyphs(Font font, string text, ReadOnlySpan<int> indices, Vector3 topLeft, float scale, float spacing, Color tint)
     {
         Texture2D texture = font.Texture;
         float padding = font.GlyphPadding;
         FlatDrawer.BeginTexturedQuads(texture);
         Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
         float pen = 0f;
-        foreach (char ch in text)
+        for (int i = 0; i < text.Length; i++)
         {
-            int index = Raylib.GetGlyphIndex(font, ch);
+            char ch = text[i];
+            int index = indices[i];
             GlyphInfo glyph = font.Glyphs[index];
             Rectangle rec = font.Recs[index];
             if (ch != ' ')
@@ -91,21 +98,14 @@ internal static unsafe class FloorLabelDrawer
                 float w = (rec.Width + 2f * padding) * scale, h = (rec.Height + 2f * padding) * scale;
                 float u0 = (rec.X - padding) / texture.Width, v0 = (rec.Y - padding) / texture.Height;
                 float u1 = (rec.X + rec.Width + padding) / texture.Width, v1 = (rec.Y + rec.Height + padding) / texture.Height;
-                Corner(u0, v0, new Vector3(x, topLeft.Y, z));
-                Corner(u0, v1, new Vector3(x, topLeft.Y, z - h));
-                Corner(u1, v1, new Vector3(x + w, topLeft.Y, z - h));
-                Corner(u1, v0, new Vector3(x + w, topLeft.Y, z));
+                FlatDrawer.Corner(new Vector3(x, topLeft.Y, z), u0, v0);
+                FlatDrawer.Corner(new Vector3(x, topLeft.Y, z - h), u0, v1);
+                FlatDrawer.Corner(new Vector3(x + w, topLeft.Y, z - h), u1, v1);
+                FlatDrawer.Corner(new Vector3(x + w, topLeft.Y, z), u1, v0);
             }
             pen += Advance(font, index) * scale + spacing;
         }
         Rlgl.End();
         Rlgl.SetTexture(0);
-    }
-
-    private static void Corner(float u, float v, Vector3 engine)
-    {
-        Vector3 p = Coordinates.ToRaylib(engine);
-        Rlgl.TexCoord2f(u, v);
-        Rlgl.Vertex3f(p.X, p.Y, p.Z);
     }
 }
