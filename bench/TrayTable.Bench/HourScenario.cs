@@ -61,9 +61,7 @@ internal static class HourScenario
             result.Notes.Add($"seed {Seed}: {hour.Failure}");
             return result;
         }
-        result.SteadyFrames = frames.Micros.Count;
-        result.MainThreadAllocatedBytes = frames.Bytes;
-        result.AllocatedBytes = frames.Bytes;
+        frames.Fill(result);
 
         int[] way = hour.CollectionsOnTheWay, inTheHour = hour.CollectionsInTheHour;
         // A full collection counts in every generation's count, so the loads' come off each.

@@ -33,15 +33,17 @@ internal static class NavigationScenario
         BenchResult? r = null, tenTimes = null;
         for (int round = 0; round < 3; round++)
         {
-            BenchResult one = RandomPairs("navigation", nav, new RandomSource(11), 1, path);
-            BenchResult ten = RandomPairs("long", longNav, new RandomSource(12), 10, path);
+            // The first round's warm-up lets the JIT finish with the search; the rounds after need only their warm-up queries.
+            double warmupSeconds = round == 0 ? 2 : 0;
+            BenchResult one = RandomPairs("navigation", nav, new RandomSource(11), 1, path, warmupSeconds);
+            BenchResult ten = RandomPairs("long", longNav, new RandomSource(12), 10, path, warmupSeconds);
             if (r is null || one.Percentile(99) < r.Percentile(99)) r = one;
             if (tenTimes is null || ten.Percentile(99) < tenTimes.Percentile(99)) tenTimes = ten;
         }
 
         var galleyCorner = new Vector3(-5.5f, 0f, -19.5f);
         var lastRowSeat = new Vector3(4.5f, 0f, 16f);
-        BenchResult across = BenchResult.Measure("across", 5000, 5000, () => nav.FindPath(galleyCorner, lastRowSeat, path));
+        BenchResult across = BenchResult.Measure("across", 5000, 5000, () => nav.FindPath(galleyCorner, lastRowSeat, path), warmupSeconds: 0);
         r!.Notes.Add($"one query repeated, across the cabin: median {across.Percentile(50):F1} us, p99 {across.Percentile(99):F1} us; {path.Count} corners, {Length(path):F1} m, grid {nav.CellSize} m cells");
         r.Notes.Add($"random pairs on a cabin ten times as long: median {tenTimes!.Percentile(50):F1} us, p99 {tenTimes.Percentile(99):F1} us, worst {tenTimes.Worst:F1} us: " +
             $"{tenTimes.Percentile(99) / r.Percentile(99):F2}x the p99 above (best of 3 runs each); {tenTimes.Notes[0]}");
@@ -50,7 +52,7 @@ internal static class NavigationScenario
     }
 
     /// <summary>Queries between 4,096 pairs of random points in turn, each pair once per round.</summary>
-    private static BenchResult RandomPairs(string name, NavigationWorld nav, RandomSource random, int scale, List<Vector3> path)
+    private static BenchResult RandomPairs(string name, NavigationWorld nav, RandomSource random, int scale, List<Vector3> path, double warmupSeconds)
     {
         var pairs = new (Vector3 From, Vector3 To)[4096];
         for (int i = 0; i < pairs.Length; i++)
@@ -66,7 +68,7 @@ internal static class NavigationScenario
         {
             (Vector3 from, Vector3 to) = pairs[next++ & (pairs.Length - 1)];
             nav.FindPath(from, to, path);
-        });
+        }, warmupSeconds: warmupSeconds);
         foreach ((Vector3 from, Vector3 to) in pairs)
         {
             nav.FindPath(from, to, path);

@@ -117,9 +117,7 @@ internal static class PlaythroughScenario
         var result = new BenchResult(name);
         var frames = new TimedFrames(result.FrameMicros, EndFrames);
         for (int i = 0; i < EndFrames; i++) frames.Step(run);
-        result.MainThreadAllocatedBytes = frames.Bytes;
-        result.AllocatedBytes = frames.Bytes;
-        result.SteadyFrames = EndFrames;
+        frames.Fill(result);
         return result;
     }
 

@@ -36,6 +36,14 @@ internal sealed class TimedFrames
     /// <summary>Whether the frame at that index had a garbage collection inside it.</summary>
     public bool CollectedIn(int frame) => _collectedIn[frame];
 
+    /// <summary>Puts the frames' count and their bytes into the result whose timing list they filled.</summary>
+    public void Fill(BenchResult result)
+    {
+        result.SteadyFrames = Micros.Count;
+        result.MainThreadAllocatedBytes = Bytes;
+        result.AllocatedBytes = Bytes;
+    }
+
     /// <summary>The bot's move, one timed frame, and the watch.</summary>
     public void Step(Playthrough run) => run.Step(_timed);
 
