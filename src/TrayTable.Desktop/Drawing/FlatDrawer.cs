@@ -14,10 +14,13 @@ internal static class FlatDrawer
     /// <summary>A quad lying on the floor at an engine-space centre, turned by <paramref name="yaw"/> radians about y.</summary>
     public static void Floor(Texture2D texture, Vector3 centre, float width, float depth, float yaw, Color tint)
     {
-        Vector3 right = new(MathF.Cos(yaw), 0f, -MathF.Sin(yaw));
-        Vector3 forward = new(MathF.Sin(yaw), 0f, MathF.Cos(yaw));
+        (Vector3 right, Vector3 forward) = FloorAxes(yaw);
         Quad(texture, centre, right * (width / 2f), forward * (depth / 2f), tint);
     }
+
+    /// <summary>The floor's right and forward, engine-space, turned by <paramref name="yaw"/> radians about y.</summary>
+    public static (Vector3 Right, Vector3 Forward) FloorAxes(float yaw) =>
+        (new Vector3(MathF.Cos(yaw), 0f, -MathF.Sin(yaw)), new Vector3(MathF.Sin(yaw), 0f, MathF.Cos(yaw)));
 
     /// <summary>A quad at an engine-space centre spanned by two engine-space half axes (texture right and texture up).</summary>
     public static void Quad(Texture2D texture, Vector3 centre, Vector3 halfRight, Vector3 halfUp, Color tint)

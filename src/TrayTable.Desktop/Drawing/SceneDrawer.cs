@@ -144,9 +144,7 @@ internal sealed class SceneDrawer : IDisposable
             Transform t = s.Transform;
             Vector3 scale = t.LossyScale;
             Vector3 p = t.TransformPoint(s.Center) + new Vector3(0f, ShadowLift * 2f, 0f);
-            float yaw = t.EulerAngles.Y * MathUtil.Deg2Rad;
-            var right = new Vector3(MathF.Cos(yaw), 0f, -MathF.Sin(yaw));
-            var forward = new Vector3(MathF.Sin(yaw), 0f, MathF.Cos(yaw));
+            (Vector3 right, Vector3 forward) = FlatDrawer.FloorAxes(t.EulerAngles.Y * MathUtil.Deg2Rad);
             DrawSprite(s, p, right * (s.Size.X * scale.X / 2f), forward * (s.Size.Y * scale.Z / 2f), 1.15f);
         }
     }
