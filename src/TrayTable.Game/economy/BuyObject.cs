@@ -51,6 +51,9 @@ public class BuyObject : Component
     /// <summary>What the wallet must hold for a visit to pay anything: here the whole price.</summary>
     public virtual int AmountToStartPaying => _cost;
 
+    /// <summary>What is still to pay before the purchase applies.</summary>
+    public virtual int AmountToPayOff => _cost;
+
     public IReadOnlyList<GameObject> SellingObjects => _sellingObjects;
 
     /// <summary>Seconds between stepping on and the first payment.</summary>

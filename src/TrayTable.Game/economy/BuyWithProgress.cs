@@ -23,6 +23,8 @@ public sealed class BuyWithProgress : BuyObject
     /// <summary>What is still to pay; 0 once bought.</summary>
     public int RemainingCost => _currentCost;
 
+    public override int AmountToPayOff => _currentCost;
+
     /// <summary>A visit pays something as soon as the wallet covers the first installment.</summary>
     public override int AmountToStartPaying => FirstInstallment;
 

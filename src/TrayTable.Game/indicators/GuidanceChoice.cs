@@ -18,9 +18,12 @@ public readonly record struct GuidanceTarget(GuidanceGoal Goal, Vector3 Position
 /// <summary>
 /// The most useful next place for the player, in this order: with something carried that a
 /// passenger wants, the nearest such passenger; with only things nobody wants, the bin; money
-/// on the floor, the nearest pack; a purchase marker the balance can pay for, the nearest one;
+/// on the floor, the nearest pack; a purchase marker the balance pays off in full, the cheapest;
 /// with empty hands, the open counter of the kind most ordered (the nearer of equally wanted
-/// ones). Serving comes first because passengers wait and grow angry; money and purchases wait.
+/// ones); and only when nothing can be served, the cheapest marker a visit pays anything into.
+/// Serving comes first because passengers wait and grow angry; money and purchases wait. A
+/// marker is pointed at only when a visit finishes it, so a newcomer's first coins go to the
+/// cheap row that pays back, not into a dear stewardess that drains them a few at a time.
 /// </summary>
 public static class GuidanceChoice
 {
@@ -32,9 +35,25 @@ public static class GuidanceChoice
             if (s.Bin is Vector3 bin) return new GuidanceTarget(GuidanceGoal.Bin, bin);
         }
         if (Nearest(s.Player, s.Money) is Vector3 money) return new GuidanceTarget(GuidanceGoal.Money, money);
-        if (Nearest(s.Player, s.AffordableMarkers) is Vector3 marker) return new GuidanceTarget(GuidanceGoal.Marker, marker);
+        if (CheapestMarker(s, payOff: true) is Vector3 payable) return new GuidanceTarget(GuidanceGoal.Marker, payable);
         if (s.Carried.Count == 0 && MostWantedCounter(s) is Vector3 counter) return new GuidanceTarget(GuidanceGoal.Counter, counter);
+        if (CheapestMarker(s, payOff: false) is Vector3 started) return new GuidanceTarget(GuidanceGoal.Marker, started);
         return new GuidanceTarget(GuidanceGoal.None, s.Player);
+    }
+
+    /// <summary>The cheapest marker the balance pays off (or, without <paramref name="payOff"/>, pays into); the nearer of equal prices.</summary>
+    private static Vector3? CheapestMarker(GuidanceSituation s, bool payOff)
+    {
+        Vector3? best = null;
+        int bestPrice = int.MaxValue;
+        float bestDistance = float.PositiveInfinity;
+        foreach ((Vector3 position, int toPayOff, int toStart) in s.Markers)
+        {
+            if (s.Balance < (payOff ? toPayOff : toStart)) continue;
+            float d = Vector3.DistanceSquared(s.Player, position);
+            if (toPayOff < bestPrice || (toPayOff == bestPrice && d < bestDistance)) (best, bestPrice, bestDistance) = (position, toPayOff, d);
+        }
+        return best;
     }
 
     private static Vector3? NearestWanted(GuidanceSituation s)

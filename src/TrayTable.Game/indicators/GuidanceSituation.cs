@@ -19,8 +19,14 @@ public sealed class GuidanceSituation
     /// <summary>Money lying on the floor, waiting to be picked up.</summary>
     public List<Vector3> Money { get; } = new();
 
-    /// <summary>Purchase markers the balance can start paying for now.</summary>
-    public List<Vector3> AffordableMarkers { get; } = new();
+    /// <summary>
+    /// Every purchase marker on show: where it lies, what is left to pay it off, and what the
+    /// wallet must hold for a visit to pay anything at all (a gradual marker's first instalment).
+    /// </summary>
+    public List<(Vector3 Position, int ToPayOff, int ToStart)> Markers { get; } = new();
+
+    /// <summary>What the wallet holds.</summary>
+    public int Balance { get; set; }
 
     public Vector3? Bin { get; set; }
 
@@ -30,7 +36,8 @@ public sealed class GuidanceSituation
         OpenOrders.Clear();
         Counters.Clear();
         Money.Clear();
-        AffordableMarkers.Clear();
+        Markers.Clear();
+        Balance = 0;
         Bin = null;
     }
 }

@@ -118,9 +118,10 @@ public sealed class Guide : Component
         FindMoney(s.Money);
         if (_wallet is not null)
         {
+            s.Balance = _wallet.Balance;
             foreach (BuyObject marker in _markers)
             {
-                if (marker.IsAlive && marker.GameObject.ActiveInHierarchy && _wallet.CanAfford(marker.AmountToStartPaying)) s.AffordableMarkers.Add(marker.Transform.Position);
+                if (marker.IsAlive && marker.GameObject.ActiveInHierarchy) s.Markers.Add((marker.Transform.Position, marker.AmountToPayOff, marker.AmountToStartPaying));
             }
         }
         if (_bin is { IsAlive: true }) s.Bin = _bin.Transform.Position;
