@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace TrayTable.Engine;
 
 /// <summary>
@@ -23,6 +25,9 @@ namespace TrayTable.Engine;
 /// Contacts are reported to enabled and disabled components alike.
 /// </para>
 /// </summary>
+// The world asks each component type which hooks it overrides (HookTable); this keeps those
+// methods, and GetType() on any component, visible to that question in a trimmed build.
+[DynamicallyAccessedMembers(HookTable.Looked)]
 public abstract class Component
 {
     private bool _enabled = true;

@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace TrayTable.Engine;
@@ -16,19 +17,24 @@ internal static class HookTable
         Contacts = 8,
     }
 
+    /// <summary>What the question reads of a component type; <see cref="Component"/> carries it, so trimming keeps it.</summary>
+    internal const DynamicallyAccessedMemberTypes Looked = DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods;
+
     private static readonly ConcurrentDictionary<Type, Hooks> Cache = new();
 
-    internal static Hooks Of(Type type) => Cache.GetOrAdd(type, static t =>
+    // Not GetOrAdd with a lambda: the trim analyzer cannot carry the type's annotation into one.
+    internal static Hooks Of([DynamicallyAccessedMembers(Looked)] Type type)
     {
+        if (Cache.TryGetValue(type, out Hooks known)) return known;
         Hooks h = Hooks.None;
-        if (Overrides(t, nameof(Component.OnFrame))) h |= Hooks.Frame;
-        if (Overrides(t, nameof(Component.OnPhysicsStep))) h |= Hooks.Physics;
-        if (Overrides(t, nameof(Component.OnIkPass))) h |= Hooks.Ik;
-        if (Overrides(t, nameof(Component.OnTriggerEnter), typeof(Collider)) || Overrides(t, nameof(Component.OnTriggerExit), typeof(Collider))) h |= Hooks.Contacts;
-        return h;
-    });
+        if (Overrides(type, nameof(Component.OnFrame))) h |= Hooks.Frame;
+        if (Overrides(type, nameof(Component.OnPhysicsStep))) h |= Hooks.Physics;
+        if (Overrides(type, nameof(Component.OnIkPass))) h |= Hooks.Ik;
+        if (Overrides(type, nameof(Component.OnTriggerEnter), typeof(Collider)) || Overrides(type, nameof(Component.OnTriggerExit), typeof(Collider))) h |= Hooks.Contacts;
+        return Cache.GetOrAdd(type, h);
+    }
 
-    private static bool Overrides(Type t, string name, params Type[] parameters)
+    private static bool Overrides([DynamicallyAccessedMembers(Looked)] Type t, string name, params Type[] parameters)
     {
         MethodInfo? m = t.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, parameters);
         return m is not null && m.GetBaseDefinition().DeclaringType == typeof(Component) && m.DeclaringType != typeof(Component);
