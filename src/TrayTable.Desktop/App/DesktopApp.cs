@@ -15,7 +15,7 @@ internal sealed class DesktopApp
 {
     private const float MaxFrameSeconds = 0.25f;
     private const float FixedFrameSeconds = 1f / 60f;
-    private const int StartScene = GameLevels.FirstLevel;
+    private static readonly int StartScene = GameLevels.List.First.Id;
 
     private readonly DesktopOptions _options;
     private readonly InputRouter _input = new();
