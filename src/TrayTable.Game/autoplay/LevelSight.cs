@@ -25,7 +25,7 @@ internal sealed class LevelSight
         Markers = world.FindAll<BuyObject>(includeInactive: true);
         Panel = world.FindFirst<WinPanel>();
         Bin = world.FindFirst<TrashBin>();
-        Cabin = GameLevels.PlanOf(world.Scenes.ActiveBuildIndex).Cabin;
+        Cabin = world.FindFirst<LevelController>()!.Level!.Plan.Cabin;
     }
 
     public World World { get; }
@@ -51,7 +51,7 @@ internal sealed class LevelSight
         int n = 0;
         foreach (IStack item in Hands._items)
         {
-            if (ItemKinds.Of(item) == kind) n++;
+            if (item.Kind == kind) n++;
         }
         return n;
     }

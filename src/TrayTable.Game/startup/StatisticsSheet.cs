@@ -8,18 +8,22 @@ public static class StatisticsSheet
 {
     public readonly record struct Line(string Label, string Value);
 
-    public static List<Line> Lines(IStoredStatistics s) => new()
+    /// <param name="levels">The levels whose completions are listed; the game's own without.</param>
+    /// <param name="kinds">The kinds whose serves are listed; the game's own without.</param>
+    public static List<Line> Lines(IStoredStatistics s, LevelList? levels = null, ItemKindList? kinds = null)
     {
-        new("Times played", Count(s.Read(StatisticsKeys.Runs))),
-        new("Time played", Duration(s.Read(StatisticsKeys.PlaySeconds))),
-        new("Pillows served", Count(s.Read(StatisticsKeys.PillowsServed))),
-        new("Glasses of water served", Count(s.Read(StatisticsKeys.WaterServed))),
-        new("Sandwiches served", Count(s.Read(StatisticsKeys.SandwichesServed))),
-        new("Money earned", Count(s.Read(StatisticsKeys.MoneyEarned))),
-        new("Money spent", Count(s.Read(StatisticsKeys.MoneySpent))),
-        new("Purchases", Count(s.Read(StatisticsKeys.Purchases))),
-        new("Levels completed", Levels(s)),
-    };
+        var lines = new List<Line>
+        {
+            new("Times played", Count(s.Read(StatisticsKeys.Runs))),
+            new("Time played", Duration(s.Read(StatisticsKeys.PlaySeconds))),
+        };
+        foreach (ItemKind kind in (kinds ?? ItemKinds.List).All) lines.Add(new(kind.ServedLabel, Count(s.Read(kind.StatisticsKey))));
+        lines.Add(new("Money earned", Count(s.Read(StatisticsKeys.MoneyEarned))));
+        lines.Add(new("Money spent", Count(s.Read(StatisticsKeys.MoneySpent))));
+        lines.Add(new("Purchases", Count(s.Read(StatisticsKeys.Purchases))));
+        lines.Add(new("Levels completed", Levels(s, levels ?? GameLevels.List)));
+        return lines;
+    }
 
     /// <summary>"45 s", "12 min 05 s", "3 h 07 min".</summary>
     public static string Duration(long seconds)
@@ -33,11 +37,12 @@ public static class StatisticsSheet
 
     private static string Count(long n) => n.ToString("#,0", CultureInfo.InvariantCulture);
 
-    private static string Levels(IStoredStatistics s)
+    /// <summary>"0", or the total and each level's own count: "3  (Level 1: 2, Level 2: 1)".</summary>
+    private static string Levels(IStoredStatistics s, LevelList levels)
     {
         long total = s.Read(StatisticsKeys.LevelsCompleted);
-        long first = s.Read(StatisticsKeys.LevelCompleted(GameLevels.FirstLevel));
-        long second = s.Read(StatisticsKeys.LevelCompleted(GameLevels.SecondLevel));
-        return total == 0 ? "0" : $"{Count(total)}  (level 1: {Count(first)}, level 2: {Count(second)})";
+        if (total == 0) return "0";
+        IEnumerable<string> each = levels.All.Select(l => $"{l.Title}: {Count(s.Read(StatisticsKeys.LevelCompleted(l.Id)))}");
+        return $"{Count(total)}  ({string.Join(", ", each)})";
     }
 }
