@@ -28,6 +28,7 @@ internal sealed class DesktopApp
     private bool _fullscreenPreference;
     private Autopilot? _autopilot;
     private RenderBench? _bench;
+    private SoakRecorder? _soak;
     private bool _hadFocus;
     private volatile bool _quit;
     private readonly HashSet<string> _drawFailures = new();
@@ -76,6 +77,7 @@ internal sealed class DesktopApp
                 _bench = new RenderBench(seconds, FixedFrameSeconds, _autopilot);
                 _bench.Begin(_world);
             }
+            if (_options.SoakMinutes is double minutes) _soak = new SoakRecorder(minutes);
             exitCode = Loop();
         }
         catch (Exception e) when (e is not OutOfMemoryException)
@@ -112,20 +114,9 @@ internal sealed class DesktopApp
 
     private int Loop()
     {
-        // Ctrl+C or a polite kill ends the game like Quit does, so the last writes reach the save.
-        Console.CancelKeyPress += (_, e) =>
-        {
-            e.Cancel = true;
-            _quit = true;
-        };
-        using var terminate = System.Runtime.InteropServices.PosixSignalRegistration.Create(System.Runtime.InteropServices.PosixSignal.SIGTERM, signal =>
-        {
-            signal.Cancel = true;
-            _quit = true;
-        });
         long last = Stopwatch.GetTimestamp();
         int frame = 0;
-        while (!_quit && !Raylib.WindowShouldClose())
+        while (!_quit && !QuitSignals.Requested && !Raylib.WindowShouldClose())
         {
             long now = Stopwatch.GetTimestamp();
             float real = (float)((now - last) / (double)Stopwatch.Frequency);
@@ -133,6 +124,7 @@ internal sealed class DesktopApp
             float dt = _options.FixedTimeStep ? FixedFrameSeconds : Math.Clamp(real, 0f, MaxFrameSeconds);
             _times.Add(real * 1000f);
             _bench?.Recorder.Frame(real);
+            _soak?.Frame(real);
 
             // The pointer is read once a frame, and the menu and the game both read that one sample;
             // what the open menu took is not handed to the game beneath it as well.
@@ -179,6 +171,7 @@ internal sealed class DesktopApp
             }
             Raylib.EndDrawing();
             if (_bench is not null && _bench.FrameShown(_world, _renderer, Raylib.GetScreenWidth(), Raylib.GetScreenHeight())) return 0;
+            if (_soak is not null && _soak.Done) return 0;
             if (minimised) Thread.Sleep(30); // nothing to show: do not spin
             else if (focusLost) Thread.Sleep(15); // a still picture needs no full frame rate
         }

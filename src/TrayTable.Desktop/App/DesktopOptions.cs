@@ -23,6 +23,9 @@ internal sealed record DesktopOptions
     /// <summary>Seconds of the render bench (vsync off, figures printed at the end); not in the usage.</summary>
     public float? BenchSeconds { get; init; }
 
+    /// <summary>Minutes of the memory soak (the bot plays in real time, memory printed every few minutes); not in the usage.</summary>
+    public double? SoakMinutes { get; init; }
+
     /// <summary>Fixed steps make screenshots and benches repeatable; a player gets real time.</summary>
     public bool FixedTimeStep => ScreenshotPath is not null || Frames is not null || BenchSeconds is not null;
 }
