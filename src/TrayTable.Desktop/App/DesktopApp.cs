@@ -59,6 +59,7 @@ internal sealed class DesktopApp
         {
             _renderer = new FrameRenderer(_notices);
             _renderer.Menu.Preferences = _preferences;
+            _renderer.Scene.FullDetail = _options.FullDetail;
             _audio = GameAudio.Open(Console.Error.WriteLine);
             GameLevels.Register(_world.Scenes);
             // A load stops the game for its frame anyway: the level that was is collected then, and
@@ -72,6 +73,7 @@ internal sealed class DesktopApp
             }
             // The render bench measures the fullest scene each level can show, or with the bot at the
             // controls the busiest stretch of play it comes to.
+            if (_options.FullestScene is int level) FullestSceneLeadIn.Play(_world, level, FixedFrameSeconds);
             if (_options.BenchSeconds is float seconds)
             {
                 _bench = new RenderBench(seconds, FixedFrameSeconds, _autopilot);

@@ -21,7 +21,8 @@ public static class FirstLevelPlan
     private const float RowMarkerX = 1.6f;
 
     private static readonly Vector3 FirstWaitAt = new(-2.4f, 0f, GalleyFrontZ - 0.65f);
-    private static readonly Vector3 SecondWaitAt = new(1.45f, 0f, GalleyFrontZ - 0.65f);
+    /// <summary>In the back between the water counter and the trolley, off the ways from the sandwich counter and the bin to the aisle.</summary>
+    private static readonly Vector3 SecondWaitAt = new(1.85f, 0f, -5.95f);
 
     public static CabinPlan Cabin { get; } = new(
         HalfWidth: HalfWidth,
@@ -64,7 +65,8 @@ public static class FirstLevelPlan
             new CounterPlan("WaterCounter", ItemsType.water, new Vector3(0f, 0f, -6.1f), Vector3.UnitZ, new ShelfPlan(4, 2, 1, 0.4f, 0.3f)),
             new CounterPlan("SandwichCounter", ItemsType.sandwich, new Vector3(HalfWidth - 0.4f, 0f, -3.9f), -Vector3.UnitX, new ShelfPlan(4, 1, 2, 0.46f, 0f)),
         ],
-        // The galley's front, one each side of the aisle: clear of the zones, the loose items, the
+        // Off the ways between the counters, the bin and the aisle, where their plates lie: one at the
+        // galley's front left, one at the back right; clear of the zones, the loose items, the
         // player's start and the bin in the right-hand corner (whose circle would take what she carries).
         Staff:
         [
