@@ -25,7 +25,7 @@ internal static class PlaythroughScenario
     private sealed class SeedRun
     {
         public List<string> Notes { get; } = new();
-        public BenchResult? SecondLevelEnd { get; set; }
+        public BenchResult? LastLevelEnd { get; set; }
         public long Frames { get; set; }
         public long Bytes { get; set; }
         public int CollectionsAtLoads { get; set; }
@@ -49,7 +49,7 @@ internal static class PlaythroughScenario
             int InPlay(int generation) => GC.CollectionCount(generation) - before[generation] - run.CollectionsAtLoads;
             notes.AddRange(run.Notes);
             notes.Add($"seed {seed}: garbage collections gen0 {InPlay(0)}, gen1 {InPlay(1)}, gen2 {InPlay(2)} in play (and {run.CollectionsAtLoads} full ones at the loads of levels)");
-            headline ??= run.SecondLevelEnd;
+            headline ??= run.LastLevelEnd;
             frames += run.Frames;
             bytes += run.Bytes;
         }
@@ -61,7 +61,7 @@ internal static class PlaythroughScenario
             result.MainThreadAllocatedBytes = headline.MainThreadAllocatedBytes;
             result.SteadyFrames = headline.SteadyFrames;
         }
-        result.Notes.Add("the line above: the end of level 2, seed 1, everything bought");
+        result.Notes.Add("the line above: the end of the last level, seed 1, everything bought");
         result.Notes.AddRange(notes);
         result.Notes.Add(string.Create(inv, $"whole runs: {frames} frames, {(double)bytes / Math.Max(frames, 1):F0} B/frame allocated by the game"));
         return result;
@@ -84,7 +84,7 @@ internal static class PlaythroughScenario
             seedRun.Frames++;
         }
 
-        for (int level = 0; level < 2; level++)
+        for (int level = 0; level < GameLevels.List.All.Count; level++)
         {
             LevelRecord record = run.Current;
             bool won = run.PlayUntil(() => record.WonAt is not null, MostMinutesPerLevel * 60f, Counted);
@@ -101,7 +101,7 @@ internal static class PlaythroughScenario
             // After the minute at the end, so the last purchase (which lands just after the win) is listed too.
             seedRun.Notes.Add($"seed {seed} " + record.Describe());
             seedRun.Notes.Add(string.Create(inv, $"seed {seed} level {level + 1} at the end ({Describe(run)}): median {end.Percentile(50):F1} us, p99 {end.Percentile(99):F1} us, worst {end.Worst:F1} us, {end.MainThreadBytesPerFrame:F0} B/frame"));
-            if (level == 1) seedRun.SecondLevelEnd = end;
+            if (level == GameLevels.List.All.Count - 1) seedRun.LastLevelEnd = end;
             run.Bot.NextDelay = 0f;
             int levels = run.Levels.Count;
             run.PlayUntil(() => run.Levels.Count > levels, 10f, Counted);

@@ -1,11 +1,13 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Text;
 
 namespace TrayTable.Bench;
 
 /// <summary>
-/// Draws the first level with everything in service that it offers (rows, counters, stewardesses)
-/// with vsync off for five seconds and reads the figures the program prints; render-play draws
+/// Draws the fullest scene of each level after boarding (everything it offers in service, every
+/// passenger seated) and then the reference frame, each with vsync off for five seconds, and reads
+/// the figures the program prints; render-play draws
 /// the busiest stretch of that level instead, the bot at the controls, for forty seconds of play:
 /// the bot plays there undrawn from a fresh start until it has nearly saved for the last purchase,
 /// and the measured frames hold orders, payments, the money's "+N", the last purchase paid off,
@@ -54,45 +56,112 @@ internal static class RenderScenario
         return result;
     }
 
+    /// <summary>One stage's figures as the desktop program printed them.</summary>
+    private sealed class Stage
+    {
+        public readonly List<double> FrameMicros = new();
+        public readonly List<string> Notes = new();
+        public long AllocatedBytes;
+        public long? GameBytes;
+        public int Triangles;
+        public int Vertices;
+        public string Scene = "";
+
+        public double Median => Percentile(50);
+
+        public double Percentile(double p)
+        {
+            var sorted = FrameMicros.Order().ToList();
+            return sorted.Count == 0 ? 0 : sorted[Math.Clamp((int)Math.Ceiling(p / 100.0 * sorted.Count) - 1, 0, sorted.Count - 1)];
+        }
+
+        public double BytesPerFrame => FrameMicros.Count == 0 ? 0 : (double)AllocatedBytes / FrameMicros.Count;
+    }
+
+    /// <summary>What each level is asked to hold to: frames a second at the median, p99 frame, triangles, time over the reference frame's.</summary>
+    private static readonly Dictionary<string, (string Fps, double? P99Ms, int Triangles, double Ratio)> Goals = new()
+    {
+        ["level-1"] = (">= 240 on a quiet machine", null, 15_000, 0.6),
+        ["level-2"] = (">= 120 even loaded", 12, 30_000, 1.0),
+    };
+
     private static void Read(string output, BenchResult result, string span)
     {
         var inv = CultureInfo.InvariantCulture;
-        long? gameBytes = null;
+        var stages = new List<(string Name, Stage Figures)>();
+        Stage Current()
+        {
+            if (stages.Count == 0) stages.Add(("render", new Stage()));
+            return stages[^1].Figures;
+        }
         foreach (string line in output.Split('\n', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries))
         {
             string[] words = line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
             switch (words[0])
             {
+                case "render-stage":
+                    stages.Add((words[1], new Stage()));
+                    break;
                 case "render-frame-us":
-                    result.FrameMicros.AddRange(words.Skip(1).Select(w => double.Parse(w, inv)));
-                    result.SteadyFrames = words.Length - 1;
+                    Current().FrameMicros.AddRange(words.Skip(1).Select(w => double.Parse(w, inv)));
                     break;
                 case "render-alloc-bytes":
-                    result.AllocatedBytes = long.Parse(words[1], inv);
-                    result.MainThreadAllocatedBytes = long.Parse(words[1], inv);
+                    Current().AllocatedBytes = long.Parse(words[1], inv);
                     break;
                 case "render-alloc-game-bytes":
-                    gameBytes = long.Parse(words[1], inv);
+                    Current().GameBytes = long.Parse(words[1], inv);
+                    break;
+                case "render-geometry":
+                    Current().Triangles = int.Parse(words[1], inv);
+                    Current().Vertices = int.Parse(words[2], inv);
                     break;
                 case "render-fps":
-                    result.Notes.Add($"{words[1]} frames per second over {span} at 1280x720, vsync off");
+                    Current().Notes.Add($"{words[1]} frames per second over {span} at 1280x720, vsync off");
                     break;
                 case "render-first-frame-ms":
-                    result.Notes.Add($"first frame on screen {words[1]} ms after the process started");
+                    if (stages.Count <= 1) result.Notes.Add($"first frame on screen {words[1]} ms after the process started");
                     break;
                 case "render-scene":
-                    result.Notes.Add("scene: " + string.Join(' ', words.Skip(1)));
+                    Current().Scene = string.Join(' ', words.Skip(1));
                     break;
                 case "render-play":
                     result.Notes.Add(string.Join(' ', words.Skip(1)));
                     break;
             }
         }
-        if (result.FrameMicros.Count == 0) throw new InvalidOperationException("the desktop program printed no frame times:\n" + output);
-        if (gameBytes is long game)
+        if (stages.Count == 0 || stages.Exists(s => s.Figures.FrameMicros.Count == 0)) throw new InvalidOperationException("the desktop program printed no frame times:\n" + output);
+
+        // The last level measured carries the headline's frame times; every stage has its own lines.
+        Stage? reference = stages.Find(s => s.Name == "reference").Figures;
+        (string _, Stage shown) = stages.FindLast(s => s.Name != "reference");
+        result.FrameMicros.AddRange(shown.FrameMicros);
+        result.SteadyFrames = shown.FrameMicros.Count;
+        result.AllocatedBytes = result.MainThreadAllocatedBytes = shown.AllocatedBytes;
+        if (reference is not null)
         {
-            double perFrame = (double)game / result.SteadyFrames;
-            result.Notes.Add(string.Create(inv, $"of the allocation, the game's part of the frames (the bot's move and the tick) {perFrame:F1} B/frame; drawing, input, sound and the rest {result.BytesPerFrame - perFrame:F1} B/frame"));
+            result.Notes.Insert(0, "headline, frame time over the reference frame's (median over median, same window and run): "
+                + string.Join(", ", stages.Where(s => Goals.ContainsKey(s.Name)).Select(s => string.Create(inv, $"{s.Name} {s.Figures.Median / reference.Median:F2} (goal <= {Goals[s.Name].Ratio:F1})"))));
+        }
+        foreach ((string name, Stage stage) in stages)
+        {
+            double fps = stage.Median > 0 ? 1e6 / stage.Median : 0;
+            var line = new StringBuilder(string.Create(inv, $"{name}: {fps:F1} fps at the median frame"));
+            if (Goals.TryGetValue(name, out var goal)) line.Append(" (goal ").Append(goal.Fps).Append(')');
+            line.Append(string.Create(inv, $", p99 frame {stage.Percentile(99) / 1000:F2} ms"));
+            if (goal.P99Ms is double p99) line.Append(string.Create(inv, $" (goal <= {p99:F0} ms)"));
+            line.Append(string.Create(inv, $", {stage.Triangles:N0} triangles and {stage.Vertices:N0} vertices a frame"));
+            if (goal.Triangles > 0) line.Append(string.Create(inv, $" (goal <= {goal.Triangles:N0} triangles)"));
+            line.Append(string.Create(inv, $", {stage.BytesPerFrame:F1} B/frame allocated"));
+            if (name != "reference") line.Append(" (goal 0)");
+            if (stage.GameBytes is long game && stage.FrameMicros.Count > 0)
+            {
+                double perFrame = (double)game / stage.FrameMicros.Count;
+                line.Append(string.Create(inv, $", of which the game's part (the bot's move and the tick) {perFrame:F1} and drawing, input, sound and the rest {stage.BytesPerFrame - perFrame:F1}"));
+            }
+            if (reference is not null && name != "reference") line.Append(string.Create(inv, $", {stage.Median / reference.Median:F2} of the reference frame's time"));
+            if (stage.Scene.Length > 0) line.Append("\n  scene: ").Append(stage.Scene);
+            foreach (string note in stage.Notes) line.Append("\n  ").Append(note);
+            result.Notes.Add(line.ToString());
         }
     }
 

@@ -15,7 +15,7 @@ internal sealed class DesktopApp
 {
     private const float MaxFrameSeconds = 0.25f;
     private const float FixedFrameSeconds = 1f / 60f;
-    private const int StartScene = GameLevels.FirstLevel;
+    private static readonly int StartScene = GameLevels.List.First.Id;
 
     private readonly DesktopOptions _options;
     private readonly InputRouter _input = new();
@@ -27,6 +27,7 @@ internal sealed class DesktopApp
     private GameAudio? _audio;
     private bool _fullscreenPreference;
     private Autopilot? _autopilot;
+    private RenderBench? _bench;
     private bool _hadFocus;
     private volatile bool _quit;
     private readonly HashSet<string> _drawFailures = new();
@@ -68,10 +69,13 @@ internal sealed class DesktopApp
                 _autopilot = new Autopilot(_world, _notices.Post);
                 _notices.Post("The game plays itself: press any key or click to take over.");
             }
-            // The render bench measures the fullest scene the level can show, or with the bot at the
+            // The render bench measures the fullest scene each level can show, or with the bot at the
             // controls the busiest stretch of play it comes to.
-            if (_options.BenchSeconds is not null && _autopilot is not null) Console.WriteLine("render-play " + BusyPlayLeadIn.Play(_world, _autopilot, FixedFrameSeconds));
-            else if (_options.BenchSeconds is not null) GameLevels.PutEverythingInService(_world);
+            if (_options.BenchSeconds is float seconds)
+            {
+                _bench = new RenderBench(seconds, FixedFrameSeconds, _autopilot);
+                _bench.Begin(_world);
+            }
             exitCode = Loop();
         }
         catch (Exception e) when (e is not OutOfMemoryException)
@@ -86,6 +90,7 @@ internal sealed class DesktopApp
             // Disposing the world hands over the last writes and waits for the save to be committed.
             _world.Dispose();
             _audio?.Dispose();
+            _bench?.Dispose();
             _renderer?.Dispose();
             Raylib.CloseWindow();
         }
@@ -118,8 +123,6 @@ internal sealed class DesktopApp
             signal.Cancel = true;
             _quit = true;
         });
-        // Busy play is measured over seconds of play, so a slow machine draws the same play as a fast one.
-        var bench = _options.BenchSeconds is float seconds ? new RenderBenchRecorder(seconds, _autopilot is null ? null : FixedFrameSeconds) : null;
         long last = Stopwatch.GetTimestamp();
         int frame = 0;
         while (!_quit && !Raylib.WindowShouldClose())
@@ -129,7 +132,7 @@ internal sealed class DesktopApp
             last = now;
             float dt = _options.FixedTimeStep ? FixedFrameSeconds : Math.Clamp(real, 0f, MaxFrameSeconds);
             _times.Add(real * 1000f);
-            bench?.Frame(real);
+            _bench?.Recorder.Frame(real);
 
             // The pointer is read once a frame, and the menu and the game both read that one sample;
             // what the open menu took is not handed to the game beneath it as well.
@@ -153,10 +156,10 @@ internal sealed class DesktopApp
                 StickAxes axes = DeviceInput.Axes();
                 _input.Update(_world, pointer, axes, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 if (submit && !menuWasOpen) InputRouter.Submit(_world);
-                bench?.GameStarts();
+                _bench?.Recorder.GameStarts();
                 if (!menuWasOpen) _autopilot?.Update(pointer, axes, keys);
-                _world.Tick(dt);
-                bench?.GameEnds();
+                if (_bench?.DrawsReference != true) _world.Tick(dt);
+                _bench?.Recorder.GameEnds();
                 _audio?.Play(_world.Sounds.ThisFrame, Raylib.GetTime());
             }
             _audio?.Apply(_preferences.EffectiveVolume, _preferences.Hum, gameRunning: !minimised && !focusLost);
@@ -165,7 +168,8 @@ internal sealed class DesktopApp
             if (_input.Hovered != hoveredBefore) DeviceInput.ShowCursor(_input.Hovered is not null);
 
             Raylib.BeginDrawing();
-            if (!minimised) DrawSafely(focusLost);
+            if (_bench?.DrawsReference == true) _bench.DrawReference(_renderer);
+            else if (!minimised) DrawSafely(focusLost);
             frame++;
             if (_options.Frames is int frames && frame >= frames)
             {
@@ -174,13 +178,7 @@ internal sealed class DesktopApp
                 return code;
             }
             Raylib.EndDrawing();
-            if (bench is not null && bench.Done)
-            {
-                bench.Stop();
-                bench.Scene = _renderer.Describe(_world);
-                if (_autopilot is not null) Console.WriteLine("render-play " + BusyPlayLeadIn.Describe("to", _world));
-                return bench.Report();
-            }
+            if (_bench is not null && _bench.FrameShown(_world, _renderer, Raylib.GetScreenWidth(), Raylib.GetScreenHeight())) return 0;
             if (minimised) Thread.Sleep(30); // nothing to show: do not spin
             else if (focusLost) Thread.Sleep(15); // a still picture needs no full frame rate
         }

@@ -20,6 +20,9 @@ internal sealed class RenderBenchRecorder
     private long _allocated;
     private long _gameStartedAt;
     private long _allocatedByGame;
+    private long _triangles;
+    private long _vertices;
+    private int _geometryFrames;
 
     /// <param name="playSecondsPerFrame">The fixed step of play, to count the seconds in play; null counts real ones.</param>
     public RenderBenchRecorder(float seconds, float? playSecondsPerFrame = null)
@@ -58,6 +61,15 @@ internal sealed class RenderBenchRecorder
         if (_allocatedAtStart >= 0) _allocatedByGame += GC.GetAllocatedBytesForCurrentThread() - _gameStartedAt;
     }
 
+    /// <summary>What the frame just drawn sent to the rasterizer; the steady frames' mean is reported.</summary>
+    public void Geometry(int triangles, int vertices)
+    {
+        if (_allocatedAtStart < 0) return;
+        _triangles += triangles;
+        _vertices += vertices;
+        _geometryFrames++;
+    }
+
     /// <summary>Call as soon as <see cref="Done"/>: the last frame's allocations count, the report's own do not.</summary>
     public void Stop()
     {
@@ -67,8 +79,10 @@ internal sealed class RenderBenchRecorder
     /// <summary>What was drawn, for the report.</summary>
     public string Scene { get; set; } = "";
 
-    public int Report()
+    /// <summary>Prints the figures, each line led by its name; a run of several stages names each first.</summary>
+    public int Report(string? stage = null)
     {
+        if (stage is not null) Console.WriteLine("render-stage " + stage);
         List<float> steady = _frameSeconds.Skip(10).ToList();
         double total = steady.Sum(x => (double)x);
         var sorted = steady.OrderBy(x => x).ToList();
@@ -81,6 +95,7 @@ internal sealed class RenderBenchRecorder
         Console.WriteLine(string.Create(inv, $"render-alloc-bytes {_allocated}"));
         Console.WriteLine(string.Create(inv, $"render-alloc-game-bytes {_allocatedByGame}"));
         Console.WriteLine("render-scene " + Scene);
+        if (_geometryFrames > 0) Console.WriteLine(string.Create(inv, $"render-geometry {_triangles / _geometryFrames} {_vertices / _geometryFrames}"));
         var line = new StringBuilder("render-frame-us");
         foreach (float s in steady) line.Append(' ').Append((s * 1e6).ToString("F0", inv));
         Console.WriteLine(line.ToString());

@@ -11,6 +11,9 @@ namespace TrayTable.Desktop;
 /// </summary>
 internal static class FlatDrawer
 {
+    /// <summary>Triangles sent since the count was last set to zero, for the frame's geometry figure.</summary>
+    public static int Triangles { get; set; }
+
     /// <summary>A quad lying on the floor at an engine-space centre, turned by <paramref name="yaw"/> radians about y.</summary>
     public static void Floor(Texture2D texture, Vector3 centre, float width, float depth, float yaw, Color tint)
     {
@@ -29,6 +32,7 @@ internal static class FlatDrawer
         Vector3 bottomLeft = Coordinates.ToRaylib(centre - halfRight - halfUp);
         Vector3 bottomRight = Coordinates.ToRaylib(centre + halfRight - halfUp);
         Vector3 topRight = Coordinates.ToRaylib(centre + halfRight + halfUp);
+        Triangles += 2;
         BeginTexturedQuads(texture);
         Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
         Rlgl.TexCoord2f(0f, 0f);
@@ -75,6 +79,7 @@ internal static class FlatDrawer
             return;
         }
         int segments = RadialFan.Segments(amount);
+        Triangles += segments;
         BeginTexturedQuads(texture);
         Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
         Vector2 previous = RadialFan.SquarePoint(0f);
@@ -97,6 +102,7 @@ internal static class FlatDrawer
         if (amount <= 0f) return;
         Vector3 left = centre - halfRight;
         Vector3 cut = centre + halfRight * (2f * amount - 1f);
+        Triangles += 2;
         BeginTexturedQuads(texture);
         Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
         Corner(left + halfUp, 0f, 0f);

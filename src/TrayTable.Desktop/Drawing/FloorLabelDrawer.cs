@@ -102,6 +102,7 @@ internal static unsafe class FloorLabelDrawer
                 FlatDrawer.Corner(new Vector3(x, topLeft.Y, z - h), u0, v1);
                 FlatDrawer.Corner(new Vector3(x + w, topLeft.Y, z - h), u1, v1);
                 FlatDrawer.Corner(new Vector3(x + w, topLeft.Y, z), u1, v0);
+                FlatDrawer.Triangles += 2;
             }
             pen += Advance(font, index) * scale + spacing;
         }

@@ -26,8 +26,15 @@ internal sealed unsafe class GeometryBatch : IDisposable
 
     public int DrawCalls { get; private set; }
 
+    /// <summary>Triangles and vertices added since <see cref="Begin"/>: what reaches the rasterizer, which software OpenGL pays for one by one.</summary>
+    public int Triangles { get; private set; }
+
+    public int Vertices { get; private set; }
+
     public void Begin()
     {
+        Triangles = 0;
+        Vertices = 0;
         foreach (Chunk c in _chunks)
         {
             c.Vertices = 0;
@@ -73,6 +80,8 @@ internal sealed unsafe class GeometryBatch : IDisposable
         CopyIndices(shape.Indices, new Span<ushort>(chunk.Mesh.Indices + chunk.Indices, shape.Indices.Count), chunk.Vertices, mirrored);
         chunk.Vertices += vertexCount;
         chunk.Indices += shape.Indices.Count;
+        Vertices += vertexCount;
+        Triangles += shape.Indices.Count / 3;
     }
 
     /// <summary>A shape's triangles, numbered from <paramref name="first"/>; turned the other way round when its placement is mirrored.</summary>

@@ -39,6 +39,14 @@ internal sealed class SceneDrawer : IDisposable
 
     public int DrawCalls { get; private set; }
 
+    /// <summary>Triangles and vertices the last frame's 3D pass sent, lit shapes and flat quads together (a quad's four corners as two a triangle).</summary>
+    public int Triangles { get; private set; }
+
+    public int Vertices { get; private set; }
+
+    /// <summary>The shader every lit shape is drawn with, for the bench's reference frame.</summary>
+    public LitShader Shader => _shader;
+
     public static Camera3D ToRaylib(in ViewCamera view) => new(view.Position, view.Target, view.Up, view.FieldOfViewY, CameraProjection.Perspective);
 
     public void Draw(SceneContents scene, in ViewCamera view, double now, int width, int height)
@@ -47,6 +55,7 @@ internal sealed class SceneDrawer : IDisposable
         Rlgl.SetClipPlanes(view.Near, view.Far);
         Raylib.BeginMode3D(ToRaylib(view));
         _shader.BeginFrame(view.Position);
+        FlatDrawer.Triangles = 0;
 
         _seeThrough.Clear();
         _batch.Begin();
@@ -76,6 +85,15 @@ internal sealed class SceneDrawer : IDisposable
         Rlgl.EnableDepthMask();
         Raylib.EndMode3D();
         DrawCalls = _batch.DrawCalls + _seeThrough.Count + 4;
+        int seeThroughTriangles = 0, seeThroughVertices = 0;
+        foreach (MeshRenderer m in _seeThrough)
+        {
+            MeshData shape = MeshDataOf(m);
+            seeThroughTriangles += shape.Indices.Count / 3;
+            seeThroughVertices += shape.Positions.Count;
+        }
+        Triangles = _batch.Triangles + seeThroughTriangles + FlatDrawer.Triangles;
+        Vertices = _batch.Vertices + seeThroughVertices + FlatDrawer.Triangles * 2;
     }
 
     /// <summary>The shape's own placement inside its object: size, then turn, then offset.</summary>

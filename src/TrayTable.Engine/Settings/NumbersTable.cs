@@ -9,24 +9,30 @@ namespace TrayTable.Engine;
 /// </summary>
 internal sealed class NumbersTable : IDisposable
 {
-    private readonly SqliteCommand _upsert;
-    private readonly SqliteParameter _key;
-    private readonly SqliteParameter _value;
-    private readonly SqliteCommand _deleteAll;
+    private readonly TableShape _table;
+    private SqliteCommand? _upsert;
+    private SqliteParameter? _key;
+    private SqliteParameter? _value;
+    private SqliteCommand? _deleteAll;
 
-    // Writes that a failed commit could not save; retried with the next batch, like the settings.
+    // Writes not yet committed: a failed commit keeps them for the next try, and a save that
+    // could not be opened yet keeps everything played so far here until it can.
     private readonly Dictionary<string, long> _unsaved = new(StringComparer.Ordinal);
     private bool _unsavedDeleteAll;
 
-    internal NumbersTable(SqliteConnection connection, TableShape table)
+    internal NumbersTable(TableShape table) => _table = table;
+
+    /// <summary>Prepares the table's statements on the connection the writes go to.</summary>
+    internal void Attach(SqliteConnection connection)
     {
+        DisposeCommands();
         // The table's name is one of our layout's, never outside input; keys and values go as parameters.
         _upsert = connection.CreateCommand();
-        _upsert.CommandText = $"INSERT INTO {table.Name} (key, value) VALUES ($key, $value) ON CONFLICT (key) DO UPDATE SET value = excluded.value";
+        _upsert.CommandText = $"INSERT INTO {_table.Name} (key, value) VALUES ($key, $value) ON CONFLICT (key) DO UPDATE SET value = excluded.value";
         _key = _upsert.Parameters.Add("$key", SqliteType.Text);
         _value = _upsert.Parameters.Add("$value", SqliteType.Integer);
         _deleteAll = connection.CreateCommand();
-        _deleteAll.CommandText = $"DELETE FROM {table.Name}";
+        _deleteAll.CommandText = $"DELETE FROM {_table.Name}";
     }
 
     /// <summary>Reads every row into <paramref name="values"/>; the layout check has made sure the table is there.</summary>
@@ -43,13 +49,22 @@ internal sealed class NumbersTable : IDisposable
         }
     }
 
-    /// <summary>As <see cref="Load(SqliteConnection, TableShape, Dictionary{string, long})"/>, for a table the game reads as ints: a number beyond their range is clamped to it.</summary>
-    internal static void Load(SqliteConnection connection, TableShape table, Dictionary<string, int> values)
+    /// <summary>
+    /// As <see cref="Load(SqliteConnection, TableShape, Dictionary{string, long})"/>, for a table the
+    /// game reads as ints: a number beyond their range is clamped to it, and <paramref name="notes"/>
+    /// gets a line naming it, since only an edit by hand or damage puts one there.
+    /// </summary>
+    internal static void Load(SqliteConnection connection, TableShape table, Dictionary<string, int> values, List<string> notes)
     {
         var loaded = new Dictionary<string, long>(StringComparer.Ordinal);
         Load(connection, table, loaded);
         values.Clear();
-        foreach ((string key, long value) in loaded) values[key] = (int)Math.Clamp(value, int.MinValue, int.MaxValue);
+        foreach ((string key, long value) in loaded)
+        {
+            int clamped = (int)Math.Clamp(value, int.MinValue, int.MaxValue);
+            if (clamped != value) notes.Add($"The stored {table.Name} value '{Printable.Shown(key)}' ({value}) is beyond what the game counts to; it is read as {clamped}.");
+            values[key] = clamped;
+        }
     }
 
     /// <summary>Adds a batch's writes to what is still to be written, in order: a later delete drops the writes before it.</summary>
@@ -67,6 +82,7 @@ internal sealed class NumbersTable : IDisposable
     internal void Write(SqliteTransaction transaction)
     {
         if (!_unsavedDeleteAll && _unsaved.Count == 0) return;
+        if (_upsert is null || _key is null || _value is null || _deleteAll is null) throw new InvalidOperationException($"the table '{_table.Name}' has no connection");
         _deleteAll.Transaction = transaction;
         _upsert.Transaction = transaction;
         if (_unsavedDeleteAll) _deleteAll.ExecuteNonQuery();
@@ -85,9 +101,12 @@ internal sealed class NumbersTable : IDisposable
         _unsavedDeleteAll = false;
     }
 
-    public void Dispose()
+    public void Dispose() => DisposeCommands();
+
+    private void DisposeCommands()
     {
-        _upsert.Dispose();
-        _deleteAll.Dispose();
+        _upsert?.Dispose();
+        _deleteAll?.Dispose();
+        _upsert = _deleteAll = null;
     }
 }

@@ -1,6 +1,5 @@
 using System.Collections.Concurrent;
 using System.Runtime.InteropServices;
-using Microsoft.Data.Sqlite;
 
 namespace TrayTable.Engine;
 
@@ -13,7 +12,9 @@ namespace TrayTable.Engine;
 /// it touches the better. The writer is never woken: it looks for work every millisecond while
 /// writes keep coming, and after a quiet spell every few milliseconds. Waking a parked writer
 /// cost the frame that saved after a quiet spell some 30 microseconds; a commit that waits a
-/// few milliseconds longer costs nobody anything. Commits run with no lock held.
+/// few milliseconds longer costs nobody anything. Commits run with no lock held. While saving
+/// fails (a full disk, a save that could not be opened yet) the writer tries again every few
+/// seconds on its own, so what was played is saved as soon as it can be even if nothing more is.
 /// </summary>
 internal sealed class SettingsWriter : IDisposable
 {
@@ -28,18 +29,22 @@ internal sealed class SettingsWriter : IDisposable
     // Batches in flight; when the writer lags this many frames behind, frames share a batch.
     private const int RingSize = 8;
 
+    /// <summary>How often a failing save is tried again when no new writes come to try it with.</summary>
+    internal static readonly TimeSpan RetryEvery = TimeSpan.FromSeconds(3);
+
     private readonly object _gate = new();
     private readonly SettingsBatch[] _ring = new SettingsBatch[RingSize];
     private readonly List<SettingsBatch> _taken = new(RingSize);
     private readonly ConcurrentQueue<string> _problems = new();
-    private readonly SqliteConnection _connection;
-    private readonly NumbersTable _settings;
-    private readonly NumbersTable _statistics;
-    private readonly NumbersTable _preferences;
+    private readonly SaveTarget _target;
     private readonly string _path;
     private readonly Thread _thread;
+    private readonly long _retryMs;
 
+    // Writer thread only: saving fails, and when to try again.
     private bool _failing;
+    private long _retryAt;
+    private bool _toldGaveUp;
 
     private volatile bool _stopping;
     private volatile bool _hasProblems;
@@ -52,13 +57,18 @@ internal sealed class SettingsWriter : IDisposable
     private Counter _handedOver;
     private Counter _written;
 
-    internal SettingsWriter(SqliteConnection connection, string path)
+    /// <summary>
+    /// Starts the writer on <paramref name="target"/>. <paramref name="failing"/> says that saving
+    /// already failed and the player was told (the file could not be opened), so the first try
+    /// comes after <paramref name="retryEvery"/> and only its success is reported.
+    /// </summary>
+    internal SettingsWriter(SaveTarget target, bool failing, TimeSpan retryEvery)
     {
-        _connection = connection;
-        _path = path;
-        _settings = new NumbersTable(connection, SaveLayout.Settings);
-        _statistics = new NumbersTable(connection, SaveLayout.Statistics);
-        _preferences = new NumbersTable(connection, SaveLayout.Preferences);
+        _target = target;
+        _path = target.Path;
+        _failing = failing;
+        _retryMs = (long)retryEvery.TotalMilliseconds;
+        _retryAt = failing ? Now() + _retryMs : 0;
         for (int i = 0; i < RingSize; i++) _ring[i] = new SettingsBatch();
         _thread = new Thread(Run) { IsBackground = true, Name = "settings writer" };
         _thread.Start();
@@ -131,10 +141,7 @@ internal sealed class SettingsWriter : IDisposable
             Report($"The settings in {Printable.Shown(_path, Printable.MaxPathLength)} took too long to save; the last changes may be lost.");
             return;
         }
-        _settings.Dispose();
-        _statistics.Dispose();
-        _preferences.Dispose();
-        _connection.Dispose();
+        _target.Dispose();
     }
 
     private void Run()
@@ -148,11 +155,24 @@ internal sealed class SettingsWriter : IDisposable
             if (TakeQueued())
             {
                 idlePolls = 0;
-                Commit(_taken);
+                // While saving fails, new writes wait for the next try rather than hammer a
+                // full disk every frame; the last ones, at the stop, are tried at once.
+                Commit(_taken, tryNow: !_failing || stopping || Now() >= _retryAt);
                 Recycle();
                 continue;
             }
-            if (stopping) return; // and nothing is left to write
+            if (stopping)
+            {
+                // One last try for what the retries have not saved yet.
+                if (_failing && _target.GaveUp is null) Commit(_taken, tryNow: true);
+                if (_failing && _target.GaveUp is null) Report($"The last changes could not be saved to {Printable.Shown(_path, Printable.MaxPathLength)}.");
+                return; // and nothing is left to write
+            }
+            if (_failing && _target.GaveUp is null && Now() >= _retryAt)
+            {
+                Commit(_taken, tryNow: true); // nothing new: what is still unsaved
+                continue;
+            }
             // The writer's own thread, never the frame's: a nap between looks at the queue.
 #pragma warning disable RS0030
             Thread.Sleep(idlePolls++ < PollsBeforeNapping ? 1 : NapMs);
@@ -183,37 +203,39 @@ internal sealed class SettingsWriter : IDisposable
         _hasProblems = true;
     }
 
-    private void Commit(List<SettingsBatch> batches)
+    private void Commit(List<SettingsBatch> batches, bool tryNow)
     {
         // Merge in order: a later delete-everything drops the writes before it. What a failed
-        // commit could not save stays in the tables' merges and goes with the next batch.
-        foreach (SettingsBatch b in batches)
-        {
-            _settings.Merge(b.Writes, b.DeleteAll);
-            _statistics.Merge(b.Statistics, b.DeleteAllStatistics);
-            _preferences.Merge(b.Preferences, deleteAll: false);
-        }
+        // commit could not save stays in the tables' merges and goes with the next try.
+        foreach (SettingsBatch b in batches) _target.Merge(b);
+        if (!tryNow) return;
 
-        try
+        string? failure = _target.Write();
+        string where = Printable.Shown(_path, Printable.MaxPathLength);
+        if (failure is null)
         {
-            using SqliteTransaction tx = _connection.BeginTransaction();
-            _settings.Write(tx);
-            _statistics.Write(tx);
-            _preferences.Write(tx);
-            tx.Commit();
-            _settings.Saved();
-            _statistics.Saved();
-            _preferences.Saved();
-            if (_failing) Report($"Saving settings to {Printable.Shown(_path, Printable.MaxPathLength)} works again.");
+            if (_failing) Report($"Saving settings to {where} works again.");
             _failing = false;
         }
-        catch (Exception e) when (e is SqliteException or IOException or InvalidOperationException)
+        else if (_target.GaveUp is not null)
         {
-            // Keep the writes and try again with the next batch; say so once, not every frame.
-            if (!_failing) Report($"Could not save settings to {Printable.Shown(_path, Printable.MaxPathLength)} ({e.Message}); will keep trying.");
+            if (!_toldGaveUp) Report($"Cannot save settings to {where} ({Printable.Shown(failure, Printable.MaxPathLength)}); this session will not be saved.");
+            _toldGaveUp = true;
             _failing = true;
         }
+        else
+        {
+            // Keep the writes and try again with the next batch or in a few seconds; say so once, not every frame.
+            if (!_failing) Report($"Could not save settings to {where} ({Printable.Shown(failure, Printable.MaxPathLength)}); will keep trying.");
+            _failing = true;
+            _retryAt = Now() + _retryMs;
+        }
     }
+
+    // The disk's time, not the game's: how long to wait before trying a failed save again.
+#pragma warning disable RS0030
+    private static long Now() => Environment.TickCount64;
+#pragma warning restore RS0030
 
     /// <summary>A count alone on its cache line (128 bytes, for CPUs that fetch lines in pairs).</summary>
     [StructLayout(LayoutKind.Explicit, Size = 128)]

@@ -1,12 +1,12 @@
-using Microsoft.Data.Sqlite;
-
 namespace TrayTable.Engine;
 
 /// <summary>
 /// Settings kept in a SQLite file. Every value is loaded when the file opens and read from
 /// memory after that; a write updates memory and joins this frame's batch, which
 /// <see cref="EndFrame"/> hands to a background writer that commits it in one transaction.
-/// A kill loses at most the batches not yet committed, and the file always opens again.
+/// A kill loses at most the batches not yet committed, and the file always opens again. A file
+/// that cannot be opened for a reason that may pass (a full disk) leaves the game playing from
+/// memory while the writer tries again every few seconds and saves everything once it can.
 /// </summary>
 public sealed class SqliteStoredSettings : IStoredSettings
 {
@@ -17,12 +17,12 @@ public sealed class SqliteStoredSettings : IStoredSettings
     private readonly Action<string> _report;
     private bool _disposed;
 
-    private SqliteStoredSettings(string path, SqliteConnection connection, SaveContents contents, Action<string> report)
+    private SqliteStoredSettings(SaveTarget target, SaveContents contents, Action<string> report, bool failing, TimeSpan retryEvery)
     {
-        FilePath = path;
+        FilePath = target.Path;
         _values = contents.Settings;
         _report = report;
-        _writer = new SettingsWriter(connection, path);
+        _writer = new SettingsWriter(target, failing, retryEvery);
         _statistics = new SqliteStoredStatistics(contents.Statistics, _writer);
         _preferences = new SqliteStoredPreferences(contents.Preferences, _writer);
     }
@@ -35,19 +35,20 @@ public sealed class SqliteStoredSettings : IStoredSettings
 
     /// <summary>
     /// Opens the save file in <paramref name="folder"/>, creating the folder when missing. Never
-    /// throws: a damaged file is moved aside and the store starts empty; a folder that cannot be
-    /// written gives a store in memory. Either way <paramref name="report"/> gets one line saying so.
+    /// throws: a damaged file is moved aside and the store starts empty; a file that cannot be
+    /// opened for now is tried again while the game plays; a folder or file that can never be
+    /// written gives a store in memory. Each of these sends <paramref name="report"/> one line.
     /// </summary>
-    public static IStoredSettings Open(string folder, Action<string> report) => Open(folder, report, SaveLayout.Game);
+    public static IStoredSettings Open(string folder, Action<string> report) => Open(folder, report, SaveLayout.Game, SettingsWriter.RetryEvery);
 
-    /// <summary>As <see cref="Open(string, Action{string})"/>, with a layout of the test's own.</summary>
-    internal static IStoredSettings Open(string folder, Action<string> report, SaveLayout layout)
+    /// <summary>As <see cref="Open(string, Action{string})"/>, with a layout and a pace of retries of the test's own.</summary>
+    internal static IStoredSettings Open(string folder, Action<string> report, SaveLayout layout, TimeSpan? retryEvery = null)
     {
+        TimeSpan retry = retryEvery ?? SettingsWriter.RetryEvery;
         string path;
         try
         {
             path = SaveLocation.SettingsFile(folder);
-            Directory.CreateDirectory(folder);
         }
         catch (Exception e)
         {
@@ -57,18 +58,36 @@ public sealed class SqliteStoredSettings : IStoredSettings
         var contents = new SaveContents();
         try
         {
-            return new SqliteStoredSettings(path, SaveFile.OpenAndLoad(path, contents, layout), contents, report);
+            Directory.CreateDirectory(folder);
         }
-        catch (SaveFile.NewerLayoutException e)
+        catch (Exception e) when (SaveFile.IsPassing(e))
         {
-            return InMemory(report, $"The save file {Shown(path)} was made by a newer version of the game ({e.Message}; this one knows up to layout {layout.Version}); it is left as it is and this session will not be saved.");
-        }
-        catch (Exception e) when (SaveFile.IsDamage(e))
-        {
-            return StartOver(path, contents, report, e, layout);
+            return Pending(path, contents, report, e, layout, retry);
         }
         catch (Exception e)
         {
+            return InMemory(report, $"Cannot use the save folder {Shown(folder)} ({Shown(e.Message)}); this session will not be saved.");
+        }
+
+        try
+        {
+            return Opened(new SaveTarget(path, SaveFile.OpenAndLoad(path, contents, layout), layout), contents, report, retry);
+        }
+        catch (SaveFile.NewerLayoutException e)
+        {
+            return InMemory(report, $"The save file {Shown(path)} was made by a newer version of the game ({e.Message}; this one knows up to layout {layout.Version}); it is left as it is and this session will not be saved. To start afresh with this version, move that file elsewhere.");
+        }
+        catch (Exception e) when (SaveFile.IsDamage(e))
+        {
+            return StartOver(path, contents, report, e, layout, retry);
+        }
+        catch (Exception e) when (SaveFile.IsPassing(e))
+        {
+            return Pending(path, contents, report, e, layout, retry);
+        }
+        catch (Exception e)
+        {
+            SaveFile.RemoveEmptyLeftovers(path);
             return InMemory(report, $"Cannot open the save file {Shown(path)} ({Shown(e.Message)}); this session will not be saved.");
         }
     }
@@ -120,7 +139,7 @@ public sealed class SqliteStoredSettings : IStoredSettings
         while (_writer.TryTakeProblem(out string message)) _report(message);
     }
 
-    private static IStoredSettings StartOver(string path, SaveContents contents, Action<string> report, Exception damage, SaveLayout layout)
+    private static IStoredSettings StartOver(string path, SaveContents contents, Action<string> report, Exception damage, SaveLayout layout, TimeSpan retry)
     {
         string problem = damage is SaveFile.DamagedException d ? d.Problem : "was damaged";
         string movedTo;
@@ -137,14 +156,45 @@ public sealed class SqliteStoredSettings : IStoredSettings
         }
 
         report($"The save file {Shown(path)} {problem} ({Shown(damage.Message)}); it was moved to {Shown(movedTo)} and the game starts with nothing stored.");
+        var fresh = new SaveContents();
         try
         {
-            return new SqliteStoredSettings(path, SaveFile.OpenAndLoad(path, contents, layout), contents, report);
+            return Opened(new SaveTarget(path, SaveFile.OpenAndLoad(path, fresh, layout), layout), fresh, report, retry);
+        }
+        catch (Exception e) when (SaveFile.IsPassing(e))
+        {
+            return Pending(path, fresh, report, e, layout, retry);
         }
         catch (Exception e)
         {
+            SaveFile.RemoveEmptyLeftovers(path);
             return InMemory(report, $"Cannot create a new save file {Shown(path)} ({Shown(e.Message)}); this session will not be saved.");
         }
+    }
+
+    private static SqliteStoredSettings Opened(SaveTarget target, SaveContents contents, Action<string> report, TimeSpan retry)
+    {
+        foreach (string note in contents.Notes) report(note);
+        return new SqliteStoredSettings(target, contents, report, failing: false, retry);
+    }
+
+    /// <summary>
+    /// The file could not be opened for now: the game plays on from what could be read of it
+    /// (all of it, or nothing) and the writer opens it when it can. Play that started from
+    /// nothing is only ever written into a file that holds nothing, so it never covers real progress.
+    /// </summary>
+    private static SqliteStoredSettings Pending(string path, SaveContents contents, Action<string> report, Exception e, SaveLayout layout, TimeSpan retry)
+    {
+        SaveFile.RemoveEmptyLeftovers(path);
+        if (!contents.Complete)
+        {
+            contents.Settings.Clear();
+            contents.Statistics.Clear();
+            contents.Preferences.Clear();
+        }
+        foreach (string note in contents.Notes) report(note);
+        report($"Cannot open the save file {Shown(path)} for now ({Shown(e.Message)}); the game goes on and saves as soon as it can.");
+        return new SqliteStoredSettings(new SaveTarget(path, layout, contents.Complete), contents, report, failing: true, retry);
     }
 
     private static string Shown(string text) => Printable.Shown(text, Printable.MaxPathLength);

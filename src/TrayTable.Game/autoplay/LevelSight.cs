@@ -25,7 +25,7 @@ internal sealed class LevelSight
         Markers = world.FindAll<BuyObject>(includeInactive: true);
         Panel = world.FindFirst<WinPanel>();
         Bin = world.FindFirst<TrashBin>();
-        Cabin = GameLevels.PlanOf(world.Scenes.ActiveBuildIndex).Cabin;
+        Cabin = world.FindFirst<LevelController>()!.Level!.Plan.Cabin;
     }
 
     public World World { get; }

@@ -5,13 +5,20 @@ namespace TrayTable.Game;
 
 /// <summary>
 /// The level's money goal. Every amount the wallet pays moves the progress bar towards it; at the
-/// goal the win panel comes up, and its button moves the game to the other level: from the first
-/// to the second with the balance carried, from the second back to a fresh first. The level
-/// started last is stored too, so a cold start resumes the second level.
+/// goal the win panel comes up, and its button moves the game on to the level that follows in the
+/// list of levels, with the balance carried if the level says so and otherwise afresh. The level
+/// started last is stored too, so a cold start resumes it.
 /// </summary>
 public sealed class LevelController : Component
 {
+    /// <summary>Holds the id of the level started last (the build index: saves have always kept it under this name).</summary>
     public const string SceneIndexKey = "SceneIndex";
+
+    /// <summary>The levels this one belongs to: where a win moves on to, and what a cold start may resume.</summary>
+    internal LevelList _levels = GameLevels.List;
+
+    /// <summary>The level this controller belongs to; without one a win has nowhere to move on to.</summary>
+    internal Level? _level;
 
     internal UiSlider? _levelProgressBar;
     internal Wallet? _playerWallet;
@@ -28,6 +35,8 @@ public sealed class LevelController : Component
     public int Progress => _currentMoneyProgress;
 
     public int Goal => _moneyToComplete;
+
+    public Level? Level => _level;
 
     private string InstanceKey => _instanceKey ??= InstanceId.ToString(CultureInfo.InvariantCulture);
 
@@ -95,36 +104,31 @@ public sealed class LevelController : Component
     }
 
     /// <summary>
-    /// Moves to the other level. The wipe, the carried balance and the new level's own start all
-    /// land in this frame's settings batch, which the store commits as one transaction: a kill
-    /// during the change leaves the old level as it was or the new one with the balance.
+    /// Moves on to the level that follows. The wipe, the carried balance and the new level's own
+    /// start all land in this frame's settings batch, which the store commits as one transaction:
+    /// a kill during the change leaves the old level as it was or the new one with the balance.
     /// </summary>
     public void LoadNext()
     {
+        if (_level is not { } level) return;
         IStoredSettings settings = World.Settings;
-        switch (World.Scenes.ActiveBuildIndex)
-        {
-            case GameLevels.SecondLevel:
-                settings.DeleteAll();
-                World.Scenes.LoadScene(GameLevels.FirstLevel);
-                break;
-            case GameLevels.FirstLevel:
-                World.Scenes.LoadScene(GameLevels.SecondLevel);
-                int balance = settings.GetInt(MoneySave.MoneyKey, 0);
-                settings.DeleteAll();
-                settings.SetInt(MoneySave.MoneyKey, balance);
-                break;
-        }
+        int balance = settings.GetInt(MoneySave.MoneyKey, 0);
+        settings.DeleteAll();
+        if (level.CarriesBalance) settings.SetInt(MoneySave.MoneyKey, balance);
+        World.Scenes.LoadScene(_levels.After(level).Id);
     }
 
-    /// <summary>A cold start in the first level goes on to the second when that was played last.</summary>
+    /// <summary>
+    /// A cold start in the first level goes on to the level played last. Only the first level
+    /// looks: a change of level wipes the stored one, and a level reached by a change or by this
+    /// look must not send the game anywhere else. A stored id no level has is left alone.
+    /// </summary>
     public void CheckLevel()
     {
-        if (World.Settings.GetInt(SceneIndexKey, GameLevels.FirstLevel) == GameLevels.SecondLevel &&
-            World.Scenes.ActiveBuildIndex != GameLevels.SecondLevel)
-        {
-            World.Scenes.LoadScene(GameLevels.SecondLevel);
-        }
+        int active = World.Scenes.ActiveBuildIndex;
+        if (active != _levels.First.Id) return;
+        int stored = World.Settings.GetInt(SceneIndexKey, active);
+        if (stored != active && _levels.Find(stored) is { } last) World.Scenes.LoadScene(last.Id);
     }
 
     protected override void OnCreate()

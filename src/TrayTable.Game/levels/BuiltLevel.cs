@@ -8,8 +8,7 @@ namespace TrayTable.Game;
 /// </summary>
 public sealed record BuiltLevel(
     World World,
-    int BuildIndex,
-    LevelPlan Plan,
+    Level Level,
     CabinShell Cabin,
     PlayerParts PlayerParts,
     Economy Economy,
@@ -21,6 +20,11 @@ public sealed record BuiltLevel(
     TrashBin Bin,
     CameraFollow Camera)
 {
+    /// <summary>The level's id, under which the scene manager loads it.</summary>
+    public int BuildIndex => Level.Id;
+
+    public LevelPlan Plan => Level.Plan;
+
     public Player Player => PlayerParts.Player;
     public Hands PlayerHands => PlayerParts.Hands;
     public Joystick Joystick => PlayerParts.Joystick;

@@ -2,30 +2,44 @@ using TrayTable.Engine;
 
 namespace TrayTable.Game;
 
-/// <summary>The game's two levels by build index. The desktop registers them and loads index 0 at start.</summary>
+/// <summary>
+/// The game's levels, in the order they are played. Adding a level is its plan file and one line
+/// in <see cref="List"/>; everything that needs to know the levels (the change of level, the
+/// start-up, the win panel, the statistics, the benches and the tests) reads this list.
+/// </summary>
 public static class GameLevels
 {
+    // The ids of the two levels the game ships, for the tests and saves that name one of them.
     public const int FirstLevel = 0;
     public const int SecondLevel = 1;
 
-    /// <summary>Every level's build index, for whatever must hold on each of them.</summary>
-    public static IReadOnlyList<int> All { get; } = [FirstLevel, SecondLevel];
+    public static LevelList List { get; } = new(
+    [
+        new Level(FirstLevel, "Level 1", FirstLevelPlan.Plan, CarriesBalance: true),
+        new Level(SecondLevel, "Level 2", SecondLevelPlan.Plan, CarriesBalance: false),
+    ]);
+
+    /// <summary>Every level's id, for whatever must hold on each of them.</summary>
+    public static IReadOnlyList<int> Ids { get; } = List.All.Select(l => l.Id).ToArray();
 
     /// <summary>The plan a level is built from.</summary>
-    public static LevelPlan PlanOf(int buildIndex) => buildIndex switch
-    {
-        FirstLevel => FirstLevelPlan.Plan,
-        SecondLevel => SecondLevelPlan.Plan,
-        _ => throw new ArgumentOutOfRangeException(nameof(buildIndex), buildIndex, "the game has two levels"),
-    };
+    public static LevelPlan PlanOf(int id) => List[id].Plan;
 
-    /// <summary>Builds a level from its plan into the world, as its load does.</summary>
-    public static BuiltLevel Build(World world, int buildIndex) => LevelAssembly.Build(world, buildIndex, PlanOf(buildIndex));
-
-    /// <summary>Registers the level builders; <paramref name="built"/>, if given, hears what each load made.</summary>
-    public static void Register(SceneManager scenes, Action<BuiltLevel>? built = null)
+    /// <summary>Builds a level into the world, as its load does.</summary>
+    public static BuiltLevel Build(World world, int id, LevelList? levels = null)
     {
-        foreach (int index in All) scenes.Register(index, world => Built(Build(world, index), built));
+        levels ??= List;
+        return LevelAssembly.Build(world, levels[id], levels);
+    }
+
+    /// <summary>
+    /// Registers the level builders; <paramref name="built"/>, if given, hears what each load made.
+    /// <paramref name="levels"/> replaces the game's own list (a test tries a level this way).
+    /// </summary>
+    public static void Register(SceneManager scenes, Action<BuiltLevel>? built = null, LevelList? levels = null)
+    {
+        levels ??= List;
+        foreach (Level level in levels.All) scenes.Register(level.Id, world => Built(LevelAssembly.Build(world, level, levels), built));
     }
 
     private static void Built(BuiltLevel level, Action<BuiltLevel>? listener) => listener?.Invoke(level);
@@ -37,7 +51,7 @@ public static class GameLevels
     public static void ResetProgress(World world)
     {
         world.Settings.DeleteAll();
-        world.Scenes.LoadSceneNow(FirstLevel);
+        world.Scenes.LoadSceneNow(List.First.Id);
     }
 
     /// <summary>

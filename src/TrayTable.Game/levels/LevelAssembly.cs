@@ -10,8 +10,14 @@ namespace TrayTable.Game;
 /// </summary>
 public static class LevelAssembly
 {
-    public static BuiltLevel Build(World world, int buildIndex, LevelPlan plan)
+    /// <summary>One of the game's levels built from another plan, under the game's list: tests try plans this way.</summary>
+    public static BuiltLevel Build(World world, int buildIndex, LevelPlan plan) =>
+        Build(world, GameLevels.List[buildIndex] with { Plan = plan }, GameLevels.List);
+
+    /// <param name="levels">The list the level belongs to, which says where a win moves on to.</param>
+    public static BuiltLevel Build(World world, Level level, LevelList levels)
     {
+        LevelPlan plan = level.Plan;
         PlanCheck.ThrowIfFaulty(plan);
         // Only walls, counters and seat rows stand in the way; zones and loose items never do.
         world.Physics.BlockingLayers = Layers.Mask(GameLayers.Obstacles);
@@ -26,20 +32,20 @@ public static class LevelAssembly
         Seating seating = PassengerBuilder.Build(world, plan, economy, obstacles);
         IReadOnlyList<Stewardess> staff = StaffBuilder.Build(world, plan, seating.Registry, suppliers);
         IReadOnlyList<BuyObject> markers = PurchaseBuilder.Build(world, plan, Sellables(seating, suppliers, staff), player.Player, economy.Wallet);
-        LevelController progress = LevelProgressBuilder.Build(world, buildIndex, plan.Goal, economy.Wallet, player.UiRoot);
+        LevelController progress = LevelProgressBuilder.Build(world, level, levels, economy.Wallet, player.UiRoot);
         CameraFollow camera = CameraBuilder.Build(world, player.Player, plan.Cabin, plan.Camera);
         TrashBin bin = TrashBinBuilder.Build(world, plan.Bin, obstacles);
         SupplierBlockerBuilder.Build(suppliers, seating.Registry);
         DecorationsBuilder.Build(world, plan.Cabin, plan.Decor, cabin, obstacles);
         StartupBuilder.Build(world);
 
-        var level = new BuiltLevel(world, buildIndex, plan, cabin, player, economy, suppliers, seating, staff, markers, progress, bin, camera);
+        var built = new BuiltLevel(world, level, cabin, player, economy, suppliers, seating, staff, markers, progress, bin, camera);
         // Builders that only add to the finished level go here, each taking what it needs from it.
-        GuidanceBuilder.Build(level);
-        FeedbackBuilder.Build(level);
+        GuidanceBuilder.Build(built);
+        FeedbackBuilder.Build(built);
 
         NavigationBuilder.Build(world, plan.Cabin, obstacles);
-        return level;
+        return built;
     }
 
     /// <summary>What the plan's names stand for, as the markers sell them.</summary>

@@ -4,7 +4,7 @@ using TrayTable.Engine;
 namespace TrayTable.Game;
 
 /// <summary>
-/// The level's goal: the progress bar with the level's number at the top of the screen, the win
+/// The level's goal: the progress bar with the level's title at the top of the screen, the win
 /// panel that comes up at the goal, and the controller that follows the wallet's spending.
 /// </summary>
 internal static class LevelProgressBuilder
@@ -18,19 +18,28 @@ internal static class LevelProgressBuilder
     private static readonly Color SoftInk = Color.FromBytes(96, 104, 136);
     private static readonly Color NextButton = Color.FromBytes(76, 176, 96);
 
-    public static LevelController Build(World world, int buildIndex, GoalPlan goal, Wallet wallet, Transform uiRoot)
+    public static LevelController Build(World world, Level level, LevelList levels, Wallet wallet, Transform uiRoot)
     {
-        int number = buildIndex + 1;
+        GoalPlan goal = level.Plan.Goal;
         LevelController controller = world.CreateObject("Level").AddComponent<LevelController>();
-        controller._levelProgressBar = BuildBar(world, uiRoot, number);
+        controller._levels = levels;
+        controller._level = level;
+        controller._levelProgressBar = BuildBar(world, uiRoot, level.Title);
         controller._playerWallet = wallet;
-        controller._winPanel = BuildWinPanel(world, uiRoot, number, buildIndex == GameLevels.FirstLevel);
+        controller._winPanel = BuildWinPanel(world, uiRoot, level.Title, WhatFollows(level, levels));
         controller._moneyToComplete = goal.MoneyToComplete;
         controller._startProgress = goal.StartProgress;
         return controller;
     }
 
-    private static UiSlider BuildBar(World world, Transform uiRoot, int number)
+    /// <summary>What the win panel tells of the level that follows.</summary>
+    private static string WhatFollows(Level level, LevelList levels)
+    {
+        if (level.CarriesBalance) return "Your money flies on with you to the next level.";
+        return levels.After(level).Id == levels.First.Id ? "Back to the first level for a fresh start." : "On to the next level for a fresh start.";
+    }
+
+    private static UiSlider BuildBar(World world, Transform uiRoot, string levelTitle)
     {
         UiPanel back = Element<UiPanel>(world, uiRoot, "LevelProgress", UiAnchor.Top, new Vector2(0f, 16f), new Vector2(400f, 56f));
         back.Color = BarBackground;
@@ -40,7 +49,7 @@ internal static class LevelProgressBuilder
         title.Pivot = new Vector2(0f, 0.5f);
         title.Align = TextAlign.Left;
         title.FontSize = 26f;
-        title.Text = $"Level {number}";
+        title.Text = levelTitle;
 
         UiSlider bar = Element<UiSlider>(world, back.Transform, "Bar", UiAnchor.Right, new Vector2(-18f, 0f), new Vector2(246f, 24f));
         bar.Pivot = new Vector2(1f, 0.5f);
@@ -49,7 +58,7 @@ internal static class LevelProgressBuilder
     }
 
     /// <summary>Invisible and deaf to taps until the goal: the controller fades it in.</summary>
-    private static WinPanel BuildWinPanel(World world, Transform uiRoot, int number, bool carriesBalance)
+    private static WinPanel BuildWinPanel(World world, Transform uiRoot, string levelTitle, string whatFollows)
     {
         GameObject root = world.CreateObject("WinPanel", uiRoot);
         UiGroup group = root.AddComponent<UiGroup>();
@@ -70,13 +79,13 @@ internal static class LevelProgressBuilder
         star.Pivot = new Vector2(0.5f, 0.5f);
 
         UiText title = Element<UiText>(world, card.Transform, "Title", UiAnchor.Top, new Vector2(0f, 62f), new Vector2(440f, 52f));
-        title.Text = $"Level {number} complete!";
+        title.Text = $"{levelTitle} complete!";
         title.FontSize = 40f;
         title.Color = Ink;
         title.Shadow = false;
 
         UiText text = Element<UiText>(world, card.Transform, "Text", UiAnchor.Top, new Vector2(0f, 118f), new Vector2(440f, 32f));
-        text.Text = carriesBalance ? "Your money flies on with you to the next level." : "Back to the first level for a fresh start.";
+        text.Text = whatFollows;
         text.FontSize = 21f;
         text.Color = SoftInk;
         text.Shadow = false;

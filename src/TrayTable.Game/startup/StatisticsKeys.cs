@@ -13,13 +13,8 @@ public static class StatisticsKeys
     public const string Purchases = "purchases";
     public const string LevelsCompleted = "levels_completed";
 
-    /// <summary>How often one level has reached its goal.</summary>
-    public static string LevelCompleted(int buildIndex) => buildIndex switch
-    {
-        GameLevels.FirstLevel => "completed_level_1",
-        GameLevels.SecondLevel => "completed_level_2",
-        _ => $"completed_level_{buildIndex + 1}",
-    };
+    /// <summary>How often one level has reached its goal, counted from 1: "completed_level_1" is the level of id 0.</summary>
+    public static string LevelCompleted(int levelId) => $"completed_level_{levelId + 1}";
 
     public static string Served(ItemsType kind) => kind switch
     {

@@ -8,7 +8,8 @@ public static class StatisticsSheet
 {
     public readonly record struct Line(string Label, string Value);
 
-    public static List<Line> Lines(IStoredStatistics s) => new()
+    /// <param name="levels">The levels whose completions are listed; the game's own without.</param>
+    public static List<Line> Lines(IStoredStatistics s, LevelList? levels = null) => new()
     {
         new("Times played", Count(s.Read(StatisticsKeys.Runs))),
         new("Time played", Duration(s.Read(StatisticsKeys.PlaySeconds))),
@@ -18,7 +19,7 @@ public static class StatisticsSheet
         new("Money earned", Count(s.Read(StatisticsKeys.MoneyEarned))),
         new("Money spent", Count(s.Read(StatisticsKeys.MoneySpent))),
         new("Purchases", Count(s.Read(StatisticsKeys.Purchases))),
-        new("Levels completed", Levels(s)),
+        new("Levels completed", Levels(s, levels ?? GameLevels.List)),
     };
 
     /// <summary>"45 s", "12 min 05 s", "3 h 07 min".</summary>
@@ -33,11 +34,12 @@ public static class StatisticsSheet
 
     private static string Count(long n) => n.ToString("#,0", CultureInfo.InvariantCulture);
 
-    private static string Levels(IStoredStatistics s)
+    /// <summary>"0", or the total and each level's own count: "3  (Level 1: 2, Level 2: 1)".</summary>
+    private static string Levels(IStoredStatistics s, LevelList levels)
     {
         long total = s.Read(StatisticsKeys.LevelsCompleted);
-        long first = s.Read(StatisticsKeys.LevelCompleted(GameLevels.FirstLevel));
-        long second = s.Read(StatisticsKeys.LevelCompleted(GameLevels.SecondLevel));
-        return total == 0 ? "0" : $"{Count(total)}  (level 1: {Count(first)}, level 2: {Count(second)})";
+        if (total == 0) return "0";
+        IEnumerable<string> each = levels.All.Select(l => $"{l.Title}: {Count(s.Read(StatisticsKeys.LevelCompleted(l.Id)))}");
+        return $"{Count(total)}  ({string.Join(", ", each)})";
     }
 }

@@ -6,7 +6,7 @@ namespace TrayTable.Desktop.Tests;
 /// <summary>What the levels name must be what the desktop paints: a typo draws a plain circle and says so only in the log.</summary>
 public class LevelIconTests
 {
-    public static TheoryData<int> Levels() => new(GameLevels.All);
+    public static TheoryData<int> Levels() => new(GameLevels.Ids);
 
     /// <summary>Each icon id the scene names, with where it is named.</summary>
     private static List<(string Where, string Id)> IconsNamed(World world)

@@ -17,13 +17,15 @@ internal sealed class Playthrough : IDisposable
     private object? _lastHandOver;
 
     /// <param name="beforeFirstLoad">Runs on the world before the first level loads, for a watcher of every load (the first included).</param>
-    public Playthrough(int seed, float frameTime, IStoredSettings? settings = null, Action<World>? beforeFirstLoad = null)
+    /// <param name="levels">The levels played, the game's own without.</param>
+    public Playthrough(int seed, float frameTime, IStoredSettings? settings = null, Action<World>? beforeFirstLoad = null, LevelList? levels = null)
     {
         Tw = new TestWorld(seed, frameTime, settings);
-        GameLevels.Register(Tw.World.Scenes, Follow);
+        levels ??= GameLevels.List;
+        GameLevels.Register(Tw.World.Scenes, Follow, levels);
         Bot = new Autoplayer(Tw.World);
         beforeFirstLoad?.Invoke(Tw.World);
-        Tw.World.Scenes.LoadSceneNow(GameLevels.FirstLevel);
+        Tw.World.Scenes.LoadSceneNow(levels.First.Id);
     }
 
     public TestWorld Tw { get; }

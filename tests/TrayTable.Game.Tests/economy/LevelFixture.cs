@@ -3,7 +3,7 @@ using TrayTable.Engine;
 namespace TrayTable.Game.Tests;
 
 /// <summary>
-/// Two small levels at build indexes 0 and 1, each a player's wallet with its start money and the
+/// A small level for each of the game's levels, each a player's wallet with its start money and the
 /// level's goal with its bar and win panel: enough for the level progress and the change of level.
 /// </summary>
 internal sealed class LevelFixture
@@ -13,15 +13,15 @@ internal sealed class LevelFixture
     public LevelFixture(TestWorld tw, int goal = 1000, int startProgress = 0)
     {
         World = tw.World;
-        for (int index = 0; index < 2; index++)
+        foreach (Level level in GameLevels.List.All)
         {
-            World.Scenes.Register(index, w =>
+            World.Scenes.Register(level.Id, w =>
             {
                 GameObject player = w.CreateObject("Player");
                 Wallet wallet = player.AddComponent<Wallet>();
                 wallet._saveSystem = player.AddComponent<MoneySave>();
                 wallet._startMoney = StartMoney;
-                Controller(w, wallet, goal, startProgress);
+                Controller(w, wallet, goal, startProgress)._level = level;
             });
         }
     }

@@ -4,7 +4,7 @@ namespace TrayTable.Game.Tests;
 
 public class LevelTests
 {
-    public static TheoryData<int> Levels() => new(GameLevels.All);
+    public static TheoryData<int> Levels() => new(GameLevels.Ids);
 
     [Theory]
     [MemberData(nameof(Levels))]

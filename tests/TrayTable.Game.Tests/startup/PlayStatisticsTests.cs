@@ -147,7 +147,7 @@ public class PlayStatisticsTests
 
         Assert.Equal(9, lines.Count);
         Assert.Contains(new StatisticsSheet.Line("Money earned", "1,234,567"), lines);
-        Assert.Contains(new StatisticsSheet.Line("Levels completed", "3  (level 1: 2, level 2: 1)"), lines);
+        Assert.Contains(new StatisticsSheet.Line("Levels completed", "3  (Level 1: 2, Level 2: 1)"), lines);
         Assert.Contains(new StatisticsSheet.Line("Times played", "0"), lines);
     }
 }
