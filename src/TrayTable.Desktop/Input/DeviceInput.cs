@@ -14,6 +14,10 @@ internal sealed class DeviceInput
     private readonly PadPicker _pads = new();
     private readonly PadPicker.Slot[] _slots = new PadPicker.Slot[PadPicker.Slots];
 
+    // This frame's key presses from the queue: a tap quicker than a frame is there even when the
+    // key's state already reads as up again, which a check of the state alone would miss.
+    private readonly List<KeyboardKey> _pressed = new();
+
     public DeviceInput(Bindings bindings) => Bindings = bindings;
 
     public Bindings Bindings { get; }
@@ -62,8 +66,10 @@ internal sealed class DeviceInput
     {
         bool enter = false, gameKey = false;
         KeyboardKey first = KeyboardKey.Null;
+        _pressed.Clear();
         for (var key = (KeyboardKey)Raylib.GetKeyPressed(); key != KeyboardKey.Null; key = (KeyboardKey)Raylib.GetKeyPressed())
         {
+            _pressed.Add(key);
             enter |= key is KeyboardKey.Enter or KeyboardKey.KpEnter;
             GameAction? action = Bindings.ActionOf(key);
             bool windowKey = key is KeyboardKey.Escape or KeyboardKey.LeftAlt or KeyboardKey.RightAlt || action is GameAction.Fullscreen or GameAction.DevelopmentView or GameAction.Pause;
@@ -106,20 +112,20 @@ internal sealed class DeviceInput
     }
 
     /// <summary>Escape, the bound pause key or the pad's: open the pause menu.</summary>
-    public bool PausePressed() => Raylib.IsKeyPressed(KeyboardKey.Escape) || Bound(GameAction.Pause);
+    public bool PausePressed() => Key(KeyboardKey.Escape) || Bound(GameAction.Pause);
 
     /// <summary>The bound key or pad button of an action went down this frame.</summary>
     public bool Bound(GameAction action)
     {
         KeyboardKey key = Bindings.Key(action);
         GamepadButton button = Bindings.Button(action);
-        return (key != KeyboardKey.Null && Raylib.IsKeyPressed(key)) || (button != GamepadButton.Unknown && PadPressed(button));
+        return (key != KeyboardKey.Null && Key(key)) || (button != GamepadButton.Unknown && PadPressed(button));
     }
 
     /// <summary>The hand over something clickable, the arrow elsewhere.</summary>
     public static void ShowCursor(bool overButton) => Raylib.SetMouseCursor(overButton ? MouseCursor.PointingHand : MouseCursor.Default);
 
-    private static bool Key(KeyboardKey k) => Raylib.IsKeyPressed(k);
+    private bool Key(KeyboardKey k) => _pressed.Contains(k) || Raylib.IsKeyPressed(k);
 
     private static bool AltDown() => Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
 

@@ -30,7 +30,7 @@ internal static class ControlsPage
         ref (KeyboardKey Key, GamepadButton Button, string Text) cached = ref Labels[index];
         if (cached.Text is null || cached.Key != key || cached.Button != button)
         {
-            cached = (key, button, $"{GameActions.Title(action)}:   {KeyNames.Of(key)}   ·   pad {KeyNames.Of(button)}");
+            cached = (key, button, $"{GameActions.Title(action)}:   {KeyNames.Of(key)}   ·   pad: {KeyNames.Of(button)}");
         }
         return cached.Text;
     }

@@ -311,7 +311,7 @@ internal sealed class PauseMenu
             }
             ButtonPainter.Draw(fonts, r, face, Label(i), (Compact(items.Length) ? 22f : 28f) * s, Color.White, s, pressed);
         }
-        DrawScrollMarks(fonts, card, items.Length, shown, s);
+        DrawScrollMarks(card, items.Length, shown, s);
         if (ShowingControls && _line is not null)
         {
             float ls = 18f * s;
@@ -321,12 +321,20 @@ internal sealed class PauseMenu
     }
 
     /// <summary>Arrows above and below a scrolled page, so a player knows there is more.</summary>
-    private void DrawScrollMarks(Fonts fonts, UiRect card, int count, int shown, float s)
+    private void DrawScrollMarks(UiRect card, int count, int shown, float s)
     {
         var colour = new Color(92, 100, 130, 255);
-        float size = 22f * s;
-        if (_scroll > 0) fonts.Draw("▲", new Vector2(card.X + card.Width - 40f * s, card.Y + 34f * s), size, colour);
-        if (_scroll + shown < count) fonts.Draw("▼", new Vector2(card.X + card.Width - 40f * s, card.Y + card.Height - 40f * s), size, colour);
+        float x = card.X + card.Width - 44f * s, half = 12f * s;
+        if (_scroll > 0)
+        {
+            float y = card.Y + 40f * s;
+            Raylib.DrawTriangle(new Vector2(x, y - half), new Vector2(x - half, y + half * 0.6f), new Vector2(x + half, y + half * 0.6f), colour);
+        }
+        if (_scroll + shown < count)
+        {
+            float y = card.Y + card.Height - 40f * s;
+            Raylib.DrawTriangle(new Vector2(x - half, y - half * 0.6f), new Vector2(x, y + half), new Vector2(x + half, y - half * 0.6f), colour);
+        }
     }
 
     private string Label(int i) => _page switch
