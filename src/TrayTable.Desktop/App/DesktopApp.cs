@@ -20,6 +20,7 @@ internal sealed class DesktopApp
     private readonly DesktopOptions _options;
     private readonly InputRouter _input = new();
     private readonly FrameTimes _times = new();
+    private readonly FrameSplit _split = new();
     private readonly Notices _notices = new();
     private World _world = null!;
     private FrameRenderer _renderer = null!;
@@ -59,6 +60,8 @@ internal sealed class DesktopApp
             _renderer = new FrameRenderer(_notices);
             _renderer.Menu.Preferences = _preferences;
             _renderer.Scene.FullDetail = _options.FullDetail;
+            _renderer.Dev.Split = _split;
+            _world.ProfileClock = Stopwatch.GetTimestamp;
             _audio = GameAudio.Open(Console.Error.WriteLine);
             GameLevels.Register(_world.Scenes);
             // A load stops the game for its frame anyway: the level that was is collected then, and
@@ -152,6 +155,7 @@ internal sealed class DesktopApp
             bool paused = _renderer.Menu.IsOpen || minimised || focusLost;
 
             UiButton? hoveredBefore = _input.Hovered;
+            long tickTicks = 0, physicsTicks = 0;
             if (paused) _input.Release(_world);
             else
             {
@@ -160,7 +164,13 @@ internal sealed class DesktopApp
                 if (submit && !menuWasOpen) InputRouter.Submit(_world);
                 _bench?.Recorder.GameStarts();
                 if (!menuWasOpen) _autopilot?.Update(pointer, axes, keys);
-                if (_bench?.DrawsReference != true) _world.Tick(dt);
+                long tickStart = Stopwatch.GetTimestamp();
+                if (_bench?.DrawsReference != true)
+                {
+                    _world.Tick(dt);
+                    physicsTicks = _world.LastPhysicsTicks;
+                }
+                tickTicks = Stopwatch.GetTimestamp() - tickStart;
                 _bench?.Recorder.GameEnds();
                 _audio?.Play(_world.Sounds.ThisFrame, Raylib.GetTime());
             }
@@ -170,6 +180,7 @@ internal sealed class DesktopApp
             if (_input.Hovered != hoveredBefore) DeviceInput.ShowCursor(_input.Hovered is not null);
 
             Raylib.BeginDrawing();
+            long drawStart = Stopwatch.GetTimestamp();
             if (_bench?.DrawsReference == true) _bench.DrawReference(_renderer);
             else if (!minimised) DrawSafely(focusLost);
             frame++;
@@ -179,7 +190,11 @@ internal sealed class DesktopApp
                 Raylib.EndDrawing();
                 return code;
             }
+            long swapStart = Stopwatch.GetTimestamp();
             Raylib.EndDrawing();
+            long swapTicks = Stopwatch.GetTimestamp() - swapStart;
+            _split.Add(tickTicks, physicsTicks, swapStart - drawStart, swapTicks);
+            _bench?.Recorder.Split(tickTicks, physicsTicks, swapStart - drawStart, swapTicks);
             if (_bench is not null && _bench.FrameShown(_world, _renderer, Raylib.GetScreenWidth(), Raylib.GetScreenHeight())) return 0;
             if (minimised) Thread.Sleep(30); // nothing to show: do not spin
             else if (focusLost) Thread.Sleep(15); // a still picture needs no full frame rate
