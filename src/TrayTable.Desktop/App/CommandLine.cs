@@ -130,6 +130,13 @@ internal static class CommandLine
                     else error ??= $"--bench-render takes a number of seconds, not {Quoted(v)}";
                     break;
                 }
+                case "--write-icons":
+                {
+                    string dir = Value();
+                    if (error is null && string.IsNullOrWhiteSpace(dir)) error = "--write-icons needs a folder";
+                    o = o with { IconFolder = dir };
+                    break;
+                }
                 default:
                     error = arg.StartsWith('-') ? $"unknown option {Quoted(arg)}" : $"unexpected argument {Quoted(arg)}";
                     break;

@@ -35,6 +35,7 @@ public static class PlanCheck
     {
         var faults = new Faults(plan.Name);
         CheckCabin(plan.Cabin, faults);
+        if (faults.First is null) CheckKinds(plan, faults);
         if (faults.First is null) CheckRows(plan, faults);
         if (faults.First is null) CheckCounters(plan, faults);
         if (faults.First is null) CheckPlaces(plan, faults);
@@ -176,6 +177,17 @@ public static class PlanCheck
             }
         }
     }
+
+    /// <summary>Every kind the plan names must be one the game knows how to make, show and count.</summary>
+    private static void CheckKinds(LevelPlan plan, Faults f)
+    {
+        for (int i = 0; i < plan.Counters.Count; i++) Known(plan, plan.Counters[i].Kind, $"Counters[{i}].Kind", f);
+        for (int i = 0; i < plan.Passengers.Orders.Count; i++) Known(plan, plan.Passengers.Orders[i], $"Passengers.Orders[{i}]", f);
+        for (int i = 0; i < plan.LooseItems.Count; i++) Known(plan, plan.LooseItems[i].Kind, $"LooseItems[{i}].Kind", f);
+    }
+
+    private static void Known(LevelPlan plan, ItemsType kind, string field, Faults f) =>
+        f.If(!plan.Kinds.Has(kind), field, $"the kind {kind} is not in the list of kinds (ItemKinds.List)");
 
     private static void CheckPassengers(LevelPlan plan, Faults f)
     {
