@@ -20,8 +20,14 @@ if (parsed.Version)
     Console.WriteLine($"Tray Table {version.Split('+')[0]}");
     return 0;
 }
+// Packaging asks for the icon files; they are painted without a window.
+if (parsed.Options!.IconFolder is string iconFolder)
+{
+    foreach (string written in IconFiles.WriteAll(iconFolder)) Console.WriteLine(written);
+    return 0;
+}
 // Found out now, not after every frame has run: a screenshot that has nowhere to go.
-if (parsed.Options!.ScreenshotPath is string shot && ScreenshotTarget.Problem(shot) is string problem)
+if (parsed.Options.ScreenshotPath is string shot && ScreenshotTarget.Problem(shot) is string problem)
 {
     Console.Error.WriteLine($"error: {problem}");
     return 2;

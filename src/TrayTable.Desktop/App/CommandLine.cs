@@ -113,11 +113,28 @@ internal static class CommandLine
                     else error ??= $"--frames takes a whole number from 1 to {MaxFrames}, not {Quoted(v)}";
                     break;
                 }
+                case "--fullest-scene":
+                {
+                    string v = Value();
+                    if (error is null && int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out int level) && level is >= 1 and <= 2) o = o with { FullestScene = level - 1 };
+                    else error ??= $"--fullest-scene takes a level, 1 or 2, not {Quoted(v)}";
+                    break;
+                }
+                case "--full-detail":
+                    o = o with { FullDetail = true };
+                    break;
                 case "--bench-render":
                 {
                     string v = Value();
                     if (error is null && float.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out float s) && s is > 0f and <= 600f) o = o with { BenchSeconds = s };
                     else error ??= $"--bench-render takes a number of seconds, not {Quoted(v)}";
+                    break;
+                }
+                case "--write-icons":
+                {
+                    string dir = Value();
+                    if (error is null && string.IsNullOrWhiteSpace(dir)) error = "--write-icons needs a folder";
+                    o = o with { IconFolder = dir };
                     break;
                 }
                 default:
@@ -131,7 +148,7 @@ internal static class CommandLine
         return new Result(o, null, false, false);
     }
 
-    private static bool IsSwitch(string name) => name is "--help" or "--version" or "--fresh" or "--fullscreen" or "--autoplay";
+    private static bool IsSwitch(string name) => name is "--help" or "--version" or "--fresh" or "--fullscreen" or "--autoplay" or "--full-detail";
 
     private static Result Failed(string error) => new(null, error, false, false);
 

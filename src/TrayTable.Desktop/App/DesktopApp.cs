@@ -20,6 +20,7 @@ internal sealed class DesktopApp
     private readonly DesktopOptions _options;
     private readonly InputRouter _input = new();
     private readonly FrameTimes _times = new();
+    private readonly FrameSplit _split = new();
     private readonly Notices _notices = new();
     private World _world = null!;
     private FrameRenderer _renderer = null!;
@@ -60,6 +61,9 @@ internal sealed class DesktopApp
         {
             _renderer = new FrameRenderer(_notices);
             _renderer.Menu.Preferences = _preferences;
+            _renderer.Scene.FullDetail = _options.FullDetail;
+            _renderer.Dev.Split = _split;
+            _world.ProfileClock = Stopwatch.GetTimestamp;
             _audio = GameAudio.Open(Console.Error.WriteLine);
             GameLevels.Register(_world.Scenes);
             // A load stops the game for its frame anyway: the level that was is collected then, and
@@ -74,6 +78,7 @@ internal sealed class DesktopApp
             }
             // The render bench measures the fullest scene each level can show, or with the bot at the
             // controls the busiest stretch of play it comes to.
+            if (_options.FullestScene is int level) FullestSceneLeadIn.Play(_world, level, FixedFrameSeconds);
             if (_options.BenchSeconds is float seconds)
             {
                 _bench = new RenderBench(seconds, FixedFrameSeconds, _autopilot);
@@ -158,6 +163,7 @@ internal sealed class DesktopApp
             bool paused = _renderer.Menu.IsOpen || minimised || focusLost;
 
             UiButton? hoveredBefore = _input.Hovered;
+            long tickTicks = 0, physicsTicks = 0;
             if (paused) _input.Release(_world);
             else
             {
@@ -166,7 +172,13 @@ internal sealed class DesktopApp
                 if (submit && !menuWasOpen) InputRouter.Submit(_world);
                 _bench?.Recorder.GameStarts();
                 if (!menuWasOpen) _autopilot?.Update(pointer, axes, keys);
-                if (_bench?.DrawsReference != true) _world.Tick(dt);
+                long tickStart = Stopwatch.GetTimestamp();
+                if (_bench?.DrawsReference != true)
+                {
+                    _world.Tick(dt);
+                    physicsTicks = _world.LastPhysicsTicks;
+                }
+                tickTicks = Stopwatch.GetTimestamp() - tickStart;
                 _bench?.Recorder.GameEnds();
                 _audio?.Play(_world.Sounds.ThisFrame, Raylib.GetTime());
             }
@@ -176,6 +188,7 @@ internal sealed class DesktopApp
             if (_input.Hovered != hoveredBefore) DeviceInput.ShowCursor(_input.Hovered is not null);
 
             Raylib.BeginDrawing();
+            long drawStart = Stopwatch.GetTimestamp();
             if (_bench?.DrawsReference == true) _bench.DrawReference(_renderer);
             else if (!minimised) DrawSafely(focusLost);
             frame++;
@@ -185,7 +198,11 @@ internal sealed class DesktopApp
                 Raylib.EndDrawing();
                 return code;
             }
+            long swapStart = Stopwatch.GetTimestamp();
             Raylib.EndDrawing();
+            long swapTicks = Stopwatch.GetTimestamp() - swapStart;
+            _split.Add(tickTicks, physicsTicks, swapStart - drawStart, swapTicks);
+            _bench?.Recorder.Split(tickTicks, physicsTicks, swapStart - drawStart, swapTicks);
             if (_bench is not null && _bench.FrameShown(_world, _renderer, Raylib.GetScreenWidth(), Raylib.GetScreenHeight())) return 0;
             if (minimised) Thread.Sleep(30); // nothing to show: do not spin
             else if (focusLost) Thread.Sleep(15); // a still picture needs no full frame rate

@@ -23,6 +23,15 @@ internal sealed record DesktopOptions
     /// <summary>Seconds of the render bench (vsync off, figures printed at the end); not in the usage.</summary>
     public float? BenchSeconds { get; init; }
 
+    /// <summary>A folder to write the game's icon files into (for packaging), instead of playing; not in the usage.</summary>
+    public string? IconFolder { get; init; }
+
+    /// <summary>A level (build index) to play undrawn into its fullest scene before the first frame, for a fixed picture of it; not in the usage.</summary>
+    public int? FullestScene { get; init; }
+
+    /// <summary>Every shape drawn at its full detail with nothing left out, to hold the usual picture against; not in the usage.</summary>
+    public bool FullDetail { get; init; }
+
     /// <summary>Fixed steps make screenshots and benches repeatable; a player gets real time.</summary>
     public bool FixedTimeStep => ScreenshotPath is not null || Frames is not null || BenchSeconds is not null;
 }

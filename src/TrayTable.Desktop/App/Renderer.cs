@@ -13,7 +13,7 @@ internal sealed class FrameRenderer : IDisposable
     public FrameRenderer(Notices notices)
     {
         _notices = notices;
-        Fonts = new Fonts(FontLocator.Find());
+        Fonts = new Fonts(EmbeddedFont.Load());
         Icons = new IconTextures();
         Scene = new SceneDrawer(Icons, Fonts);
         Interface = new UiDrawer(Fonts, Icons);

@@ -34,22 +34,60 @@ internal sealed class CharacterDrawer
 
     private const float CoarseBelowPixels = 110f; // characters shorter than this on screen get fewer facets
 
-    /// <summary>Poses every character in view and adds its parts to the frame's batch.</summary>
-    public void Add(List<CharacterRenderer> characters, double now, GeometryBatch batch, in ViewCamera view, in Frustum frustum, float screenHeight)
+    /// <summary>
+    /// Poses every character in view and adds its parts to the frame's batch, each with as many
+    /// sides as its size on screen needs; with <paramref name="fullDetail"/>, as they were drawn
+    /// before that: full detail, or a coarser one for a whole character small on screen.
+    /// </summary>
+    public void Add(List<CharacterRenderer> characters, double now, GeometryBatch batch, in ViewCamera view, in Frustum frustum, float screenHeight, bool fullDetail)
     {
         _frame++;
-        float focal = screenHeight / (2f * MathF.Tan(view.FieldOfViewY * MathUtil.Deg2Rad / 2f));
+        float focal = SceneDrawer.FocalPixels(view, screenHeight);
         foreach (CharacterRenderer c in characters)
         {
             Vector3 middle = c.Transform.Position + new Vector3(0f, c.Height / 2f, 0f);
             if (!frustum.Sees(middle, c.Height * 0.75f)) continue;
             float depth = MathF.Max(0.1f, view.Depth(middle));
-            Add(c, now, batch, c.Height * focal / depth < CoarseBelowPixels);
+            Pose(c, now);
+            Matrix4x4 world = c.Transform.WorldMatrix;
+            if (fullDetail) AddAsBefore(batch, world, c.Height * focal / depth < CoarseBelowPixels);
+            else AddBySize(batch, world, view, focal);
         }
         Forget();
     }
 
-    private void Add(CharacterRenderer c, double now, GeometryBatch batch, bool coarse)
+    private void AddAsBefore(GeometryBatch batch, Matrix4x4 world, bool coarse)
+    {
+        foreach (BodyPart part in _parts)
+        {
+            MeshData shape = part.Small ? _meshes.SmallSphereData
+                : !coarse ? _meshes.DataFor(part.Shape, part.Proportion)
+                : part.Shape == PrimitiveShape.Capsule ? _meshes.CoarseCapsuleData(part.Proportion)
+                : part.Shape == PrimitiveShape.Sphere ? _meshes.CoarseSphereData
+                : _meshes.DataFor(part.Shape, part.Proportion);
+            batch.Add(shape, part.Local * world, Colors.ToRaylib(part.Color), PartGloss);
+        }
+    }
+
+    private void AddBySize(GeometryBatch batch, Matrix4x4 world, in ViewCamera view, float focal)
+    {
+        foreach (BodyPart part in _parts)
+        {
+            Matrix4x4 placed = part.Local * world;
+            // A part's girth is across its x and z; a ball's is its largest side.
+            float across = MathF.Max(Row(placed.M11, placed.M12, placed.M13), Row(placed.M31, placed.M32, placed.M33));
+            if (part.Shape == PrimitiveShape.Sphere) across = MathF.Max(across, Row(placed.M21, placed.M22, placed.M23));
+            float pixels = across / 2f * focal / MathF.Max(view.Near, view.Depth(placed.Translation));
+            batch.Add(_meshes.DataForSize(part.Shape, part.Proportion, pixels), placed, Colors.ToRaylib(part.Color), PartGloss);
+        }
+    }
+
+    private static float Row(float x, float y, float z) => MathF.Sqrt(x * x + y * y + z * z);
+
+    private const float PartGloss = 0.15f;
+
+    /// <summary>Advances the character's walk and gestures and poses it into the parts list.</summary>
+    private void Pose(CharacterRenderer c, double now)
     {
         if (!_motion.TryGetValue(c, out Motion? m))
         {
@@ -87,15 +125,6 @@ internal sealed class CharacterDrawer
             Hand(animator.GetIK(AvatarIKGoal.RightHand), toLocal, out input.RightHandGoal, out input.RightWeight);
         }
         CharacterPose.Build(input, _parts);
-        foreach (BodyPart part in _parts)
-        {
-            MeshData shape = part.Small ? _meshes.SmallSphereData
-                : !coarse ? _meshes.DataFor(part.Shape, part.Proportion)
-                : part.Shape == PrimitiveShape.Capsule ? _meshes.CoarseCapsuleData(part.Proportion)
-                : part.Shape == PrimitiveShape.Sphere ? _meshes.CoarseSphereData
-                : _meshes.DataFor(part.Shape, part.Proportion);
-            batch.Add(shape, part.Local * world, Colors.ToRaylib(part.Color), 0.15f);
-        }
     }
 
     /// <summary>Walk amount from how fast the character really moves (or its <see cref="AnimationParameters.Speed"/>), phase from game time.</summary>

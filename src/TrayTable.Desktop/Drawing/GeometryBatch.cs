@@ -23,6 +23,11 @@ internal sealed unsafe class GeometryBatch : IDisposable
 
     private readonly List<Chunk> _chunks = new();
     private int _current;
+    private Vector3 _eye;
+    private bool _cullBackFaces;
+    private Vector3[] _placed = new Vector3[256];
+    private int[] _remap = new int[256];
+    private int[] _kept = new int[256];
 
     public int DrawCalls { get; private set; }
 
@@ -31,8 +36,12 @@ internal sealed unsafe class GeometryBatch : IDisposable
 
     public int Vertices { get; private set; }
 
-    public void Begin()
+    /// <param name="raylibEye">The camera's position in raylib's space.</param>
+    /// <param name="cullBackFaces">Leave out the triangles that face away from the eye (the opaque pass culls them anyway).</param>
+    public void Begin(Vector3 raylibEye, bool cullBackFaces)
     {
+        _eye = raylibEye;
+        _cullBackFaces = cullBackFaces;
         Triangles = 0;
         Vertices = 0;
         foreach (Chunk c in _chunks)
@@ -56,32 +65,64 @@ internal sealed unsafe class GeometryBatch : IDisposable
         Matrix4x4 normalMatrix = Matrix4x4.Transpose(inverse);
         var colour = new Color(color.R, color.G, color.B, (byte)Math.Clamp((int)(gloss * 255f), 0, 255));
 
+        if (_cullBackFaces)
+        {
+            AddFacing(shape, chunk, m, normalMatrix, colour, mirrored);
+            return;
+        }
         float* positions = chunk.Mesh.Vertices + chunk.Vertices * 3;
         float* normals = chunk.Mesh.Normals + chunk.Vertices * 3;
         byte* colours = chunk.Mesh.Colors + chunk.Vertices * 4;
-        for (int i = 0; i < vertexCount; i++)
-        {
-            Vector3 p = Vector3.Transform(shape.Positions[i], m);
-            Vector3 n = Vector3.TransformNormal(shape.Normals[i], normalMatrix);
-            positions[0] = p.X;
-            positions[1] = p.Y;
-            positions[2] = p.Z;
-            normals[0] = n.X;
-            normals[1] = n.Y;
-            normals[2] = n.Z;
-            colours[0] = colour.R;
-            colours[1] = colour.G;
-            colours[2] = colour.B;
-            colours[3] = colour.A;
-            positions += 3;
-            normals += 3;
-            colours += 4;
-        }
+        for (int i = 0; i < vertexCount; i++) Write(ref positions, ref normals, ref colours, Vector3.Transform(shape.Positions[i], m), Vector3.TransformNormal(shape.Normals[i], normalMatrix), colour);
         CopyIndices(shape.Indices, new Span<ushort>(chunk.Mesh.Indices + chunk.Indices, shape.Indices.Count), chunk.Vertices, mirrored);
         chunk.Vertices += vertexCount;
         chunk.Indices += shape.Indices.Count;
         Vertices += vertexCount;
         Triangles += shape.Indices.Count / 3;
+    }
+
+    /// <summary>Only the triangles facing the eye go in, with the vertices they use.</summary>
+    private void AddFacing(MeshData shape, Chunk chunk, Matrix4x4 m, Matrix4x4 normalMatrix, Color colour, bool mirrored)
+    {
+        int vertexCount = shape.Positions.Count;
+        if (_placed.Length < vertexCount)
+        {
+            _placed = new Vector3[vertexCount * 2];
+            _remap = new int[vertexCount * 2];
+            _kept = new int[vertexCount * 2];
+        }
+        for (int i = 0; i < vertexCount; i++) _placed[i] = Vector3.Transform(shape.Positions[i], m);
+        int indices = FacingTriangles.Pick(_placed.AsSpan(0, vertexCount), shape.Indices, mirrored, _eye,
+            new Span<ushort>(chunk.Mesh.Indices + chunk.Indices, shape.Indices.Count), chunk.Vertices, _remap, _kept, out int kept);
+        float* positions = chunk.Mesh.Vertices + chunk.Vertices * 3;
+        float* normals = chunk.Mesh.Normals + chunk.Vertices * 3;
+        byte* colours = chunk.Mesh.Colors + chunk.Vertices * 4;
+        for (int k = 0; k < kept; k++)
+        {
+            int i = _kept[k];
+            Write(ref positions, ref normals, ref colours, _placed[i], Vector3.TransformNormal(shape.Normals[i], normalMatrix), colour);
+        }
+        chunk.Vertices += kept;
+        chunk.Indices += indices;
+        Vertices += kept;
+        Triangles += indices / 3;
+    }
+
+    private static void Write(ref float* positions, ref float* normals, ref byte* colours, Vector3 p, Vector3 n, Color colour)
+    {
+        positions[0] = p.X;
+        positions[1] = p.Y;
+        positions[2] = p.Z;
+        normals[0] = n.X;
+        normals[1] = n.Y;
+        normals[2] = n.Z;
+        colours[0] = colour.R;
+        colours[1] = colour.G;
+        colours[2] = colour.B;
+        colours[3] = colour.A;
+        positions += 3;
+        normals += 3;
+        colours += 4;
     }
 
     /// <summary>A shape's triangles, numbered from <paramref name="first"/>; turned the other way round when its placement is mirrored.</summary>

@@ -105,6 +105,8 @@ internal sealed class MeshData
         for (int ring = 0; ring < rings.Count; ring++)
         {
             (float y, float radius, float ny) = rings[ring];
+            // A pole's ring is one point; rounding in sin and cos must not leave it a hair wide.
+            if (MathF.Abs(radius) < 1e-5f) radius = 0f;
             float side = MathF.Sqrt(MathF.Max(0f, 1f - ny * ny));
             for (int s = 0; s <= slices; s++)
             {

@@ -13,6 +13,16 @@ internal sealed unsafe class PrimitiveMeshes : IDisposable
 {
     private const int FewestTenths = 10, MostTenths = 120;
 
+    // Detail by size on screen, fewest sides first; the last of each is the full detail.
+    private static readonly int[] SphereSlices = [4, 6, 8, 10, 12];
+    private static readonly int[] SphereRings = [2, 3, 4, 5, 8];
+    private static readonly int[] CapsuleSlices = [4, 6, 8, 10];
+    private static readonly int[] CapsuleCapRings = [1, 2, 2, 3];
+    private static readonly int[] CylinderSlices = [8, 12, 16];
+
+    private readonly MeshData[] _spheres;
+    private readonly MeshData[] _cylinders;
+    private readonly MeshData[][] _capsulesBySize;
     private readonly MeshData[] _capsules = new MeshData[MostTenths - FewestTenths + 1];
     private readonly MeshData[] _coarseCapsules = new MeshData[MostTenths - FewestTenths + 1];
     private readonly Dictionary<int, Mesh> _uploadedCapsules = new();
@@ -35,6 +45,22 @@ internal sealed unsafe class PrimitiveMeshes : IDisposable
             _capsules[tenths - FewestTenths] = MeshData.Capsule(tenths / 10f);
             _coarseCapsules[tenths - FewestTenths] = MeshData.Capsule(tenths / 10f, slices: 7, capRings: 2);
         }
+        _spheres = new MeshData[SphereSlices.Length];
+        for (int i = 0; i < _spheres.Length - 1; i++) _spheres[i] = MeshData.Sphere(SphereRings[i], SphereSlices[i]);
+        _spheres[^1] = SphereData;
+        _cylinders = new MeshData[CylinderSlices.Length];
+        for (int i = 0; i < _cylinders.Length - 1; i++) _cylinders[i] = MeshData.Cylinder(CylinderSlices[i]);
+        _cylinders[^1] = CylinderData;
+        _capsulesBySize = new MeshData[CapsuleSlices.Length][];
+        for (int i = 0; i < _capsulesBySize.Length - 1; i++)
+        {
+            _capsulesBySize[i] = new MeshData[MostTenths - FewestTenths + 1];
+            for (int tenths = FewestTenths; tenths <= MostTenths; tenths++)
+            {
+                _capsulesBySize[i][tenths - FewestTenths] = MeshData.Capsule(tenths / 10f, CapsuleSlices[i], CapsuleCapRings[i]);
+            }
+        }
+        _capsulesBySize[^1] = _capsules;
     }
 
     public MeshData BoxData { get; }
@@ -81,6 +107,18 @@ internal sealed unsafe class PrimitiveMeshes : IDisposable
         PrimitiveShape.Plane => PlaneData,
         PrimitiveShape.Capsule => CapsuleData(capsuleProportion),
         _ => BoxData,
+    };
+
+    /// <summary>
+    /// A shape with as many sides as its size on screen needs: <paramref name="radiusPixels"/> is
+    /// the radius of its round part there. Boxes and planes have but one detail.
+    /// </summary>
+    public MeshData DataForSize(PrimitiveShape shape, float capsuleProportion, float radiusPixels) => shape switch
+    {
+        PrimitiveShape.Sphere => _spheres[ScreenDetail.Pick(radiusPixels, SphereSlices)],
+        PrimitiveShape.Cylinder => _cylinders[ScreenDetail.Pick(radiusPixels, CylinderSlices)],
+        PrimitiveShape.Capsule => _capsulesBySize[ScreenDetail.Pick(radiusPixels, CapsuleSlices)][Tenths(capsuleProportion) - FewestTenths],
+        _ => DataFor(shape, capsuleProportion),
     };
 
     public Mesh For(PrimitiveShape shape) => shape switch

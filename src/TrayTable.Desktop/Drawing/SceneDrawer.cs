@@ -39,6 +39,12 @@ internal sealed class SceneDrawer : IDisposable
 
     public int DrawCalls { get; private set; }
 
+    /// <summary>
+    /// Every shape at its full detail and every triangle sent, facing the eye or not, as the
+    /// picture was drawn before it was trimmed to what shows; the picture test holds the two side by side.
+    /// </summary>
+    public bool FullDetail { get; set; }
+
     /// <summary>Triangles and vertices the last frame's 3D pass sent, lit shapes and flat quads together (a quad's four corners as two a triangle).</summary>
     public int Triangles { get; private set; }
 
@@ -58,14 +64,20 @@ internal sealed class SceneDrawer : IDisposable
         FlatDrawer.Triangles = 0;
 
         _seeThrough.Clear();
-        _batch.Begin();
+        _batch.Begin(view.Position, cullBackFaces: !FullDetail);
+        float focal = FocalPixels(view, height);
         foreach (MeshRenderer m in scene.Meshes)
         {
-            if (!frustum.Sees(m.Transform.TransformPoint(m.Center), BoundingRadius(m))) continue;
+            Vector3 centre = m.Transform.TransformPoint(m.Center);
+            if (!frustum.Sees(centre, BoundingRadius(m))) continue;
             if (m.Material.Color.A < 0.995f) _seeThrough.Add(m);
-            else _batch.Add(MeshDataOf(m), ShapeMatrix(m) * m.Transform.WorldMatrix, Colors.ToRaylib(m.Material.Color), m.Material.Gloss);
+            else
+            {
+                MeshData shape = FullDetail ? MeshDataOf(m) : _meshes.DataForSize(m.Shape, CapsuleProportion(m), RoundRadius(m) * focal / MathF.Max(view.Near, view.Depth(centre)));
+                _batch.Add(shape, ShapeMatrix(m) * m.Transform.WorldMatrix, Colors.ToRaylib(m.Material.Color), m.Material.Gloss);
+            }
         }
-        _characters.Add(scene.Characters, now, _batch, view, frustum, height);
+        _characters.Add(scene.Characters, now, _batch, view, frustum, height, FullDetail);
         _batch.Draw(_shader);
 
         FlatDrawer.Flush();
@@ -117,7 +129,20 @@ internal sealed class SceneDrawer : IDisposable
         return extent.Length() / 2f;
     }
 
-    private MeshData MeshDataOf(MeshRenderer m) => _meshes.DataFor(m.Shape, m.Size.Y / MathF.Max(1e-4f, m.Size.X));
+    /// <summary>Pixels on screen a metre away from the camera measures at a depth of one metre.</summary>
+    public static float FocalPixels(in ViewCamera view, float screenHeight) => screenHeight / (2f * MathF.Tan(view.FieldOfViewY * MathUtil.Deg2Rad / 2f));
+
+    /// <summary>The radius of the shape's round part (a ball's, a capsule's or a cylinder's girth), generous for uneven sizes.</summary>
+    private static float RoundRadius(MeshRenderer m)
+    {
+        Vector3 extent = Vector3.Abs(m.Size * m.Transform.LossyScale);
+        float girth = MathF.Max(extent.X, extent.Z);
+        return (m.Shape == PrimitiveShape.Sphere ? MathF.Max(girth, extent.Y) : girth) / 2f;
+    }
+
+    private static float CapsuleProportion(MeshRenderer m) => m.Size.Y / MathF.Max(1e-4f, m.Size.X);
+
+    private MeshData MeshDataOf(MeshRenderer m) => _meshes.DataFor(m.Shape, CapsuleProportion(m));
 
     private void DrawMesh(MeshRenderer m)
     {

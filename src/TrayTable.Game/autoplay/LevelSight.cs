@@ -51,7 +51,7 @@ internal sealed class LevelSight
         int n = 0;
         foreach (IStack item in Hands._items)
         {
-            if (ItemKinds.Of(item) == kind) n++;
+            if (item.Kind == kind) n++;
         }
         return n;
     }

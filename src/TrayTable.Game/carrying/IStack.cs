@@ -18,6 +18,9 @@ public abstract class IStack : Component
     /// <summary>Height the item takes up in a stack, in the stack base's local units.</summary>
     public float stackOffset;
 
+    /// <summary>The item's kind; each item class states its own, so one without cannot be built.</summary>
+    public abstract ItemsType Kind { get; }
+
     /// <summary>The hands that hold this item now; an item is in one stack at most.</summary>
     internal Hands? CarriedBy { get; set; }
 

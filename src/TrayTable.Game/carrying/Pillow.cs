@@ -5,6 +5,8 @@ public class Pillow : IStack
 {
     private RandomMaterial? _materialRandomizer;
 
+    public override ItemsType Kind => ItemsType.pillow;
+
     protected override void OnCreate() => _materialRandomizer = GetComponent<RandomMaterial>();
 
     // A copy draws its own colour at its own start, so it need not match the shelf pillow.

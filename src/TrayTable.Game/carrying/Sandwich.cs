@@ -7,5 +7,7 @@ public class Sandwich : IStack
 {
     internal ParticleEffect? _eatingParticles;
 
+    public override ItemsType Kind => ItemsType.sandwich;
+
     public void PlayEatParticles() => _eatingParticles?.Play();
 }

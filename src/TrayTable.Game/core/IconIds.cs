@@ -30,12 +30,4 @@ public static partial class IconIds
     public const string Arrow = "arrow";
     public const string Trash = "trash";
 
-    /// <summary>The picture of an item kind, on its counter's sign and on a passenger's order.</summary>
-    public static string Of(ItemsType kind) => kind switch
-    {
-        ItemsType.pillow => Pillow,
-        ItemsType.water => Water,
-        ItemsType.sandwich => Sandwich,
-        _ => Circle,
-    };
 }

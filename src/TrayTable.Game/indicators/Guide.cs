@@ -99,7 +99,7 @@ public sealed class Guide : Component
         {
             foreach (IStack item in _hands._items)
             {
-                if (ItemKinds.Of(item) is ItemsType kind) s.Carried.Add(kind);
+                s.Carried.Add(item.Kind);
             }
         }
         if (_chairs is not null)

@@ -6,7 +6,8 @@ namespace TrayTable.Game;
 /// <summary>
 /// What the three items look like, built from a few primitives each and sized to read at a glance
 /// from the camera: a puffy pillow with a white headrest band, a glass of water on a coaster, and a
-/// layered sandwich. The same looks serve as shelf items, templates and loose items.
+/// layered sandwich. The same looks serve as shelf items, templates and loose items; the
+/// list of kinds (<see cref="ItemKinds"/>) says which look is whose.
 /// </summary>
 public static class ItemLooks
 {
@@ -76,23 +77,6 @@ public static class ItemLooks
         sandwich._eatingParticles = crumbs;
         return sandwich;
     }
-
-    public static IStack Of(ItemsType kind, World world, Transform? parent = null) => kind switch
-    {
-        ItemsType.pillow => Pillow(world, parent),
-        ItemsType.water => Water(world, parent),
-        _ => Sandwich(world, parent),
-    };
-
-    /// <summary>The template a supplier copies for every item it hands out.</summary>
-    public static Prefab<IStack> Template(ItemsType kind) => new(kind.ToString(), world => Of(kind, world));
-
-    public static float HeightOf(ItemsType kind) => kind switch
-    {
-        ItemsType.pillow => PillowHeight,
-        ItemsType.water => WaterHeight,
-        _ => SandwichHeight,
-    };
 
     private static Material Look(string name, Color color, float gloss = 0f) => new Material(name, color) { Gloss = gloss }.Share();
 }

@@ -29,7 +29,7 @@ internal static class PassengerBuilder
     public static Seating Build(World world, LevelPlan plan, Economy economy, Obstacles obstacles)
     {
         CabinPlan cabin = plan.Cabin;
-        Prefab<Client> passenger = PassengerTemplate.Create(ServeVolume(plan), plan.Passengers);
+        Prefab<Client> passenger = PassengerTemplate.Create(ServeVolume(plan), plan.Passengers, plan.Kinds);
         Transform entry = world.CreateObjectAtLocal("PassengerEntry", null, cabin.PassengerEntry).Transform;
         Transform rows = world.CreateObject("Rows").Transform;
 

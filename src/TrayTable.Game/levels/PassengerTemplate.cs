@@ -4,8 +4,8 @@ using TrayTable.Engine;
 namespace TrayTable.Game;
 
 /// <summary>
-/// A passenger: a procedural character with its trigger volume, the three orders with their
-/// hold points, an orders controller and the order sign floating above the head.
+/// A passenger: a procedural character with its trigger volume, an order for each kind it may
+/// ask for (each with its hold point), an orders controller and the order sign floating above the head.
 /// </summary>
 public static class PassengerTemplate
 {
@@ -42,7 +42,8 @@ public static class PassengerTemplate
 
     /// <param name="serveVolume">Size of the box, around the passenger, in which a carrier hands items over.</param>
     /// <param name="plan">How the passenger orders, waits and pays; the construction defaults without one.</param>
-    public static Prefab<Client> Create(Vector3? serveVolume = null, PassengerPlan? plan = null) => new("Passenger", world =>
+    /// <param name="kinds">The kinds the passenger may order (those of the plan); the game's own without.</param>
+    public static Prefab<Client> Create(Vector3? serveVolume = null, PassengerPlan? plan = null, ItemKindList? kinds = null) => new("Passenger", world =>
     {
         RandomSource random = world.Random;
         GameObject root = world.CreateObject("Passenger");
@@ -67,32 +68,17 @@ public static class PassengerTemplate
         trigger.Size = serveVolume ?? DefaultServeVolume;
         trigger.Center = new Vector3(0f, Height / 2f, 0f);
 
-        PillowOrder pillow = root.AddComponent<PillowOrder>();
-        pillow.orderType = ItemsType.pillow;
-        pillow.orderSprite = IconIds.Of(ItemsType.pillow);
-        // Tucked upright between the back and the seat.
-        pillow._pillowPoint = Point(world, root, "PillowPoint", new Vector3(0f, 0.98f, -0.17f));
-        pillow._pillowPoint.LocalEulerAngles = new Vector3(90f, 0f, 0f);
+        List<Order> all = Orders(world, root, plan, kinds ?? ItemKinds.List);
 
-        WaterOrder water = root.AddComponent<WaterOrder>();
-        water.orderType = ItemsType.water;
-        water.orderSprite = IconIds.Of(ItemsType.water);
-        water._leftHandPoint = Point(world, root, "LeftHandPoint", new Vector3(-0.18f, 0.5f, 0.32f));
-
-        SandwichOrder sandwich = root.AddComponent<SandwichOrder>();
-        sandwich.orderType = ItemsType.sandwich;
-        sandwich.orderSprite = IconIds.Of(ItemsType.sandwich);
-        sandwich._sandwichPoint = Point(world, root, "SandwichPoint", new Vector3(0.18f, 0.52f, 0.32f));
-
+        // The hands lift what is drunk and eaten; a passenger who orders neither keeps them on the lap.
         PassengerHands hands = root.AddComponent<PassengerHands>();
         hands._animator = animator;
-        hands._water = water;
-        hands._sandwich = sandwich;
+        hands._water = root.GetComponent<WaterOrder>();
+        hands._sandwich = root.GetComponent<SandwichOrder>();
 
         // The controller pays from where it sits: at the chest, so the money is tossed out of the seat.
         OrdersController orders = world.CreateObjectAtLocal("Orders", root.Transform, new Vector3(0f, 0.85f, 0.15f)).AddComponent<OrdersController>();
-        Order[] all = { pillow, water, sandwich };
-        orders._orders.AddRange(plan is null ? all : all.Where(o => plan.Orders.Contains(o.orderType)));
+        orders._orders.AddRange(all);
         if (plan is not null) Apply(plan, orders, all);
         orders._renderer = body;
         orders._animator = animator;
@@ -108,7 +94,23 @@ public static class PassengerTemplate
         return client;
     });
 
-    private static void Apply(PassengerPlan plan, OrdersController orders, Order[] all)
+    /// <summary>An order for each kind the plan orders (each kind of the list without a plan), in the list's order.</summary>
+    private static List<Order> Orders(World world, GameObject root, PassengerPlan? plan, ItemKindList kinds)
+    {
+        var orders = new List<Order>();
+        foreach (ItemKind kind in kinds.All)
+        {
+            if (plan is not null && !plan.Orders.Contains(kind.Id)) continue;
+            Order order = kind.AddOrderTo(world, root);
+            order.orderType = kind.Id;
+            order.orderSprite = kind.Icon;
+            order._kind = kind;
+            orders.Add(order);
+        }
+        return orders;
+    }
+
+    private static void Apply(PassengerPlan plan, OrdersController orders, List<Order> all)
     {
         orders._ordersDelay = plan.Pause;
         orders._ordersDelayRandomness = plan.PauseRandom;
@@ -130,9 +132,6 @@ public static class PassengerTemplate
         sign._spriteHodler = picture;
         return sign;
     }
-
-    private static Transform Point(World world, GameObject root, string name, Vector3 local) =>
-        world.CreateObjectAtLocal(name, root.Transform, local).Transform;
 
     private static Color Pick(RandomSource random, Color[] palette) => palette[random.Range(0, palette.Length)];
 }

@@ -18,11 +18,16 @@ internal static class PurchaseBuilder
     /// <summary>How far the ring of the wait runs outside the plate.</summary>
     private const float RingMargin = 0.3f;
 
-    /// <summary>Smaller than the plate, so brushing its rim does not start a purchase.</summary>
-    private const float TriggerSize = 1f;
-
     /// <summary>From the player's centre to the edge of her body.</summary>
     private const float PlayerReach = 0.3f;
+
+    /// <summary>
+    /// A round trigger that the player's body touches just as her centre (where her feet stand)
+    /// crosses the plate's drawn edge: brushing the rim buys nothing, and the longest line across,
+    /// the plate's width, takes less time at walking pace than the shortest wait before paying,
+    /// so crossing a plate on an errand never pays.
+    /// </summary>
+    private const float TriggerRadius = PlateSize / 2f - PlayerReach;
 
     /// <summary>Where in the aisle a player moved out of the way stands: off its centre line, on the marker's side.</summary>
     private const float AisleStandX = 0.2f;
@@ -52,9 +57,9 @@ internal static class PurchaseBuilder
     {
         GameObject go = world.CreateObjectAtWorld(sale.Name, sale.Position, parent);
         go.Layer = GameLayers.Zones;
-        BoxCollider volume = go.AddComponent<BoxCollider>();
+        SphereCollider volume = go.AddComponent<SphereCollider>();
         volume.IsTrigger = true;
-        volume.Size = new Vector3(TriggerSize, 1f, TriggerSize);
+        volume.Radius = TriggerRadius;
         volume.Center = new Vector3(0f, 0.5f, 0f);
 
         GameObject sprites = world.CreateObject("Sprites", go.Transform);
@@ -95,7 +100,7 @@ internal static class PurchaseBuilder
         marker._sprites = sprites;
         marker._cost = sale.Price;
 
-        const float reach = TriggerSize / 2f + PlayerReach;
+        const float reach = TriggerRadius + PlayerReach;
         if (SolidUnder(sold.Sold, sale.Position, reach))
         {
             MakeWay way = go.AddComponent<MakeWay>();

@@ -25,7 +25,7 @@ internal static class SupplyBuilder
         var suppliers = new List<Supplier>();
         foreach (CounterPlan counter in plan.Counters)
         {
-            Supplier supplier = Counter(world, galley, obstacles, counter);
+            Supplier supplier = Counter(world, galley, obstacles, counter, plan.Kinds.Of(counter.Kind));
             if (!plan.InServiceAtStart(counter.Name)) supplier.GameObject.SetActive(false);
             suppliers.Add(supplier);
         }
@@ -40,9 +40,8 @@ internal static class SupplyBuilder
     }
 
     /// <summary>One counter with its shelf, zone and sign, and the supplier that serves from it.</summary>
-    internal static Supplier Counter(World world, Transform galley, Obstacles obstacles, CounterPlan plan)
+    internal static Supplier Counter(World world, Transform galley, Obstacles obstacles, CounterPlan plan, ItemKind kind)
     {
-        ItemsType kind = plan.Kind;
         Vector3 counterCentre = plan.At;
         Vector3 outward = plan.Outward;
         Vector3 along = Vector3.Cross(Vector3.UnitY, outward);
@@ -59,12 +58,12 @@ internal static class SupplyBuilder
         FillShelf(world, shelf, kind, counterCentre, along, outward, facing, plan.Shelf);
 
         Vector3 zonePosition = counterCentre + outward * ZoneDistance;
-        HandsTrigger zone = BuildZone(world, root.Transform, kind, zonePosition, facing);
+        HandsTrigger zone = BuildZone(world, root.Transform, kind.Id, zonePosition, facing);
 
         // Low over the counter, so that from the camera it floats above the shelf and not over the zone.
         GameObject sign = world.CreateObjectAtWorld("Sign", counterCentre + new Vector3(0f, 1.55f, 0f) + outward * 0.15f, root.Transform);
         SpriteRenderer picture = sign.AddComponent<SpriteRenderer>();
-        picture.Icon = IconIds.Of(kind);
+        picture.Icon = kind.Icon;
         picture.Mode = SpriteMode.Oriented;
         picture.Size = new Vector2(0.55f, 0.55f);
         picture.Backing = true;
@@ -72,8 +71,8 @@ internal static class SupplyBuilder
 
         Supplier supplier = root.AddComponent<Supplier>();
         supplier._trigger = zone;
-        supplier._itemTemplate = ItemLooks.Template(kind);
-        supplier._suppliesType = kind;
+        supplier._itemTemplate = kind.Template;
+        supplier._suppliesType = kind.Id;
         supplier._suppliesParent = shelf;
         supplier._isMaxAtStart = true;
         supplier._takeDelay = plan.TakeDelay;
@@ -85,16 +84,16 @@ internal static class SupplyBuilder
     /// Display items go bottom layer first and across the counter, so the shelf empties from the
     /// top and grows back from the bottom, evenly over the columns.
     /// </summary>
-    private static void FillShelf(World world, Transform shelf, ItemsType kind, Vector3 counterCentre, Vector3 along, Vector3 outward, Quaternion facing, ShelfPlan plan)
+    private static void FillShelf(World world, Transform shelf, ItemKind kind, Vector3 counterCentre, Vector3 along, Vector3 outward, Quaternion facing, ShelfPlan plan)
     {
-        float height = ItemLooks.HeightOf(kind);
+        float height = kind.StackHeight;
         for (int layer = 0; layer < plan.Layers; layer++)
         {
             for (int row = 0; row < plan.Rows; row++)
             {
                 for (int column = 0; column < plan.Columns; column++)
                 {
-                    IStack item = ItemLooks.Of(kind, world, shelf);
+                    IStack item = kind.Make(world, shelf);
                     float a = (column - (plan.Columns - 1) / 2f) * plan.ColumnPitch;
                     float o = (row - (plan.Rows - 1) / 2f) * plan.RowPitch;
                     float y = CounterHeight + 0.04f + layer * height + (item.pivotInCenter ? height / 2f : 0f);
@@ -109,12 +108,13 @@ internal static class SupplyBuilder
     {
         GameObject go = world.CreateObjectAtWorld(kind + "Zone", position, parent);
         go.Transform.Rotation = facing;
-        (BoxCollider volume, SpriteRenderer circle) = FloorZone.Add(go);
+        (SphereCollider volume, SpriteRenderer circle) = FloorZone.Add(go);
 
         HandsTrigger zone = go.AddComponent<HandsTrigger>();
         zone._circleSprite = circle;
         zone._myCollider = volume;
         zone._normalColor = Palette.ZoneOpen;
+        zone._occupiedColor = Palette.ZoneOccupied;
         zone._blockedColor = Palette.ZoneBlocked;
         return zone;
     }

@@ -17,6 +17,9 @@ public class Order : Component
     /// <summary>Icon shown on the passenger's sign while the order is open.</summary>
     public string orderSprite = "";
 
+    /// <summary>The record of the kind ordered, which the statistics count it under; the passenger template sets it.</summary>
+    internal ItemKind? _kind;
+
     internal int _moneyPacksCount = 6;
     public bool canOrderAgain = true;
     protected bool _isActive;

@@ -1,3 +1,4 @@
+using System.Numerics;
 using TrayTable.Engine;
 
 namespace TrayTable.Game;
@@ -14,6 +15,15 @@ public sealed class PillowOrder : Order
 
     // Made once per passenger rather than once per pillow served.
     private Action? _endOrder;
+
+    /// <summary>A passenger's pillow order, with the pillow's place tucked upright between the back and the seat.</summary>
+    public static PillowOrder AddTo(World world, GameObject passenger)
+    {
+        PillowOrder order = passenger.AddComponent<PillowOrder>();
+        order._pillowPoint = world.CreateObjectAtLocal("PillowPoint", passenger.Transform, new Vector3(0f, 0.98f, -0.17f)).Transform;
+        order._pillowPoint.LocalEulerAngles = new Vector3(90f, 0f, 0f);
+        return order;
+    }
 
     public void TakeOrder(Pillow item)
     {

@@ -1,3 +1,4 @@
+using System.Numerics;
 using TrayTable.Engine;
 
 namespace TrayTable.Game;
@@ -10,6 +11,14 @@ public sealed class SandwichOrder : Order
     internal Transform? _sandwichPoint;
     internal float _eatTime = 3f;
     private Animator? _animator;
+
+    /// <summary>A passenger's sandwich order; the sandwich goes into the right hand.</summary>
+    public static SandwichOrder AddTo(World world, GameObject passenger)
+    {
+        SandwichOrder order = passenger.AddComponent<SandwichOrder>();
+        order._sandwichPoint = world.CreateObjectAtLocal("SandwichPoint", passenger.Transform, new Vector3(0.18f, 0.52f, 0.32f)).Transform;
+        return order;
+    }
 
     public void TakeOrder(Sandwich item)
     {

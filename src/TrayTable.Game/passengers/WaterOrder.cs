@@ -1,3 +1,4 @@
+using System.Numerics;
 using TrayTable.Engine;
 
 namespace TrayTable.Game;
@@ -10,6 +11,14 @@ public sealed class WaterOrder : Order
     internal Transform? _leftHandPoint;
     internal float _drinkTime = 3f;
     private Animator? _animator;
+
+    /// <summary>A passenger's water order; the glass goes into the left hand.</summary>
+    public static WaterOrder AddTo(World world, GameObject passenger)
+    {
+        WaterOrder order = passenger.AddComponent<WaterOrder>();
+        order._leftHandPoint = world.CreateObjectAtLocal("LeftHandPoint", passenger.Transform, new Vector3(-0.18f, 0.5f, 0.32f)).Transform;
+        return order;
+    }
 
     public void TakeOrder(Water item)
     {

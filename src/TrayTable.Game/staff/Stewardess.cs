@@ -181,7 +181,7 @@ public sealed partial class Stewardess : Component
         List<IStack> items = _hands._items;
         for (int i = items.Count - 1; i >= 0; i--)
         {
-            if (ItemKinds.Of(items[i]) is not ItemsType kind) continue;
+            ItemsType kind = items[i].Kind;
             int bit = 1 << (int)kind;
             if ((asked & bit) != 0) continue;
             asked |= bit;

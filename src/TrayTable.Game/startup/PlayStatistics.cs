@@ -77,7 +77,11 @@ public sealed class PlayStatistics : Component
         foreach (Order order in client.ordersController._orders) order.onServeOrder += _recordServe ??= RecordServe;
     }
 
-    private void RecordServe(Order order) => Store.Add(StatisticsKeys.Served(order.orderType), 1);
+    // An order made by hand, without its kind's record, has no key to be counted under.
+    private void RecordServe(Order order)
+    {
+        if (order._kind is { } kind) Store.Add(kind.StatisticsKey, 1);
+    }
 
     private void RecordEarning(int amount) => Store.Add(StatisticsKeys.MoneyEarned, amount);
 

@@ -16,11 +16,4 @@ public static class StatisticsKeys
     /// <summary>How often one level has reached its goal, counted from 1: "completed_level_1" is the level of id 0.</summary>
     public static string LevelCompleted(int levelId) => $"completed_level_{levelId + 1}";
 
-    public static string Served(ItemsType kind) => kind switch
-    {
-        ItemsType.pillow => PillowsServed,
-        ItemsType.water => WaterServed,
-        ItemsType.sandwich => SandwichesServed,
-        _ => "served_other",
-    };
 }

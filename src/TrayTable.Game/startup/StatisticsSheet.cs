@@ -9,18 +9,21 @@ public static class StatisticsSheet
     public readonly record struct Line(string Label, string Value);
 
     /// <param name="levels">The levels whose completions are listed; the game's own without.</param>
-    public static List<Line> Lines(IStoredStatistics s, LevelList? levels = null) => new()
+    /// <param name="kinds">The kinds whose serves are listed; the game's own without.</param>
+    public static List<Line> Lines(IStoredStatistics s, LevelList? levels = null, ItemKindList? kinds = null)
     {
-        new("Times played", Count(s.Read(StatisticsKeys.Runs))),
-        new("Time played", Duration(s.Read(StatisticsKeys.PlaySeconds))),
-        new("Pillows served", Count(s.Read(StatisticsKeys.PillowsServed))),
-        new("Glasses of water served", Count(s.Read(StatisticsKeys.WaterServed))),
-        new("Sandwiches served", Count(s.Read(StatisticsKeys.SandwichesServed))),
-        new("Money earned", Count(s.Read(StatisticsKeys.MoneyEarned))),
-        new("Money spent", Count(s.Read(StatisticsKeys.MoneySpent))),
-        new("Purchases", Count(s.Read(StatisticsKeys.Purchases))),
-        new("Levels completed", Levels(s, levels ?? GameLevels.List)),
-    };
+        var lines = new List<Line>
+        {
+            new("Times played", Count(s.Read(StatisticsKeys.Runs))),
+            new("Time played", Duration(s.Read(StatisticsKeys.PlaySeconds))),
+        };
+        foreach (ItemKind kind in (kinds ?? ItemKinds.List).All) lines.Add(new(kind.ServedLabel, Count(s.Read(kind.StatisticsKey))));
+        lines.Add(new("Money earned", Count(s.Read(StatisticsKeys.MoneyEarned))));
+        lines.Add(new("Money spent", Count(s.Read(StatisticsKeys.MoneySpent))));
+        lines.Add(new("Purchases", Count(s.Read(StatisticsKeys.Purchases))));
+        lines.Add(new("Levels completed", Levels(s, levels ?? GameLevels.List)));
+        return lines;
+    }
 
     /// <summary>"45 s", "12 min 05 s", "3 h 07 min".</summary>
     public static string Duration(long seconds)

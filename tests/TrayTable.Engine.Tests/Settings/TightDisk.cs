@@ -58,10 +58,33 @@ internal sealed class TightDisk : IDisposable
     public void Free() => File.Delete(FillerPath);
 
     /// <summary>The files on the disk besides the filler, by name, with their sizes.</summary>
-    public Dictionary<string, long> Files() =>
-        Directory.GetFiles(Path, "*", SearchOption.AllDirectories)
-            .Where(f => f != FillerPath)
-            .ToDictionary(f => System.IO.Path.GetRelativePath(Path, f), f => new FileInfo(f).Length);
+    /// <remarks>The save's writer may be making or removing a file as this looks: one gone between
+    /// the listing and its size is left out.</remarks>
+    public Dictionary<string, long> Files()
+    {
+        var files = new Dictionary<string, long>();
+        foreach (string f in Directory.GetFiles(Path, "*", SearchOption.AllDirectories))
+        {
+            if (f == FillerPath) continue;
+            var info = new FileInfo(f);
+            if (info.Exists) files[System.IO.Path.GetRelativePath(Path, f)] = info.Length;
+        }
+        return files;
+    }
+
+    /// <summary>
+    /// Whether the disk holds nothing besides the filler, looked at a few times: a try to save that
+    /// is under way on the writer's thread has files open for a moment, which is not what it leaves.
+    /// </summary>
+    public bool IsLeftEmpty()
+    {
+        for (int look = 0; look < 40; look++)
+        {
+            if (Files().Count == 0) return true;
+            Thread.Sleep(5);
+        }
+        return false;
+    }
 
     public void Dispose()
     {

@@ -122,13 +122,13 @@ public class TightDiskTests(Xunit.Abstractions.ITestOutputHelper output)
 
         (SqliteStoredSettings store, List<string> report) = Open(disk);
         Assert.Contains("saves as soon as it can", Assert.Single(report));
-        Assert.Empty(disk.Files()); // no empty settings.db, -wal or -shm left behind
+        Assert.True(disk.IsLeftEmpty(), string.Join(", ", disk.Files().Keys)); // no empty settings.db, -wal or -shm left behind
         FillLikeAPlayedSave(store);
         for (int frame = 1; frame <= 20; frame++) PlayFrame(store, frame);
         Thread.Sleep(QuickRetry * 4); // tries that still fail say nothing more, and leave nothing
         store.EndFrame();
         Assert.Single(report);
-        Assert.Empty(disk.Files());
+        Assert.True(disk.IsLeftEmpty(), string.Join(", ", disk.Files().Keys));
 
         disk.Free();
         Assert.True(UntilSavingWorksAgain(store, report), string.Join(" | ", report));

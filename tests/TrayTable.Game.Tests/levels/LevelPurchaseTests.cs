@@ -59,12 +59,13 @@ public class LevelPurchaseTests
         foreach (BuyObject m in markers)
         {
             Vector3 at = m.Transform.Position;
-            BoxCollider volume = m.GetComponent<BoxCollider>()!;
+            // The player's body touches the round trigger when her centre is this far from the plate's.
+            float reach = m.GetComponent<SphereCollider>()!.Radius + 0.3f;
             Assert.Equal(m.SellingObjects[0].Transform.Position.Z, at.Z, 3);
             CabinPlan cabin = game.Built.Plan.Cabin;
             float fromAisle = MathF.Abs(at.X - cabin.NearestAisle(at.X));
-            Assert.True(fromAisle - volume.Size.X / 2f - 0.3f > cabin.AisleHalfWidth, $"{m.GameObject.Name} is stepped on by walking the aisle");
-            Assert.True(fromAisle - volume.Size.X / 2f < cabin.AisleHalfWidth + 0.6f, $"{m.GameObject.Name} is out of a step's reach from the aisle");
+            Assert.True(fromAisle - reach > cabin.AisleHalfWidth, $"{m.GameObject.Name} is stepped on by walking the aisle");
+            Assert.True(fromAisle - reach < cabin.AisleHalfWidth + 0.6f, $"{m.GameObject.Name} is out of a step's reach from the aisle");
         }
     }
 

@@ -57,7 +57,7 @@ public class StoredKeyTests
     public void a_stewardess_her_marker_and_a_loose_item_added_to_the_plan_leave_the_other_keys_as_they_were()
     {
         LevelPlan plan = FirstLevelPlan.Plan;
-        var waitsAt = new Vector3(1.2f, 0f, -5f);
+        var waitsAt = new Vector3(-2.4f, 0f, -6.25f); // in the back, off the ways a player walks
         LevelPlan grown = plan with
         {
             Staff = [new StaffPlan("Stewardess3", waitsAt, Color.White), .. plan.Staff],

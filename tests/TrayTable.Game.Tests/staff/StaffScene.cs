@@ -71,7 +71,7 @@ internal sealed class StaffScene : IDisposable
     /// <summary>Puts a fresh item of the kind into her hands, as a supplier would.</summary>
     public IStack GiveHer(ItemsType kind)
     {
-        IStack item = ItemLooks.Of(kind, World);
+        IStack item = ItemKinds.List.Of(kind).Make(World, null);
         item.Transform.Position = Stewardess.Transform.Position;
         Assert.True(Hands.TakeItem(item));
         return item;
@@ -81,7 +81,7 @@ internal sealed class StaffScene : IDisposable
     public void PlayerServes(int passenger, ItemsType kind)
     {
         Hands hands = CarryFixture.Carrier(World, "Player", new Vector3(7f, 0f, 7f));
-        Assert.True(hands.TakeItem(ItemLooks.Of(kind, World)));
+        Assert.True(hands.TakeItem(ItemKinds.List.Of(kind).Make(World, null)));
         hands.Transform.Position = PassengerSpots[passenger];
         Tw.RunUntil("the item handed over", () => hands.ItemsAmount() == 0, 0.2f);
     }
@@ -99,7 +99,7 @@ internal sealed class StaffScene : IDisposable
         Transform shelf = w.CreateObjectAtLocal("Shelf", root.Transform, Vector3.Zero).Transform;
         for (int i = 0; i < 6; i++)
         {
-            IStack item = ItemLooks.Of(counter.Kind, w, shelf);
+            IStack item = ItemKinds.List.Of(counter.Kind).Make(w, shelf);
             item.Transform.LocalPosition = new Vector3(i * 0.3f - 0.75f, 1f, 0f);
         }
 
@@ -114,7 +114,7 @@ internal sealed class StaffScene : IDisposable
 
         Supplier supplier = root.AddComponent<Supplier>();
         supplier._trigger = zone;
-        supplier._itemTemplate = ItemLooks.Template(counter.Kind);
+        supplier._itemTemplate = ItemKinds.List.Of(counter.Kind).Template;
         supplier._suppliesType = counter.Kind;
         supplier._suppliesParent = shelf;
         supplier._isMaxAtStart = true;

@@ -8,6 +8,9 @@ public sealed class RecordingItem : IStack
 {
     public IStack? CopiedFrom { get; private set; }
 
+    // Any kind does: the supply tests look at copies, not at what they are.
+    public override ItemsType Kind => ItemsType.pillow;
+
     public override void ItemFromSpawed(IStack item) => CopiedFrom = item;
 }
 

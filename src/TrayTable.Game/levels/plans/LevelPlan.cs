@@ -39,6 +39,9 @@ public sealed record LevelPlan(
 
     public bool InServiceAtStart(string name) => MarkerSelling(name) is null;
 
+    /// <summary>The kinds the plan's counters, orders and loose items are made of; the plan check finds any it lacks.</summary>
+    public ItemKindList Kinds { get; init; } = ItemKinds.List;
+
     /// <summary>What every marker costs together: the most a level's purchases can pay towards its goal.</summary>
     public int SumOfPrices => Markers.Sum(m => m.Price);
 }

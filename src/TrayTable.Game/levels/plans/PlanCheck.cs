@@ -16,6 +16,12 @@ public static class PlanCheck
     /// <summary>The free floor to keep between the galley's partitions and the first row, and between the last row and the front wall.</summary>
     private const float Walkway = 0.5f;
 
+    /// <summary>
+    /// How far a purchase plate's centre must lie from every walking route: a walker's centre on
+    /// the plate's drawn edge starts the purchase, and a way is walked a little to either side.
+    /// </summary>
+    public const float PlateClearance = PurchaseBuilder.PlateSize / 2f + 0.25f;
+
     /// <summary>How near an aisle's edge a block must end to be served from that aisle.</summary>
     private const float Bordering = 0.25f;
 
@@ -29,6 +35,7 @@ public static class PlanCheck
     {
         var faults = new Faults(plan.Name);
         CheckCabin(plan.Cabin, faults);
+        if (faults.First is null) CheckKinds(plan, faults);
         if (faults.First is null) CheckRows(plan, faults);
         if (faults.First is null) CheckCounters(plan, faults);
         if (faults.First is null) CheckPlaces(plan, faults);
@@ -162,6 +169,7 @@ public static class PlanCheck
             {
                 f.If(Vector2.Distance(plan.Markers[j].At, m.At) < PurchaseBuilder.PlateSize, $"{field}.At", $"lies on the plate of '{plan.Markers[j].Name}'");
             }
+            if (RouteOver(plan, m) is WalkingRoutes.Stretch way) f.If(true, $"{field}.At", $"lies on the way from {way.FromName} to {way.ToName}: a player on that errand would pay for it");
             if (m.Instalments is InstalmentPlan p)
             {
                 f.If(p.First < 1, $"{field}.Instalments.First", $"must be at least 1, not {p.First}");
@@ -169,6 +177,17 @@ public static class PlanCheck
             }
         }
     }
+
+    /// <summary>Every kind the plan names must be one the game knows how to make, show and count.</summary>
+    private static void CheckKinds(LevelPlan plan, Faults f)
+    {
+        for (int i = 0; i < plan.Counters.Count; i++) Known(plan, plan.Counters[i].Kind, $"Counters[{i}].Kind", f);
+        for (int i = 0; i < plan.Passengers.Orders.Count; i++) Known(plan, plan.Passengers.Orders[i], $"Passengers.Orders[{i}]", f);
+        for (int i = 0; i < plan.LooseItems.Count; i++) Known(plan, plan.LooseItems[i].Kind, $"LooseItems[{i}].Kind", f);
+    }
+
+    private static void Known(LevelPlan plan, ItemsType kind, string field, Faults f) =>
+        f.If(!plan.Kinds.Has(kind), field, $"the kind {kind} is not in the list of kinds (ItemKinds.List)");
 
     private static void CheckPassengers(LevelPlan plan, Faults f)
     {
@@ -196,6 +215,17 @@ public static class PlanCheck
         bool earns = plan.Rows.Any(r => plan.InServiceAtStart(r.Name));
         int cheapestRow = plan.Markers.Where(m => plan.Rows.Any(r => r.Name == m.Sells)).Select(m => m.Price).DefaultIfEmpty(int.MaxValue).Min();
         f.If(!earns && plan.StartMoney < cheapestRow, "Rows", "no row is in service from the start and the start money buys none: nothing ever earns money");
+    }
+
+    /// <summary>The first walking route passing over the marker's plate; the ways to the counter it sells do not exist until it is bought.</summary>
+    private static WalkingRoutes.Stretch? RouteOver(LevelPlan plan, MarkerPlan m)
+    {
+        foreach (WalkingRoutes.Stretch way in WalkingRoutes.Of(plan))
+        {
+            if (way.FromName == m.Sells || way.ToName == m.Sells) continue;
+            if (WalkingRoutes.Distance(way, m.At) < PlateClearance) return way;
+        }
+        return null;
     }
 
     private static IEnumerable<string> Sellable(LevelPlan plan) =>

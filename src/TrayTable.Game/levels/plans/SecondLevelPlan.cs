@@ -19,14 +19,20 @@ public static class SecondLevelPlan
     private const float RowPitch = 1.6f;
     private const float Aisle = 2.375f;
 
-    /// <summary>On the centre block beside the right-hand aisle, where the row's seats will stand.</summary>
-    private const float RowMarkerX = 0.9f;
+    /// <summary>
+    /// On the right-hand window block, where the row's seats will stand: every way a player walks
+    /// (the aisles, and straight from the galley to the forward counters across rows not yet
+    /// bought) stays between the aisles' outer edges.
+    /// </summary>
+    private const float RowMarkerX = 4f;
 
-    /// <summary>The forward counters stand against the front wall, facing the rows.</summary>
-    private const float ForwardCounterZ = FrontZ - 0.4f;
+    /// <summary>The forward counters stand back to back in the middle by the front wall, each facing the end of its aisle.</summary>
+    private const float ForwardCounterZ = FrontZ - 1.2f;
 
-    /// <summary>Left to right, as their prices rise.</summary>
-    private static readonly Vector3[] WaitAt = [new(-3.2f, 0f, GalleyFrontZ - 0.65f), new(-1.25f, 0f, GalleyFrontZ - 0.65f), new(1.25f, 0f, GalleyFrontZ - 0.65f)];
+    private const float ForwardCounterX = 0.8f;
+
+    /// <summary>In the galley's corners, off the ways between the counters, the bin and the aisles.</summary>
+    private static readonly Vector3[] WaitAt = [new(-4.2f, 0f, -1.9f), new(-3.25f, 0f, -5.9f), new(4.2f, 0f, -1.9f)];
 
     public static CabinPlan Cabin { get; } = new(
         HalfWidth: HalfWidth,
@@ -44,7 +50,9 @@ public static class SecondLevelPlan
         ApproachStart: new Vector3(0f, 0f, 16f),
         ForwardGalleyZ: FirstRowZ + 9 * RowPitch + 1.4f);
 
-    private static readonly RowPlan[] Rows = Enumerable.Range(1, 10).Select(n => new RowPlan(RowName(n), RowZ(n))).ToArray();
+    private static readonly RowLayout RowsAt = new(FirstRowZ, RowPitch);
+
+    private static readonly RowPlan[] Rows = RowsAt.Rows(10);
 
     private static readonly MarkerPlan[] Markers =
     [
@@ -60,8 +68,8 @@ public static class SecondLevelPlan
         StaffMarker(1, 900),
         StaffMarker(2, 1000),
         // Sold where the player will stand to be served, in front of the counter.
-        new MarkerPlan("BuyFrontWater", "FrontWaterCounter", new Vector2(-1.2f, ForwardCounterZ - SupplyBuilder.ZoneDistance), 600, InstalmentPlan.Default),
-        new MarkerPlan("BuyFrontSandwiches", "FrontSandwichCounter", new Vector2(1.2f, ForwardCounterZ - SupplyBuilder.ZoneDistance), 800, InstalmentPlan.Default),
+        new MarkerPlan("BuyFrontWater", "FrontWaterCounter", new Vector2(-ForwardCounterX - SupplyBuilder.ZoneDistance, ForwardCounterZ), 600, InstalmentPlan.Default),
+        new MarkerPlan("BuyFrontSandwiches", "FrontSandwichCounter", new Vector2(ForwardCounterX + SupplyBuilder.ZoneDistance, ForwardCounterZ), 800, InstalmentPlan.Default),
     ];
 
     public static LevelPlan Plan { get; } = new(
@@ -72,13 +80,11 @@ public static class SecondLevelPlan
         Rows: Rows,
         Counters:
         [
-            new CounterPlan("PillowCounter", ItemsType.pillow, new Vector3(-(HalfWidth - 0.4f), 0f, -3.9f), Vector3.UnitX, new ShelfPlan(3, 1, 3, 0.62f, 0f)),
-            new CounterPlan("WaterCounter", ItemsType.water, new Vector3(0f, 0f, -6.1f), Vector3.UnitZ, new ShelfPlan(4, 2, 1, 0.4f, 0.3f)),
-            new CounterPlan("SandwichCounter", ItemsType.sandwich, new Vector3(HalfWidth - 0.4f, 0f, -3.9f), -Vector3.UnitX, new ShelfPlan(4, 1, 2, 0.46f, 0f)),
-            new CounterPlan("FrontWaterCounter", ItemsType.water, new Vector3(-1.2f, 0f, ForwardCounterZ), -Vector3.UnitZ, new ShelfPlan(4, 1, 1, 0.4f, 0f)),
-            new CounterPlan("FrontSandwichCounter", ItemsType.sandwich, new Vector3(1.2f, 0f, ForwardCounterZ), -Vector3.UnitZ, new ShelfPlan(3, 1, 2, 0.5f, 0f)),
+            .. GalleyLayout.BackCounters(HalfWidth),
+            new CounterPlan("FrontWaterCounter", ItemsType.water, new Vector3(-ForwardCounterX, 0f, ForwardCounterZ), -Vector3.UnitX, new ShelfPlan(4, 1, 1, 0.4f, 0f)),
+            new CounterPlan("FrontSandwichCounter", ItemsType.sandwich, new Vector3(ForwardCounterX, 0f, ForwardCounterZ), Vector3.UnitX, new ShelfPlan(3, 1, 2, 0.5f, 0f)),
         ],
-        // The galley's front, clear of the zones, the loose items, the player's start and the bin.
+        // Clear of the zones, the loose items, the player's start and the bin.
         Staff:
         [
             new StaffPlan("Stewardess1", WaitAt[0], Color.FromBytes(232, 196, 120)),
@@ -98,8 +104,8 @@ public static class SecondLevelPlan
             PacksPerOrder: 6,
             PackValue: 5),
         Decor: new DecorPlan(
-            Trolley: new Vector3(HalfWidth - 0.45f, 0f, -5.95f),
-            CartPlaces: [new Vector3(-(HalfWidth - 0.3f), 0f, -2.05f), new Vector3(-(HalfWidth - 0.3f), 0f, -5.95f), new Vector3(-1.9f, 0f, -6f)],
+            Trolley: GalleyLayout.Trolley(HalfWidth),
+            CartPlaces: [new Vector3(3.55f, 0f, -5.95f), new Vector3(-(HalfWidth - 0.3f), 0f, -5.95f), new Vector3(-1.9f, 0f, -6f)],
             Racks: [new RackPlan(-1f, 0.8f, 17.6f), new RackPlan(1f, 0.8f, 17.6f)]),
         LooseItems:
         [
@@ -112,13 +118,7 @@ public static class SecondLevelPlan
 
     /// <summary>A marker on the centre block where the row will stand; all but the cheapest are paid off bit by bit.</summary>
     private static MarkerPlan RowMarker(int row, int price, bool gradual = true) =>
-        new("Buy" + RowName(row), RowName(row), new Vector2(RowMarkerX, RowZ(row)), price, gradual ? InstalmentPlan.Default : null);
+        RowsAt.Marker(row, RowMarkerX, price, gradual);
 
-    /// <summary>Each stewardess is sold on the spot where she will wait, so she grows in where the player stood to hire her.</summary>
-    private static MarkerPlan StaffMarker(int index, int price) =>
-        new($"BuyStewardess{index + 1}", $"Stewardess{index + 1}", new Vector2(WaitAt[index].X, WaitAt[index].Z), price, InstalmentPlan.Default);
-
-    private static string RowName(int row) => $"Row{row}";
-
-    private static float RowZ(int row) => FirstRowZ + (row - 1) * RowPitch;
+    private static MarkerPlan StaffMarker(int index, int price) => GalleyLayout.StaffMarker(index + 1, WaitAt[index], price);
 }

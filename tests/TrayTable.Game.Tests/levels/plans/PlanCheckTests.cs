@@ -31,7 +31,7 @@ public class PlanCheckTests
         { "a marker on another's plate", p => p with { Markers = With(p.Markers, 1, m => m with { At = p.Markers[0].At + new Vector2(0f, 0.5f) }) }, "Markers[1] 'BuyRow4'.At", "plate of 'BuyRow3'" },
         { "a marker given away", p => p with { Markers = With(p.Markers, 2, m => m with { Price = 0 }) }, "Markers[2] 'BuyRow5'.Price", "positive" },
         { "a kind ordered that no counter gives", p => p with { Counters = Without(p.Counters, c => c.Kind == ItemsType.sandwich) }, "Passengers.Orders", "no sandwich counter is in service" },
-        { "a kind ordered that is only for sale", p => p with { Markers = [.. p.Markers, new MarkerPlan("BuyWater", "WaterCounter", new Vector2(0f, -4f), 50)] }, "Passengers.Orders", "no water counter is in service" },
+        { "a kind ordered that is only for sale", p => p with { Markers = [.. p.Markers, new MarkerPlan("BuyWater", "WaterCounter", new Vector2(-2.4f, -6.25f), 50)] }, "Passengers.Orders", "no water counter is in service" },
         { "a name for two things", p => p with { Staff = With(p.Staff, 0, s => s with { Name = "Row1" }) }, "names", "'Row1' names two things" },
         { "no row earning from the start", p => p with { Rows = Without(p.Rows, r => r.Name is "Row1" or "Row2") }, "Rows", "nothing ever earns money" },
         { "a goal beyond every price", p => p with { Goal = new GoalPlan(p.SumOfPrices + 1) }, "Goal.MoneyToComplete", "never be reached" },

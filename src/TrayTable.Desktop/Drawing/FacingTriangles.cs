@@ -1,0 +1,47 @@
+using System.Numerics;
+
+namespace TrayTable.Desktop;
+
+/// <summary>
+/// The triangles of a placed shape that face the eye, and only the vertices they use. The opaque
+/// pass culls back faces anyway, but a software renderer has shaded their vertices and set them
+/// up by then; left out here, they cost nothing, and the picture is the same.
+/// </summary>
+internal static class FacingTriangles
+{
+    /// <summary>
+    /// Writes the facing triangles of <paramref name="placed"/> (positions already in the eye's
+    /// space) into <paramref name="target"/>, numbered from <paramref name="first"/> over the kept
+    /// vertices, whose source indices go to <paramref name="kept"/> in their new order.
+    /// A mirrored placement winds its triangles the other way round.
+    /// </summary>
+    /// <param name="remap">Scratch of at least one entry a vertex.</param>
+    /// <returns>How many indices were written; <paramref name="keptCount"/> says how many vertices.</returns>
+    public static int Pick(ReadOnlySpan<Vector3> placed, List<ushort> indices, bool mirrored, Vector3 eye, Span<ushort> target, int first, Span<int> remap, Span<int> kept, out int keptCount)
+    {
+        remap[..placed.Length].Fill(-1);
+        int written = 0;
+        keptCount = 0;
+        for (int i = 0; i + 2 < indices.Count; i += 3)
+        {
+            int a = indices[i], b = indices[mirrored ? i + 2 : i + 1], c = indices[mirrored ? i + 1 : i + 2];
+            Vector3 pa = placed[a];
+            // Counter-clockwise seen from the eye is the front; edge-on and collapsed triangles show nothing.
+            if (Vector3.Dot(Vector3.Cross(placed[b] - pa, placed[c] - pa), eye - pa) <= 0f) continue;
+            target[written++] = (ushort)(first + Keep(a, remap, kept, ref keptCount));
+            target[written++] = (ushort)(first + Keep(b, remap, kept, ref keptCount));
+            target[written++] = (ushort)(first + Keep(c, remap, kept, ref keptCount));
+        }
+        return written;
+    }
+
+    private static int Keep(int vertex, Span<int> remap, Span<int> kept, ref int keptCount)
+    {
+        if (remap[vertex] < 0)
+        {
+            remap[vertex] = keptCount;
+            kept[keptCount++] = vertex;
+        }
+        return remap[vertex];
+    }
+}
