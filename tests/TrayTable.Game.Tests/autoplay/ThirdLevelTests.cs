@@ -15,7 +15,10 @@ public class ThirdLevelTests
     {
         using var run = new Playthrough(seed: 1, frameTime: 1f / 30f, levels: Levels);
         var changes = new List<Change>();
+        // The old level's last balance, to the very last change: money picked up in the frame that
+        // Next is pressed in still goes along with the player.
         int balance = 0;
+        Wallet? followed = null;
 
         bool done = run.PlayUntil(() =>
         {
@@ -23,7 +26,12 @@ public class ThirdLevelTests
             {
                 changes.Add(new Change(run.Levels[^2].BuildIndex, run.Level.BuildIndex, balance, run.Level.Wallet.Balance, run.Level.Progress.Progress));
             }
-            balance = run.Level.Wallet.Balance;
+            if (run.Level.Wallet != followed)
+            {
+                followed = run.Level.Wallet;
+                balance = followed.Balance;
+                followed.OnMoneyChange += b => balance = b;
+            }
             return run.Levels.Count == 4;
         }, 40f * 60f);
 
