@@ -1,6 +1,8 @@
 using System.Reflection;
 using TrayTable.Desktop;
 
+// First of all, so a Ctrl+C or a kill in the first moment still ends the game by the way that saves.
+QuitSignals.Install();
 CommandLine.Result parsed = CommandLine.Parse(args);
 if (parsed.Error is not null)
 {
@@ -20,10 +22,22 @@ if (parsed.Version)
     Console.WriteLine($"Tray Table {version.Split('+')[0]}");
     return 0;
 }
+// Packaging asks for the icon files; they are painted without a window.
+if (parsed.Options!.IconFolder is string iconFolder)
+{
+    foreach (string written in IconFiles.WriteAll(iconFolder)) Console.WriteLine(written);
+    return 0;
+}
 // Found out now, not after every frame has run: a screenshot that has nowhere to go.
-if (parsed.Options!.ScreenshotPath is string shot && ScreenshotTarget.Problem(shot) is string problem)
+if (parsed.Options.ScreenshotPath is string shot && ScreenshotTarget.Problem(shot) is string problem)
 {
     Console.Error.WriteLine($"error: {problem}");
+    return 2;
+}
+// Likewise a save folder that could never hold the save: the game would start and keep nothing.
+if (parsed.Options.SaveDir is string saveDir && SaveFolderCheck.Problem(saveDir) is string folderProblem)
+{
+    Console.Error.WriteLine($"error: {folderProblem}");
     return 2;
 }
 return DesktopApp.Run(parsed.Options);

@@ -5,7 +5,7 @@ namespace TrayTable.Desktop;
 
 /// <summary>
 /// The interface font, rasterised at each pixel size it is drawn at (so text stays crisp when the
-/// window is resized); raylib's built-in font when no TrueType font could be found or loaded.
+/// window is resized); raylib's built-in font when the TrueType font could not be loaded.
 /// </summary>
 internal sealed unsafe class Fonts : ITextWidth, IDisposable
 {
@@ -23,15 +23,15 @@ internal sealed unsafe class Fonts : ITextWidth, IDisposable
     private long _uses;
     private readonly HashSet<uint> _mipmapped = new();
     private readonly NativeText _native = new();
-    private readonly string? _path;
+    private readonly byte[]? _ttf;
 
-    public Fonts(string? path)
+    public Fonts(byte[]? ttf)
     {
-        _path = path;
-        if (path is null) Console.Error.WriteLine("No TrueType font found; using the built-in font.");
+        _ttf = ttf;
+        if (ttf is null) Console.Error.WriteLine("No TrueType font in this build; using the built-in font.");
     }
 
-    public bool IsTrueType => _path is not null;
+    public bool IsTrueType => _ttf is not null;
 
     public Font Get(float pixelSize)
     {
@@ -41,11 +41,11 @@ internal sealed unsafe class Fonts : ITextWidth, IDisposable
             known.LastUse = ++_uses;
             return known.Font;
         }
-        if (_path is null) return Raylib.GetFontDefault();
+        if (_ttf is null) return Raylib.GetFontDefault();
         // One size out for one in: a label growing through sizes it has not used for a while
         // costs one rasterising a frame, never all the sizes the interface draws at once.
         if (_bySize.Count >= MaxSizes) EvictLeastRecentlyUsed();
-        Font font = Raylib.LoadFontEx(_path, size, Codepoints, Codepoints.Length);
+        Font font = Rasterise(_ttf, size);
         if (font.Texture.Id == 0 || font.GlyphCount == 0) return Raylib.GetFontDefault();
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
         _bySize[size] = new Sized(font) { LastUse = ++_uses };
@@ -102,7 +102,18 @@ internal sealed unsafe class Fonts : ITextWidth, IDisposable
         Raylib.DrawTextEx(font, utf8, new Vector2(MathF.Round(topLeft.X), MathF.Round(topLeft.Y)), MathF.Round(size), Spacing(size), color);
 
     /// <summary>Room between letters: the built-in font needs some, a TrueType font carries its own.</summary>
-    public float Spacing(float size) => _path is null ? MathF.Round(size) / 10f : 0f;
+    public float Spacing(float size) => _ttf is null ? MathF.Round(size) / 10f : 0f;
+
+    private static Font Rasterise(byte[] ttf, int size)
+    {
+        ReadOnlySpan<byte> fileType = ".ttf\0"u8;
+        fixed (byte* type = fileType)
+        fixed (byte* data = ttf)
+        fixed (int* codepoints = Codepoints)
+        {
+            return Raylib.LoadFontFromMemory((sbyte*)type, data, ttf.Length, size, codepoints, Codepoints.Length);
+        }
+    }
 
     private void EvictLeastRecentlyUsed()
     {

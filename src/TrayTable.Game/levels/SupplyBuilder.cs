@@ -77,6 +77,11 @@ internal static class SupplyBuilder
         supplier._isMaxAtStart = true;
         supplier._takeDelay = plan.TakeDelay;
         supplier._respawnTime = plan.RespawnTime;
+
+        // The sign greys out while the counter is closed (nobody has ordered its kind).
+        ClosedCounterLook look = root.AddComponent<ClosedCounterLook>();
+        look._zone = zone;
+        look._sign = picture;
         return supplier;
     }
 
@@ -108,12 +113,13 @@ internal static class SupplyBuilder
     {
         GameObject go = world.CreateObjectAtWorld(kind + "Zone", position, parent);
         go.Transform.Rotation = facing;
-        (BoxCollider volume, SpriteRenderer circle) = FloorZone.Add(go);
+        (SphereCollider volume, SpriteRenderer circle) = FloorZone.Add(go);
 
         HandsTrigger zone = go.AddComponent<HandsTrigger>();
         zone._circleSprite = circle;
         zone._myCollider = volume;
         zone._normalColor = Palette.ZoneOpen;
+        zone._occupiedColor = Palette.ZoneOccupied;
         zone._blockedColor = Palette.ZoneBlocked;
         return zone;
     }

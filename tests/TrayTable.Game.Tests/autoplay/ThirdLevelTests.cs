@@ -15,23 +15,17 @@ public class ThirdLevelTests
     {
         using var run = new Playthrough(seed: 1, frameTime: 1f / 30f, levels: Levels);
         var changes = new List<Change>();
-        // The old level's last balance, to the very last change: money picked up in the frame that
-        // Next is pressed in still goes along with the player.
-        int balance = 0;
-        Wallet? followed = null;
+        // The level left's own wallet, read after the change: money picked up in the frame of the
+        // change itself counts, as it does for the balance carried on.
+        Wallet wallet = run.Level.Wallet;
 
         bool done = run.PlayUntil(() =>
         {
             if (run.Levels.Count > changes.Count + 1)
             {
-                changes.Add(new Change(run.Levels[^2].BuildIndex, run.Level.BuildIndex, balance, run.Level.Wallet.Balance, run.Level.Progress.Progress));
+                changes.Add(new Change(run.Levels[^2].BuildIndex, run.Level.BuildIndex, wallet.Balance, run.Level.Wallet.Balance, run.Level.Progress.Progress));
             }
-            if (run.Level.Wallet != followed)
-            {
-                followed = run.Level.Wallet;
-                balance = followed.Balance;
-                followed.OnMoneyChange += b => balance = b;
-            }
+            wallet = run.Level.Wallet;
             return run.Levels.Count == 4;
         }, 40f * 60f);
 
