@@ -1,5 +1,6 @@
 using System.Reflection;
 using TrayTable.Desktop;
+using TrayTable.Engine;
 
 CommandLine.Result parsed = CommandLine.Parse(args);
 if (parsed.Error is not null)
@@ -32,4 +33,8 @@ if (parsed.Options.ScreenshotPath is string shot && ScreenshotTarget.Problem(sho
     Console.Error.WriteLine($"error: {problem}");
     return 2;
 }
-return DesktopApp.Run(parsed.Options);
+// The Windows program has no console: what it prints is kept beside the save instead.
+using GameLog? log = OperatingSystem.IsWindows() ? GameLog.Start(SaveLocation.Folder(parsed.Options.SaveDir)) : null;
+int exit = DesktopApp.Run(parsed.Options);
+if (exit != 0) log?.ShowFailure();
+return exit;

@@ -38,6 +38,9 @@ internal sealed class DesktopApp
 
     private int Run()
     {
+        if (_options.TraceStart) StartTrace.Begin();
+        // Painting needs no window, so it goes on while the window opens and the save is read.
+        Task<IconTextures.PaintedIcon[]> icons = IconTextures.PaintInBackground();
         if (!Window.Open(_options))
         {
             Console.Error.WriteLine(Window.NoDisplay);
@@ -45,7 +48,9 @@ internal sealed class DesktopApp
         }
 
         // Only now that the game really starts is the save opened (and, with --fresh, emptied).
+        StartTrace.Mark("window");
         IStoredSettings settings = OpenSettings();
+        StartTrace.Mark("save");
         _preferences = new Preferences(settings.Preferences);
         // A screenshot or a bench has the window the command line gives; a player's opens as she left it.
         bool remembered = !_options.FixedTimeStep && !_options.WindowSizeGiven;
@@ -56,15 +61,18 @@ internal sealed class DesktopApp
         _world = new World(_options.Seed ?? (_options.FixedTimeStep ? 1 : Environment.TickCount), settings);
         try
         {
-            _renderer = new FrameRenderer(_notices);
+            _renderer = new FrameRenderer(_notices, icons.Result);
+            StartTrace.Mark("icons+fonts");
             _renderer.Menu.Preferences = _preferences;
             _renderer.Scene.FullDetail = _options.FullDetail;
             _audio = GameAudio.Open(Console.Error.WriteLine);
+            StartTrace.Mark("sound");
             GameLevels.Register(_world.Scenes);
             // A load stops the game for its frame anyway: the level that was is collected then, and
             // collections are held off for play after it, rather than stalling frames minutes in.
             _world.Scenes.Loaded += _ => CollectionAtLoads.CollectAndHoldOff();
             _world.Scenes.LoadSceneNow(StartScene);
+            StartTrace.Mark("level");
             if (_options.Autoplay)
             {
                 _autopilot = new Autopilot(_world, _notices.Post);
@@ -143,7 +151,7 @@ internal sealed class DesktopApp
             // Enter that closed the menu this frame must not also press a button of the game.
             KeyPresses keys = DeviceInput.ReadKeyPresses();
             bool submit = keys.Submit;
-            HandleKeys(pointer);
+            HandleKeys(pointer, keys);
             if (menuWasOpen) pointer = pointer with { WentDown = false, WentUp = false };
             bool minimised = Raylib.IsWindowMinimized();
             bool focused = Raylib.IsWindowFocused();
@@ -177,9 +185,11 @@ internal sealed class DesktopApp
             {
                 int code = _options.ScreenshotPath is string path ? Screenshot.Save(path) : 0;
                 Raylib.EndDrawing();
+                StartTrace.PrintFirstFrame();
                 return code;
             }
             Raylib.EndDrawing();
+            if (frame == 1) StartTrace.PrintFirstFrame();
             if (_bench is not null && _bench.FrameShown(_world, _renderer, Raylib.GetScreenWidth(), Raylib.GetScreenHeight())) return 0;
             if (minimised) Thread.Sleep(30); // nothing to show: do not spin
             else if (focusLost) Thread.Sleep(15); // a still picture needs no full frame rate
@@ -223,7 +233,7 @@ internal sealed class DesktopApp
         _preferences.RememberWindow((int)at.X, (int)at.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
     }
 
-    private void HandleKeys(PointerState pointer)
+    private void HandleKeys(PointerState pointer, KeyPresses keys)
     {
         if (Window.FullscreenKeyPressed())
         {
@@ -235,7 +245,7 @@ internal sealed class DesktopApp
         PauseMenu menu = _renderer.Menu;
         if (!menu.IsOpen)
         {
-            if (DeviceInput.PausePressed())
+            if (DeviceInput.PausePressed(keys))
             {
                 menu.Statistics = StatisticsSheet.Lines(_world.Settings.Statistics);
                 menu.Open();

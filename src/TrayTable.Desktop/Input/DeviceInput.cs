@@ -27,15 +27,16 @@ internal static class DeviceInput
     /// </summary>
     public static KeyPresses ReadKeyPresses()
     {
-        bool enter = false, gameKey = false;
+        bool enter = false, gameKey = false, escape = false;
         for (var key = (KeyboardKey)Raylib.GetKeyPressed(); key != KeyboardKey.Null; key = (KeyboardKey)Raylib.GetKeyPressed())
         {
             enter |= key is KeyboardKey.Enter or KeyboardKey.KpEnter;
+            escape |= key is KeyboardKey.Escape;
             gameKey |= key is not (KeyboardKey.Escape or KeyboardKey.F1 or KeyboardKey.F11 or KeyboardKey.LeftAlt or KeyboardKey.RightAlt);
         }
         bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
         bool pad = Raylib.IsGamepadAvailable(0) && Raylib.IsGamepadButtonPressed(0, GamepadButton.RightFaceDown);
-        return new KeyPresses((enter && !alt) || pad, (gameKey && !alt) || pad);
+        return new KeyPresses((enter && !alt) || pad, (gameKey && !alt) || pad, escape);
     }
 
     /// <summary>The pause menu's keys this frame: arrows, W/S, Tab, Enter, Space and Escape, or the pad's d-pad, A, B and Start.</summary>
@@ -55,8 +56,12 @@ internal static class DeviceInput
     }
 
     /// <summary>Escape or the pad's Start: open the pause menu.</summary>
-    public static bool PausePressed() =>
-        Raylib.IsKeyPressed(KeyboardKey.Escape) || (Raylib.IsGamepadAvailable(0) && Raylib.IsGamepadButtonPressed(0, GamepadButton.MiddleRight));
+    /// <remarks>
+    /// Escape is read from the frame's queue of pressed keys: a quick tap pressed and let go
+    /// while one slow frame ran shows as neither down nor pressed, but it is in the queue.
+    /// </remarks>
+    public static bool PausePressed(KeyPresses keys) =>
+        keys.Escape || Raylib.IsKeyPressed(KeyboardKey.Escape) || (Raylib.IsGamepadAvailable(0) && Raylib.IsGamepadButtonPressed(0, GamepadButton.MiddleRight));
 
     /// <summary>The hand over something clickable, the arrow elsewhere.</summary>
     public static void ShowCursor(bool overButton) => Raylib.SetMouseCursor(overButton ? MouseCursor.PointingHand : MouseCursor.Default);

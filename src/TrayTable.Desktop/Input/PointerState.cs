@@ -15,6 +15,6 @@ internal readonly record struct StickAxes(Vector2 Keys, Vector2 Pad);
 /// <summary>
 /// The keys pressed since the last frame: whether one was Enter (or the pad's A), which presses
 /// the default button, and whether any was a key of the game's own rather than of the window or
-/// the menu (Escape, F1, F11, Alt).
+/// the menu (Escape, F1, F11, Alt); and whether one was Escape, however briefly it was held.
 /// </summary>
-internal readonly record struct KeyPresses(bool Submit, bool GameKey);
+internal readonly record struct KeyPresses(bool Submit, bool GameKey, bool Escape = false);
