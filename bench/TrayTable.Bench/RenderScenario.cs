@@ -111,6 +111,9 @@ internal static class RenderScenario
                 case "render-alloc-game-bytes":
                     Current().GameBytes = long.Parse(words[1], inv);
                     break;
+                case "render-split":
+                    Current().Notes.Add($"frame split, means: tick {words[1]} us (physics {words[2]} us), drawing calls {words[3]} us, buffer swap {words[4]} us");
+                    break;
                 case "render-geometry":
                     Current().Triangles = int.Parse(words[1], inv);
                     Current().Vertices = int.Parse(words[2], inv);

@@ -133,6 +133,13 @@ internal static class CommandLine
                 case "--trace-start":
                     o = o with { TraceStart = true };
                     break;
+                case "--soak":
+                {
+                    string v = Value();
+                    if (error is null && double.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out double m) && m is > 0 and <= 24 * 60) o = o with { SoakMinutes = m, Autoplay = true };
+                    else error ??= $"--soak takes a number of minutes, not {Quoted(v)}";
+                    break;
+                }
                 case "--write-icons":
                 {
                     string dir = Value();

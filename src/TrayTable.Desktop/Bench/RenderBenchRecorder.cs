@@ -23,6 +23,8 @@ internal sealed class RenderBenchRecorder
     private long _triangles;
     private long _vertices;
     private int _geometryFrames;
+    private readonly long[] _split = new long[4];
+    private int _splitFrames;
 
     /// <param name="playSecondsPerFrame">The fixed step of play, to count the seconds in play; null counts real ones.</param>
     public RenderBenchRecorder(float seconds, float? playSecondsPerFrame = null)
@@ -70,6 +72,17 @@ internal sealed class RenderBenchRecorder
         _geometryFrames++;
     }
 
+    /// <summary>Stopwatch timestamps of the frame's tick, physics steps, drawing calls and buffer swap; the steady frames' means are reported.</summary>
+    public void Split(long tick, long physics, long drawing, long swap)
+    {
+        if (_allocatedAtStart < 0) return;
+        _split[FrameSplit.Tick] += tick;
+        _split[FrameSplit.Physics] += physics;
+        _split[FrameSplit.Drawing] += drawing;
+        _split[FrameSplit.Swap] += swap;
+        _splitFrames++;
+    }
+
     /// <summary>Call as soon as <see cref="Done"/>: the last frame's allocations count, the report's own do not.</summary>
     public void Stop()
     {
@@ -95,6 +108,11 @@ internal sealed class RenderBenchRecorder
         Console.WriteLine(string.Create(inv, $"render-alloc-bytes {_allocated}"));
         Console.WriteLine(string.Create(inv, $"render-alloc-game-bytes {_allocatedByGame}"));
         Console.WriteLine("render-scene " + Scene);
+        if (_splitFrames > 0)
+        {
+            double us = 1e6 / Stopwatch.Frequency / _splitFrames;
+            Console.WriteLine(string.Create(inv, $"render-split {_split[0] * us:F0} {_split[1] * us:F0} {_split[2] * us:F0} {_split[3] * us:F0}"));
+        }
         if (_geometryFrames > 0) Console.WriteLine(string.Create(inv, $"render-geometry {_triangles / _geometryFrames} {_vertices / _geometryFrames}"));
         var line = new StringBuilder("render-frame-us");
         foreach (float s in steady) line.Append(' ').Append((s * 1e6).ToString("F0", inv));

@@ -14,6 +14,9 @@ internal sealed class DevView
 
     public bool Visible { get; set; }
 
+    /// <summary>Where the last frames' time went, shown under the frame rate; none, and the line is left out.</summary>
+    public FrameSplit? Split { get; set; }
+
     public void Draw3D(World world, SceneContents scene, in ViewCamera view)
     {
         if (!Visible) return;
@@ -38,12 +41,18 @@ internal sealed class DevView
         float s = MathF.Max(0.75f, height / UiElement.ReferenceHeight);
         float avg = frames.AverageMs(60);
         string text = $"{(avg > 0 ? 1000f / avg : 0):F0} fps  {avg:F2} ms  worst {frames.MaxMs():F1} ms  ~{drawCalls} draws";
-        var box = new Rectangle(10 * s, height - 120 * s, 330 * s, 110 * s);
+        float splitRoom = Split is null ? 0f : 20f * s;
+        var box = new Rectangle(10 * s, height - 120 * s - splitRoom, 330 * s, 110 * s + splitRoom);
         Raylib.DrawRectangleRounded(box, 0.1f, 8, new Color(10, 14, 30, 190));
         fonts.Draw(text, new Vector2(box.X + 8 * s, box.Y + 6 * s), 15f * s, Color.White);
+        if (Split is FrameSplit split)
+        {
+            string parts = $"tick {split.MeanMs(FrameSplit.Tick):F2} (physics {split.MeanMs(FrameSplit.Physics):F2})  drawing {split.MeanMs(FrameSplit.Drawing):F2}  swap {split.MeanMs(FrameSplit.Swap):F2} ms";
+            fonts.Draw(parts, new Vector2(box.X + 8 * s, box.Y + 26 * s), 13f * s, new Color(200, 215, 255, 255));
+        }
 
         // One bar per frame; the lines mark 16.7 ms (60 fps) and 33.3 ms.
-        float graphTop = box.Y + 30 * s, graphHeight = box.Height - 38 * s, left = box.X + 8 * s, graphWidth = box.Width - 16 * s;
+        float graphTop = box.Y + 30 * s + splitRoom, graphHeight = box.Height - 38 * s - splitRoom, left = box.X + 8 * s, graphWidth = box.Width - 16 * s;
         float msPerPixel = 40f / graphHeight;
         float barWidth = graphWidth / frames.Capacity;
         for (int i = 0; i < frames.Count; i++)

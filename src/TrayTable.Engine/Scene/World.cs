@@ -49,6 +49,15 @@ public sealed partial class World : IDisposable
     /// <summary>The sounds this frame asks for; the desktop plays them.</summary>
     public SoundQueue Sounds { get; }
 
+    /// <summary>
+    /// A timestamp source for the development view's frame split, given by the front end; the
+    /// engine reads no clock of its own, and without one it measures nothing.
+    /// </summary>
+    public Func<long>? ProfileClock { get; set; }
+
+    /// <summary>Timestamps of <see cref="ProfileClock"/> the last tick spent in its physics steps.</summary>
+    public long LastPhysicsTicks { get; private set; }
+
     /// <summary>Runs one frame of <paramref name="deltaSeconds"/>.</summary>
     public void Tick(float deltaSeconds)
     {
@@ -60,7 +69,10 @@ public sealed partial class World : IDisposable
         Debug.Prune();
 
         RunPendingStarts();
+        Func<long>? clock = ProfileClock;
+        long physicsStart = clock?.Invoke() ?? 0;
         RunPhysicsSteps(deltaSeconds);
+        if (clock is not null) LastPhysicsTicks = clock() - physicsStart;
 
         Time.DeltaTime = deltaSeconds;
         RunHooks(_frameHooks, static c => c.OnFrame());

@@ -13,6 +13,9 @@ public abstract class TriggerObject : Component
     internal SpriteRenderer? _circleSprite;
     internal Color _normalColor = Color.White;
     internal Color _blockedColor = new(0.6f, 0.6f, 0.6f, 0.6f);
+
+    /// <summary>The marker while someone is being served in it, so she sees she is in; none keeps the open look.</summary>
+    internal Color? _occupiedColor;
     internal Collider? _myCollider;
     private Collider? _triggerObject;
     private bool _isBlocked;
@@ -28,20 +31,23 @@ public abstract class TriggerObject : Component
     /// <summary>The collider being served now, if any.</summary>
     public Collider? Occupant => _triggerObject;
 
+    /// <summary>How the marker looks when nothing else lights it: closed, occupied or open.</summary>
+    public Color RestColor => _isBlocked ? _blockedColor : _triggerObject is not null && _occupiedColor is Color occupied ? occupied : _normalColor;
+
     /// <summary>Closes the zone: grey marker, no contacts. A registered occupant is kept.</summary>
     public virtual void Block()
     {
-        if (_circleSprite is not null) _circleSprite.Color = _blockedColor;
-        if (_myCollider is not null) _myCollider.Enabled = false;
         _isBlocked = true;
+        ShowRest();
+        if (_myCollider is not null) _myCollider.Enabled = false;
     }
 
     /// <summary>Opens the zone; carriers already inside are reported as entering at the next physics step.</summary>
     public virtual void UnBlock()
     {
-        if (_circleSprite is not null) _circleSprite.Color = _normalColor;
-        if (_myCollider is not null) _myCollider.Enabled = true;
         _isBlocked = false;
+        ShowRest();
+        if (_myCollider is not null) _myCollider.Enabled = true;
     }
 
     /// <summary>Wires a listener to this zone, as its own creation step would.</summary>
@@ -65,6 +71,11 @@ public abstract class TriggerObject : Component
         _myCollider.Enabled = true;
     }
 
+    private void ShowRest()
+    {
+        if (_circleSprite is not null) _circleSprite.Color = RestColor;
+    }
+
     protected abstract bool CheckTrigger(Collider trigger, out Component? flag);
 
     protected override void OnTriggerEnter(Collider other)
@@ -72,6 +83,7 @@ public abstract class TriggerObject : Component
         if (_triggerObject is not null && other != _triggerObject) return;
         if (!CheckTrigger(other, out Component? flag)) return;
         _triggerObject ??= other;
+        ShowRest();
         OnTriggerStart?.Invoke(flag);
     }
 
@@ -80,6 +92,7 @@ public abstract class TriggerObject : Component
         if (_triggerObject is null) return;
         if (!CheckTrigger(other, out _)) return;
         _triggerObject = null;
+        ShowRest();
         OnTriggerEnd?.Invoke();
         if (!_isBlocked) UpdateTrigger();
     }

@@ -40,7 +40,7 @@ public sealed class CounterGlow : Component
     {
         if (_glow <= 0f || _circle is null || _zone is null) return;
         _glow = MathF.Max(0f, _glow - Time.FrameDelta / FadeTime);
-        Color rest = _zone.IsBlocked ? _zone._blockedColor : _zone._normalColor;
+        Color rest = _zone.RestColor;
         float g = _glow * (2f - _glow);
         _circle.Color = Color.Lerp(rest, _bright, g);
         _circle.Size = _restSize * (1f + _swell * g);

@@ -60,15 +60,17 @@ internal static class GuidanceBuilder
         back.Color = HintBackground;
         back.CornerRadius = 24f;
 
-        Line(world, root.Transform, "Walk", "Walk: drag anywhere with the mouse, WASD or the arrow keys, or a gamepad's stick", new Vector2(0f, 12f), 21f, Color.White);
-        Line(world, root.Transform, "Goal", "Bring passengers what they ask for   ·   Esc pauses", new Vector2(0f, 46f), 20f, HintKey);
+        UiText walk = Line(world, root.Transform, "Walk", ControlsHint.WalkLine(ControlsHint.DefaultWalkKeys), new Vector2(0f, 12f), 21f, Color.White);
+        UiText goal = Line(world, root.Transform, "Goal", ControlsHint.GoalLine(ControlsHint.DefaultPauseKeys), new Vector2(0f, 46f), 20f, HintKey);
 
         ControlsHint hint = root.AddComponent<ControlsHint>();
+        hint._walkLine = walk;
+        hint._goalLine = goal;
         hint._group = group;
         hint._stick = ctx.Joystick;
     }
 
-    private static void Line(World world, Transform parent, string name, string text, Vector2 position, float size, Color color)
+    private static UiText Line(World world, Transform parent, string name, string text, Vector2 position, float size, Color color)
     {
         UiText line = world.CreateObject(name, parent).AddComponent<UiText>();
         line.Anchor = UiAnchor.Top;
@@ -78,5 +80,6 @@ internal static class GuidanceBuilder
         line.FontSize = size;
         line.Color = color;
         line.Text = text;
+        return line;
     }
 }

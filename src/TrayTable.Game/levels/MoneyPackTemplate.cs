@@ -32,7 +32,9 @@ public static class MoneyPackTemplate
 
         BoxCollider pickUp = root.AddComponent<BoxCollider>();
         pickUp.IsTrigger = true;
-        pickUp.Size = new Vector3(0.6f, 0.6f, 0.5f);
+        // Wider than the notes: seen from above and behind, her body hides a pack she stands just
+        // beside, so from there it must count as under her feet.
+        pickUp.Size = new Vector3(0.9f, 0.6f, 0.9f);
         pickUp.Center = new Vector3(0f, 0.3f, 0f);
 
         GameObject stack = world.CreateObject("Stack", root.Transform);

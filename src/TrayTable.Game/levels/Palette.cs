@@ -22,6 +22,9 @@ internal static class Palette
     public static readonly Color Cloud = Color.FromBytes(250, 252, 255);
 
     public static readonly Color ZoneOpen = new(1f, 1f, 1f, 0.9f);
+
+    /// <summary>A zone with a carrier in it: warm and opaque, short of the glow of a hand-over.</summary>
+    public static readonly Color ZoneOccupied = Color.FromBytes(255, 240, 170);
     public static readonly Color ZoneBlocked = new(0.45f, 0.45f, 0.5f, 0.5f);
 
     public static readonly Color Uniform = Color.FromBytes(36, 62, 118);

@@ -108,12 +108,13 @@ internal static class SupplyBuilder
     {
         GameObject go = world.CreateObjectAtWorld(kind + "Zone", position, parent);
         go.Transform.Rotation = facing;
-        (BoxCollider volume, SpriteRenderer circle) = FloorZone.Add(go);
+        (SphereCollider volume, SpriteRenderer circle) = FloorZone.Add(go);
 
         HandsTrigger zone = go.AddComponent<HandsTrigger>();
         zone._circleSprite = circle;
         zone._myCollider = volume;
         zone._normalColor = Palette.ZoneOpen;
+        zone._occupiedColor = Palette.ZoneOccupied;
         zone._blockedColor = Palette.ZoneBlocked;
         return zone;
     }

@@ -20,7 +20,7 @@ internal static class TrashBinBuilder
     {
         Vector3 position = plan.At;
         GameObject root = world.CreateObjectAtLocal("TrashBin", null, position);
-        FloorZone.Add(root);
+        (_, SpriteRenderer circle) = FloorZone.Add(root);
 
         GameObject body = world.CreateObject("Body", root.Transform);
         Shapes.Draw(body, PrimitiveShape.Cylinder, new Vector3(Radius * 2f, Height, Radius * 2f), BinColor, gloss: 0.3f, center: new Vector3(0f, Height / 2f, 0f));
@@ -39,6 +39,9 @@ internal static class TrashBinBuilder
 
         TrashBin bin = root.AddComponent<TrashBin>();
         bin._trashDelay = plan.ThrowDelay;
+        bin._circle = circle;
+        bin._restColor = Palette.ZoneOpen;
+        bin._occupiedColor = Palette.ZoneOccupied;
         return bin;
     }
 }

@@ -17,6 +17,12 @@ public sealed class TrashBin : Component
     private static readonly Vector3 Mouth = new(0f, 1f, 0f);
 
     internal float _trashDelay;
+
+    /// <summary>The circle round the bin, lit while a carrier stands in it so she sees she is in.</summary>
+    internal SpriteRenderer? _circle;
+    internal Color _restColor = Color.White;
+    internal Color _occupiedColor = Color.White;
+
     private Routine? _throwOut;
 
     /// <summary>Raised for every item thrown away.</summary>
@@ -28,12 +34,14 @@ public sealed class TrashBin : Component
         if (hands is null) return;
         if (_throwOut is not null) StopRoutine(_throwOut);
         _throwOut = StartRoutine(DestroyDishes(hands));
+        if (_circle is not null) _circle.Color = _occupiedColor;
     }
 
     protected override void OnTriggerExit(Collider other)
     {
-        if (other.GetComponent<Hands>() is null || _throwOut is null) return;
-        StopRoutine(_throwOut);
+        if (other.GetComponent<Hands>() is null) return;
+        if (_circle is not null) _circle.Color = _restColor;
+        if (_throwOut is not null) StopRoutine(_throwOut);
     }
 
     private IEnumerator<Wait> DestroyDishes(Hands hands)

@@ -39,7 +39,9 @@ public static class FirstLevelPlan
         PlayerStart: new Vector3(0f, 0f, -2.8f),
         ApproachStart: new Vector3(0f, 0f, 12f));
 
-    private static readonly RowPlan[] Rows = Enumerable.Range(1, 8).Select(n => new RowPlan(RowName(n), RowZ(n))).ToArray();
+    private static readonly RowLayout RowsAt = new(FirstRowZ, RowPitch);
+
+    private static readonly RowPlan[] Rows = RowsAt.Rows(8);
 
     private static readonly MarkerPlan[] Markers =
     [
@@ -49,9 +51,8 @@ public static class FirstLevelPlan
         RowMarker(6, 1000),
         RowMarker(7, 2000),
         RowMarker(8, 3000),
-        // Each stewardess is sold on the spot where she will wait, so she grows in where the player stood to hire her.
-        new MarkerPlan("BuyStewardess1", "Stewardess1", new Vector2(FirstWaitAt.X, FirstWaitAt.Z), 500, InstalmentPlan.Default),
-        new MarkerPlan("BuyStewardess2", "Stewardess2", new Vector2(SecondWaitAt.X, SecondWaitAt.Z), 900, InstalmentPlan.Default),
+        GalleyLayout.StaffMarker(1, FirstWaitAt, 500),
+        GalleyLayout.StaffMarker(2, SecondWaitAt, 900),
     ];
 
     public static LevelPlan Plan { get; } = new(
@@ -61,9 +62,7 @@ public static class FirstLevelPlan
         Rows: Rows,
         Counters:
         [
-            new CounterPlan("PillowCounter", ItemsType.pillow, new Vector3(-(HalfWidth - 0.4f), 0f, -3.9f), Vector3.UnitX, new ShelfPlan(3, 1, 3, 0.62f, 0f)),
-            new CounterPlan("WaterCounter", ItemsType.water, new Vector3(0f, 0f, -6.1f), Vector3.UnitZ, new ShelfPlan(4, 2, 1, 0.4f, 0.3f)),
-            new CounterPlan("SandwichCounter", ItemsType.sandwich, new Vector3(HalfWidth - 0.4f, 0f, -3.9f), -Vector3.UnitX, new ShelfPlan(4, 1, 2, 0.46f, 0f)),
+            .. GalleyLayout.BackCounters(HalfWidth),
         ],
         // Off the ways between the counters, the bin and the aisle, where their plates lie: one at the
         // galley's front left, one at the back right; clear of the zones, the loose items, the
@@ -87,7 +86,7 @@ public static class FirstLevelPlan
             PacksPerOrder: 6,
             PackValue: 5),
         Decor: new DecorPlan(
-            Trolley: new Vector3(HalfWidth - 0.45f, 0f, -5.95f),
+            Trolley: GalleyLayout.Trolley(HalfWidth),
             CartPlaces: [new Vector3(-(HalfWidth - 0.3f), 0f, -2.05f), new Vector3(-(HalfWidth - 0.3f), 0f, -5.95f), new Vector3(-1.55f, 0f, -6f)],
             Racks: [new RackPlan(-1f, 0.8f, 14f), new RackPlan(1f, 0.8f, 14f)]),
         LooseItems:
@@ -102,9 +101,5 @@ public static class FirstLevelPlan
 
     /// <summary>A marker beside the aisle where the row will stand; all but the cheapest are paid off bit by bit.</summary>
     private static MarkerPlan RowMarker(int row, int price, bool gradual = true) =>
-        new("Buy" + RowName(row), RowName(row), new Vector2(RowMarkerX, RowZ(row)), price, gradual ? InstalmentPlan.Default : null);
-
-    private static string RowName(int row) => $"Row{row}";
-
-    private static float RowZ(int row) => FirstRowZ + (row - 1) * RowPitch;
+        RowsAt.Marker(row, RowMarkerX, price, gradual);
 }

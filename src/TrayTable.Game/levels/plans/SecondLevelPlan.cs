@@ -50,7 +50,9 @@ public static class SecondLevelPlan
         ApproachStart: new Vector3(0f, 0f, 16f),
         ForwardGalleyZ: FirstRowZ + 9 * RowPitch + 1.4f);
 
-    private static readonly RowPlan[] Rows = Enumerable.Range(1, 10).Select(n => new RowPlan(RowName(n), RowZ(n))).ToArray();
+    private static readonly RowLayout RowsAt = new(FirstRowZ, RowPitch);
+
+    private static readonly RowPlan[] Rows = RowsAt.Rows(10);
 
     private static readonly MarkerPlan[] Markers =
     [
@@ -78,9 +80,7 @@ public static class SecondLevelPlan
         Rows: Rows,
         Counters:
         [
-            new CounterPlan("PillowCounter", ItemsType.pillow, new Vector3(-(HalfWidth - 0.4f), 0f, -3.9f), Vector3.UnitX, new ShelfPlan(3, 1, 3, 0.62f, 0f)),
-            new CounterPlan("WaterCounter", ItemsType.water, new Vector3(0f, 0f, -6.1f), Vector3.UnitZ, new ShelfPlan(4, 2, 1, 0.4f, 0.3f)),
-            new CounterPlan("SandwichCounter", ItemsType.sandwich, new Vector3(HalfWidth - 0.4f, 0f, -3.9f), -Vector3.UnitX, new ShelfPlan(4, 1, 2, 0.46f, 0f)),
+            .. GalleyLayout.BackCounters(HalfWidth),
             new CounterPlan("FrontWaterCounter", ItemsType.water, new Vector3(-ForwardCounterX, 0f, ForwardCounterZ), -Vector3.UnitX, new ShelfPlan(4, 1, 1, 0.4f, 0f)),
             new CounterPlan("FrontSandwichCounter", ItemsType.sandwich, new Vector3(ForwardCounterX, 0f, ForwardCounterZ), Vector3.UnitX, new ShelfPlan(3, 1, 2, 0.5f, 0f)),
         ],
@@ -104,7 +104,7 @@ public static class SecondLevelPlan
             PacksPerOrder: 6,
             PackValue: 5),
         Decor: new DecorPlan(
-            Trolley: new Vector3(HalfWidth - 0.45f, 0f, -5.95f),
+            Trolley: GalleyLayout.Trolley(HalfWidth),
             CartPlaces: [new Vector3(3.55f, 0f, -5.95f), new Vector3(-(HalfWidth - 0.3f), 0f, -5.95f), new Vector3(-1.9f, 0f, -6f)],
             Racks: [new RackPlan(-1f, 0.8f, 17.6f), new RackPlan(1f, 0.8f, 17.6f)]),
         LooseItems:
@@ -118,13 +118,7 @@ public static class SecondLevelPlan
 
     /// <summary>A marker on the centre block where the row will stand; all but the cheapest are paid off bit by bit.</summary>
     private static MarkerPlan RowMarker(int row, int price, bool gradual = true) =>
-        new("Buy" + RowName(row), RowName(row), new Vector2(RowMarkerX, RowZ(row)), price, gradual ? InstalmentPlan.Default : null);
+        RowsAt.Marker(row, RowMarkerX, price, gradual);
 
-    /// <summary>Each stewardess is sold on the spot where she will wait, so she grows in where the player stood to hire her.</summary>
-    private static MarkerPlan StaffMarker(int index, int price) =>
-        new($"BuyStewardess{index + 1}", $"Stewardess{index + 1}", new Vector2(WaitAt[index].X, WaitAt[index].Z), price, InstalmentPlan.Default);
-
-    private static string RowName(int row) => $"Row{row}";
-
-    private static float RowZ(int row) => FirstRowZ + (row - 1) * RowPitch;
+    private static MarkerPlan StaffMarker(int index, int price) => GalleyLayout.StaffMarker(index + 1, WaitAt[index], price);
 }
