@@ -1,6 +1,8 @@
 using System.Reflection;
 using TrayTable.Desktop;
 
+// First of all, so a Ctrl+C or a kill in the first moment still ends the game by the way that saves.
+QuitSignals.Install();
 CommandLine.Result parsed = CommandLine.Parse(args);
 if (parsed.Error is not null)
 {
@@ -30,6 +32,12 @@ if (parsed.Options!.IconFolder is string iconFolder)
 if (parsed.Options.ScreenshotPath is string shot && ScreenshotTarget.Problem(shot) is string problem)
 {
     Console.Error.WriteLine($"error: {problem}");
+    return 2;
+}
+// Likewise a save folder that could never hold the save: the game would start and keep nothing.
+if (parsed.Options.SaveDir is string saveDir && SaveFolderCheck.Problem(saveDir) is string folderProblem)
+{
+    Console.Error.WriteLine($"error: {folderProblem}");
     return 2;
 }
 return DesktopApp.Run(parsed.Options);

@@ -130,6 +130,13 @@ internal static class CommandLine
                     else error ??= $"--bench-render takes a number of seconds, not {Quoted(v)}";
                     break;
                 }
+                case "--soak":
+                {
+                    string v = Value();
+                    if (error is null && double.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out double m) && m is > 0 and <= 24 * 60) o = o with { SoakMinutes = m, Autoplay = true };
+                    else error ??= $"--soak takes a number of minutes, not {Quoted(v)}";
+                    break;
+                }
                 case "--write-icons":
                 {
                     string dir = Value();

@@ -25,10 +25,12 @@ internal sealed class DesktopApp
     private World _world = null!;
     private FrameRenderer _renderer = null!;
     private Preferences _preferences = null!;
+    private DeviceInput _devices = null!;
     private GameAudio? _audio;
     private bool _fullscreenPreference;
     private Autopilot? _autopilot;
     private RenderBench? _bench;
+    private SoakRecorder? _soak;
     private bool _hadFocus;
     private volatile bool _quit;
     private readonly HashSet<string> _drawFailures = new();
@@ -48,6 +50,7 @@ internal sealed class DesktopApp
         // Only now that the game really starts is the save opened (and, with --fresh, emptied).
         IStoredSettings settings = OpenSettings();
         _preferences = new Preferences(settings.Preferences);
+        _devices = new DeviceInput(_preferences.Bindings);
         // A screenshot or a bench has the window the command line gives; a player's opens as she left it.
         bool remembered = !_options.FixedTimeStep && !_options.WindowSizeGiven;
         _fullscreenPreference = _preferences.Fullscreen;
@@ -67,6 +70,7 @@ internal sealed class DesktopApp
             // A load stops the game for its frame anyway: the level that was is collected then, and
             // collections are held off for play after it, rather than stalling frames minutes in.
             _world.Scenes.Loaded += _ => CollectionAtLoads.CollectAndHoldOff();
+            _world.Scenes.Loaded += _ => NameControls();
             _world.Scenes.LoadSceneNow(StartScene);
             if (_options.Autoplay)
             {
@@ -81,6 +85,7 @@ internal sealed class DesktopApp
                 _bench = new RenderBench(seconds, FixedFrameSeconds, _autopilot);
                 _bench.Begin(_world);
             }
+            if (_options.SoakMinutes is double minutes) _soak = new SoakRecorder(minutes);
             exitCode = Loop();
         }
         catch (Exception e) when (e is not OutOfMemoryException)
@@ -117,20 +122,9 @@ internal sealed class DesktopApp
 
     private int Loop()
     {
-        // Ctrl+C or a polite kill ends the game like Quit does, so the last writes reach the save.
-        Console.CancelKeyPress += (_, e) =>
-        {
-            e.Cancel = true;
-            _quit = true;
-        };
-        using var terminate = System.Runtime.InteropServices.PosixSignalRegistration.Create(System.Runtime.InteropServices.PosixSignal.SIGTERM, signal =>
-        {
-            signal.Cancel = true;
-            _quit = true;
-        });
         long last = Stopwatch.GetTimestamp();
         int frame = 0;
-        while (!_quit && !Raylib.WindowShouldClose())
+        while (!_quit && !QuitSignals.Requested && !Raylib.WindowShouldClose())
         {
             long now = Stopwatch.GetTimestamp();
             float real = (float)((now - last) / (double)Stopwatch.Frequency);
@@ -138,15 +132,21 @@ internal sealed class DesktopApp
             float dt = _options.FixedTimeStep ? FixedFrameSeconds : Math.Clamp(real, 0f, MaxFrameSeconds);
             _times.Add(real * 1000f);
             _bench?.Recorder.Frame(real);
+            _soak?.Frame(real);
 
             // The pointer is read once a frame, and the menu and the game both read that one sample;
             // what the open menu took is not handed to the game beneath it as well.
             PointerState pointer = DeviceInput.Pointer();
             bool menuWasOpen = _renderer.Menu.IsOpen;
+            _devices.PickPad();
             // Enter that closed the menu this frame must not also press a button of the game.
-            KeyPresses keys = DeviceInput.ReadKeyPresses();
+            KeyPresses keys = _devices.ReadKeyPresses();
             bool submit = keys.Submit;
-            HandleKeys(pointer);
+            _world.Ui.InterfaceScale = _preferences.InterfaceScale / 100f;
+            bool pauseClicked = false;
+            if (!menuWasOpen) pauseClicked = _renderer.PauseButton.Update(pointer, Raylib.GetScreenWidth(), _world.Ui.ScaleFor(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()), out pointer);
+            else _renderer.PauseButton.Release();
+            HandleKeys(pointer, keys, pauseClicked);
             if (menuWasOpen) pointer = pointer with { WentDown = false, WentUp = false };
             bool minimised = Raylib.IsWindowMinimized();
             bool focused = Raylib.IsWindowFocused();
@@ -159,7 +159,7 @@ internal sealed class DesktopApp
             if (paused) _input.Release(_world);
             else
             {
-                StickAxes axes = DeviceInput.Axes();
+                StickAxes axes = _devices.Axes();
                 _input.Update(_world, pointer, axes, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 if (submit && !menuWasOpen) InputRouter.Submit(_world);
                 _bench?.Recorder.GameStarts();
@@ -196,6 +196,7 @@ internal sealed class DesktopApp
             _split.Add(tickTicks, physicsTicks, swapStart - drawStart, swapTicks);
             _bench?.Recorder.Split(tickTicks, physicsTicks, swapStart - drawStart, swapTicks);
             if (_bench is not null && _bench.FrameShown(_world, _renderer, Raylib.GetScreenWidth(), Raylib.GetScreenHeight())) return 0;
+            if (_soak is not null && _soak.Done) return 0;
             if (minimised) Thread.Sleep(30); // nothing to show: do not spin
             else if (focusLost) Thread.Sleep(15); // a still picture needs no full frame rate
         }
@@ -238,29 +239,37 @@ internal sealed class DesktopApp
         _preferences.RememberWindow((int)at.X, (int)at.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
     }
 
-    private void HandleKeys(PointerState pointer)
-    {
-        if (Window.FullscreenKeyPressed())
-        {
-            Window.ToggleFullscreen();
-            _preferences.Fullscreen = _fullscreenPreference = Window.IsFullscreen;
-        }
-        if (Raylib.IsKeyPressed(KeyboardKey.F1)) _renderer.Dev.Visible = !_renderer.Dev.Visible;
+    /// <summary>The controls note names the keys the player bound.</summary>
+    private void NameControls() => _world.FindFirst<ControlsHint>()?.NameKeys(ControlWords.Walk(_preferences.Bindings), ControlWords.Pause(_preferences.Bindings));
 
+    private void HandleKeys(PointerState pointer, KeyPresses keys, bool pauseClicked)
+    {
         PauseMenu menu = _renderer.Menu;
+        // While a Controls row waits for its key, the key pressed is the new binding and nothing else.
+        if (!menu.Binding)
+        {
+            if (_devices.Bound(GameAction.Fullscreen) || Window.AltEnterPressed())
+            {
+                Window.ToggleFullscreen();
+                _preferences.Fullscreen = _fullscreenPreference = Window.IsFullscreen;
+            }
+            if (_devices.Bound(GameAction.DevelopmentView)) _renderer.Dev.Visible = !_renderer.Dev.Visible;
+        }
+
         if (!menu.IsOpen)
         {
-            if (DeviceInput.PausePressed())
+            if (pauseClicked || _devices.PausePressed())
             {
                 menu.Statistics = StatisticsSheet.Lines(_world.Settings.Statistics);
                 menu.Open();
             }
             return;
         }
-        switch (menu.Update(pointer, DeviceInput.Menu(), Raylib.GetScreenWidth(), Raylib.GetScreenHeight()))
+        switch (menu.Update(pointer, _devices.Menu(keys), Raylib.GetScreenWidth(), Raylib.GetScreenHeight()))
         {
             case MenuChoice.Resume:
                 menu.Close();
+                NameControls();
                 break;
             case MenuChoice.ResetProgress:
                 GameLevels.ResetProgress(_world);

@@ -4,11 +4,20 @@ namespace TrayTable.Desktop;
 
 /// <summary>
 /// The person's choices, typed, over the save file's preferences table: the sound's volume and
-/// mute, the cabin hum, full screen, and where the window was and how big. Nothing the game does
-/// wipes them; the Settings page and the window change them.
+/// mute, the cabin hum, full screen, where the window was and how big, the interface scale, calm
+/// motion, captions, vsync and the frame cap (the key bindings are <see cref="Bindings"/>). Nothing
+/// the game does wipes them; the Settings pages and the window change them.
 /// </summary>
 internal sealed class Preferences
 {
+    /// <summary>When sounds that tell something are also written on screen.</summary>
+    internal enum CaptionMode : byte
+    {
+        WhenSoundIsOff,
+        On,
+        Off,
+    }
+
     public const string VolumeKey = "volume";
     public const string MutedKey = "muted";
     public const string HumKey = "cabin_hum";
@@ -17,13 +26,32 @@ internal sealed class Preferences
     public const string WindowYKey = "window_y";
     public const string WindowWidthKey = "window_width";
     public const string WindowHeightKey = "window_height";
+    public const string InterfaceScaleKey = "interface_scale";
+    public const string ReduceMotionKey = "reduce_motion";
+    public const string CaptionsKey = "sound_captions";
+    public const string VsyncKey = "vsync";
+    public const string FrameCapKey = "frame_cap";
+    public const string ExclusiveFullscreenKey = "fullscreen_exclusive";
+
+    /// <summary>The interface scales the player can choose, in percent; 0 stored means "chosen from the window".</summary>
+    public static readonly int[] InterfaceScales = { 75, 100, 125, 150, 200 };
+
+    /// <summary>The frame caps the player can choose; 0 is none.</summary>
+    public static readonly int[] FrameCaps = { 30, 60, 120, 0 };
 
     public const int VolumeStep = 10;
     public const int DefaultVolume = 80;
 
     private readonly IStoredPreferences _store;
 
-    public Preferences(IStoredPreferences store) => _store = store;
+    public Preferences(IStoredPreferences store)
+    {
+        _store = store;
+        Bindings = new Bindings(store);
+    }
+
+    /// <summary>The keys and pad buttons the player chose, stored in the same table.</summary>
+    public Bindings Bindings { get; }
 
     /// <summary>0 to 100 in steps of <see cref="VolumeStep"/>.</summary>
     public int Volume
@@ -48,6 +76,58 @@ internal sealed class Preferences
     {
         get => _store.Read(FullscreenKey, 0) != 0;
         set => _store.Write(FullscreenKey, value ? 1 : 0);
+    }
+
+    /// <summary>The chosen interface scale in percent, or 0 for the one chosen from the window's height.</summary>
+    public int InterfaceScale
+    {
+        get
+        {
+            int v = _store.Read(InterfaceScaleKey, 0);
+            return Array.IndexOf(InterfaceScales, v) >= 0 ? v : 0;
+        }
+        set => _store.Write(InterfaceScaleKey, Array.IndexOf(InterfaceScales, value) >= 0 ? value : 0);
+    }
+
+    /// <summary>Shake, confetti and pulsing calmed, for players who get motion-sick.</summary>
+    public bool ReduceMotion
+    {
+        get => _store.Read(ReduceMotionKey, 0) != 0;
+        set => _store.Write(ReduceMotionKey, value ? 1 : 0);
+    }
+
+    /// <summary>Whether sounds that tell something are written on screen too: on, off, or (the default) while the sound is off.</summary>
+    public CaptionMode Captions
+    {
+        get => _store.Read(CaptionsKey, 0) switch { 1 => CaptionMode.On, 2 => CaptionMode.Off, _ => CaptionMode.WhenSoundIsOff };
+        set => _store.Write(CaptionsKey, value switch { CaptionMode.On => 1, CaptionMode.Off => 2, _ => 0 });
+    }
+
+    /// <summary>Whether captions show now.</summary>
+    public bool ShowCaptions => Captions == CaptionMode.On || (Captions == CaptionMode.WhenSoundIsOff && EffectiveVolume <= 0f);
+
+    public bool Vsync
+    {
+        get => _store.Read(VsyncKey, 1) != 0;
+        set => _store.Write(VsyncKey, value ? 1 : 0);
+    }
+
+    /// <summary>Frames a second at most, 0 for no cap (vsync, when on, still paces the game).</summary>
+    public int FrameCap
+    {
+        get
+        {
+            int v = _store.Read(FrameCapKey, 0);
+            return Array.IndexOf(FrameCaps, v) >= 0 ? v : 0;
+        }
+        set => _store.Write(FrameCapKey, Array.IndexOf(FrameCaps, value) >= 0 ? value : 0);
+    }
+
+    /// <summary>Full screen takes the monitor's mode rather than a borderless window over it.</summary>
+    public bool ExclusiveFullscreen
+    {
+        get => _store.Read(ExclusiveFullscreenKey, 0) != 0;
+        set => _store.Write(ExclusiveFullscreenKey, value ? 1 : 0);
     }
 
     /// <summary>What the sound is played at: nothing when muted.</summary>

@@ -25,6 +25,7 @@ internal sealed class FrameRenderer : IDisposable
     public UiDrawer Interface { get; }
     public DevView Dev { get; } = new();
     public PauseMenu Menu { get; } = new();
+    public PauseButton PauseButton { get; } = new();
 
     /// <summary>One frame's picture: the 3D scene, labels, the interface, the stick, then the overlays.</summary>
     public void Draw(World world, Joystick? stick, FrameTimes times, bool pausedByFocus)
@@ -41,13 +42,18 @@ internal sealed class FrameRenderer : IDisposable
         double now = world.Time.TimeAsDouble;
         Scene.Draw(_scene, view, now, width, height);
         Dev.Draw3D(world, _scene, view);
-        LabelDrawer.Draw(_scene.Labels, view, Fonts, Icons, width, height);
-        Interface.Draw(_scene.Interface, width, height);
+        float s = world.Ui.ScaleFor(width, height);
+        LabelDrawer.Draw(_scene.Labels, view, Fonts, Icons, width, height, s);
+        Interface.Draw(_scene.Interface, width, height, s);
 
-        if (!Menu.IsOpen) JoystickOverlay.Draw(stick, height);
+        if (!Menu.IsOpen)
+        {
+            JoystickOverlay.Draw(stick, height);
+            PauseButton.Draw(width, s, PauseButton.Rect(width, s).Contains(Raylib.GetMousePosition()));
+        }
         Dev.Draw2D(world, Fonts, times, Scene.DrawCalls, width, height);
-        if (pausedByFocus && !Menu.IsOpen) DrawFocusPause(width, height);
-        _notices.Draw(Fonts, width, height);
+        if (pausedByFocus && !Menu.IsOpen) DrawFocusPause(width, height, s);
+        _notices.Draw(Fonts, width, height, s);
         Menu.Draw(Fonts, width, height);
     }
 
@@ -55,9 +61,8 @@ internal sealed class FrameRenderer : IDisposable
     public string Describe(World world) =>
         $"{_scene.Meshes.Count} primitives, {_scene.Characters.Count} characters, {_scene.Sprites.Count} sprites, {_scene.Labels.Count} labels, {_scene.Interface.Count} interface elements";
 
-    private void DrawFocusPause(int width, int height)
+    private void DrawFocusPause(int width, int height, float s)
     {
-        float s = UiElement.ScaleFor(width, height);
         Raylib.DrawRectangle(0, 0, width, height, new Raylib_cs.Color(16, 22, 40, 110));
         const string text = "Paused – click to go on";
         float size = 34f * s;

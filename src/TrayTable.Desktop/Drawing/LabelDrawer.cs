@@ -15,9 +15,9 @@ internal static class LabelDrawer
     /// <summary>Room between the icon and the text, as a share of the font size.</summary>
     private const float IconGap = 0.12f;
 
-    public static void Draw(List<WorldLabel> labels, in ViewCamera view, Fonts fonts, IconTextures icons, int width, int height)
+    /// <summary><paramref name="scale"/> is the interface's, so labels grow with the player's interface scale.</summary>
+    public static void Draw(List<WorldLabel> labels, in ViewCamera view, Fonts fonts, IconTextures icons, int width, int height, float scale)
     {
-        float scale = UiElement.ScaleFor(width, height);
         foreach (WorldLabel label in labels)
         {
             if (label.Mode == SpriteMode.Floor || string.IsNullOrEmpty(label.Text) || label.Color.A <= 0f) continue;

@@ -14,7 +14,8 @@ internal readonly record struct StickAxes(Vector2 Keys, Vector2 Pad);
 
 /// <summary>
 /// The keys pressed since the last frame: whether one was Enter (or the pad's A), which presses
-/// the default button, and whether any was a key of the game's own rather than of the window or
-/// the menu (Escape, F1, F11, Alt).
+/// the default button, whether any was a key of the game's own rather than of the window or the
+/// menu (Escape, pause, full screen, the development view, Alt), and the first key and pad button
+/// pressed, which the Controls page binds.
 /// </summary>
-internal readonly record struct KeyPresses(bool Submit, bool GameKey);
+internal readonly record struct KeyPresses(bool Submit, bool GameKey, Raylib_cs.KeyboardKey FirstKey = Raylib_cs.KeyboardKey.Null, Raylib_cs.GamepadButton PadButton = Raylib_cs.GamepadButton.Unknown);

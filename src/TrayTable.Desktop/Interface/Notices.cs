@@ -26,7 +26,7 @@ internal sealed class Notices
         _incoming.Enqueue(text);
     }
 
-    public void Draw(Fonts fonts, int width, int height)
+    public void Draw(Fonts fonts, int width, int height, float s)
     {
         double now = Raylib.GetTime();
         while (_incoming.TryDequeue(out string? text)) _shown.Add((new NoticeLines(text), now + ShownSeconds));
@@ -38,7 +38,6 @@ internal sealed class Notices
         while (_shown.Count > MaxShown) _shown.RemoveAt(0);
         if (_shown.Count == 0) return;
 
-        float s = UiElement.ScaleFor(width, height);
         float size = 18f * s;
         float lineHeight = size * 1.3f;
         // Below the level bar and the controls hint a fresh start shows under it, so neither covers the other.

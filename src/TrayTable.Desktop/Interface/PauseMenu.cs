@@ -16,8 +16,9 @@ internal enum MenuChoice : byte
 
 /// <summary>
 /// The Escape menu: Resume, Settings, Statistics, Reset progress (asks first) and Quit. Works with
-/// the mouse, the keyboard (arrows or W/S, Enter; Escape goes back) and a gamepad (d-pad, A, B).
-/// The Settings page changes the person's preferences as they are chosen.
+/// the mouse, the keyboard (arrows or the walk keys, Enter; Escape goes back) and a gamepad
+/// (d-pad, A, B). The Settings pages change the person's preferences as they are chosen. A page
+/// longer than the window holds scrolls to keep the chosen row in view.
 /// </summary>
 internal sealed class PauseMenu
 {
@@ -25,6 +26,8 @@ internal sealed class PauseMenu
     {
         Main,
         Settings,
+        Display,
+        Controls,
         Statistics,
         Confirm,
     }
@@ -37,6 +40,11 @@ internal sealed class PauseMenu
     private int _selected;
     private int _pressed = -1;
     private PointerState _pointer;
+    private int _scroll;
+
+    // The Controls row waiting for a key, or -1; and the line that says what the last press did.
+    private int _binding = -1;
+    private string? _line;
 
     // The pointer's first sample after opening only says where it rests: hovering selects once it moves.
     private bool _pointerKnown;
@@ -45,6 +53,14 @@ internal sealed class PauseMenu
     public bool Confirming => _page == Page.Confirm;
     public bool ShowingStatistics => _page == Page.Statistics;
     public bool ShowingSettings => _page == Page.Settings;
+    public bool ShowingDisplay => _page == Page.Display;
+    public bool ShowingControls => _page == Page.Controls;
+
+    /// <summary>Whether a Controls row waits for its new key; the game's own keys do nothing meanwhile.</summary>
+    public bool Binding => _binding >= 0;
+
+    /// <summary>What the Controls page last said: a binding made, or why one was refused.</summary>
+    public string? Line => _line;
 
     /// <summary>What the Statistics page shows; the game stands still while the menu is open, so it is read once at opening.</summary>
     public IReadOnlyList<StatisticsSheet.Line> Statistics { get; set; } = Array.Empty<StatisticsSheet.Line>();
@@ -59,19 +75,37 @@ internal sealed class PauseMenu
         _selected = 0;
         _pressed = -1;
         _pointerKnown = false;
+        _scroll = 0;
+        _binding = -1;
+        _line = null;
     }
 
     public void Close()
     {
         IsOpen = false;
         _page = Page.Main;
+        _binding = -1;
     }
+
+    private void Show(Page page, int selected)
+    {
+        _page = page;
+        _selected = selected;
+        _scroll = 0;
+        _binding = -1;
+        _line = null;
+    }
+
+    /// <summary>Window pixels per interface pixel, with the player's interface scale.</summary>
+    private float Scale(int width, int height) => UiElement.ScaleFor(width, height, Preferences is null ? 1f : Preferences.InterfaceScale / 100f);
 
     private string[] Items => _page switch
     {
         Page.Confirm => ConfirmItems,
         Page.Statistics => StatisticsItems,
         Page.Settings => SettingsPage.Items,
+        Page.Display => DisplayPage.Items,
+        Page.Controls => ControlsPage.Items,
         _ => MainItems,
     };
 
@@ -79,6 +113,16 @@ internal sealed class PauseMenu
     public MenuChoice Update(PointerState pointer, MenuKeys keys, int width, int height)
     {
         if (!IsOpen) return MenuChoice.None;
+        if (_binding >= 0)
+        {
+            // A click anywhere, Escape or B leaves the binding as it was; nothing else is read meanwhile.
+            bool clicked = pointer.WentDown;
+            _pointer = pointer;
+            (bool done, string? line) = Preferences is null ? (true, null) : ControlsPage.Capture(Preferences.Bindings, ControlsPage.ActionAt(_binding)!.Value, keys, clicked);
+            if (line is not null) _line = line;
+            if (done) _binding = -1;
+            return MenuChoice.None;
+        }
         int chosen = Click(pointer, width, height);
         string[] items = Items;
         if (keys.Back)
@@ -89,20 +133,42 @@ internal sealed class PauseMenu
         }
         if (keys.Down) _selected = (_selected + 1) % items.Length;
         if (keys.Up) _selected = (_selected + items.Length - 1) % items.Length;
-        if (_page == Page.Settings && (keys.Left || keys.Right)) SettingsPage.Change(Preferences, _selected, keys.Right ? +1 : -1);
+        if (keys.Left || keys.Right) Step(_selected, keys.Right ? +1 : -1);
         if (keys.Choose) chosen = _selected;
+        KeepInView(items.Length, width, height);
         return chosen < 0 ? MenuChoice.None : Choose(chosen, ClickedRightHalf(chosen, width, height));
+    }
+
+    /// <summary>Left and right change a setting on the settings pages.</summary>
+    private void Step(int index, int direction)
+    {
+        if (_page == Page.Settings) SettingsPage.Change(Preferences, index, direction);
+        else if (_page == Page.Display) DisplayPage.Change(Preferences, index, direction);
     }
 
     private void GoBack()
     {
-        _selected = Array.IndexOf(MainItems, _page switch
+        // A sub-page of Settings goes back to Settings, on the row that opened it.
+        if (_page is Page.Display or Page.Controls)
+        {
+            Show(Page.Settings, Array.IndexOf(SettingsPage.Items, _page == Page.Display ? SettingsPage.Display : SettingsPage.Controls));
+            return;
+        }
+        Show(Page.Main, Array.IndexOf(MainItems, _page switch
         {
             Page.Confirm => "Reset progress",
             Page.Statistics => "Statistics",
             _ => "Settings",
-        });
-        _page = Page.Main;
+        }));
+    }
+
+    /// <summary>Scrolls a page longer than the window so the chosen row shows.</summary>
+    private void KeepInView(int count, int width, int height)
+    {
+        int shown = RowsShown(count, width, height);
+        if (_selected < _scroll) _scroll = _selected;
+        if (_selected >= _scroll + shown) _scroll = _selected - shown + 1;
+        _scroll = Math.Clamp(_scroll, 0, Math.Max(0, count - shown));
     }
 
     /// <summary>
@@ -113,7 +179,8 @@ internal sealed class PauseMenu
     {
         string[] items = Items;
         int over = -1;
-        for (int i = 0; i < items.Length; i++)
+        int shown = RowsShown(items.Length, width, height);
+        for (int i = _scroll; i < Math.Min(items.Length, _scroll + shown); i++)
         {
             if (ItemRect(i, items.Length, width, height).Contains(pointer.Position)) over = i;
         }
@@ -147,31 +214,49 @@ internal sealed class PauseMenu
         switch (_page)
         {
             case Page.Confirm:
-                _page = Page.Main;
-                _selected = 0;
+                Show(Page.Main, 0);
                 return index == 0 ? MenuChoice.ResetProgress : MenuChoice.None;
             case Page.Statistics:
                 GoBack();
                 return MenuChoice.None;
             case Page.Settings:
-                if (SettingsPage.Items[index] == SettingsPage.Back) GoBack();
-                else SettingsPage.Change(Preferences, index, rightHalf ? +1 : -1);
+                switch (SettingsPage.Items[index])
+                {
+                    case SettingsPage.Back: GoBack(); break;
+                    case SettingsPage.Display: Show(Page.Display, 0); break;
+                    case SettingsPage.Controls: Show(Page.Controls, 0); break;
+                    default: SettingsPage.Change(Preferences, index, rightHalf ? +1 : -1); break;
+                }
+                return MenuChoice.None;
+            case Page.Display:
+                if (DisplayPage.Items[index] == DisplayPage.Back) GoBack();
+                else DisplayPage.Change(Preferences, index, rightHalf ? +1 : -1);
+                return MenuChoice.None;
+            case Page.Controls:
+                if (ControlsPage.ActionAt(index) is not null)
+                {
+                    _binding = index;
+                    _line = "Press the new key or pad button; Escape keeps the old one";
+                }
+                else if (ControlsPage.Items[index] == ControlsPage.Restore)
+                {
+                    Preferences?.Bindings.RestoreDefaults();
+                    _line = "Every control is back to its default";
+                }
+                else GoBack();
                 return MenuChoice.None;
         }
         switch (MainItems[index])
         {
             case "Resume": return MenuChoice.Resume;
             case "Settings":
-                _page = Page.Settings;
-                _selected = 0;
+                Show(Page.Settings, 0);
                 return MenuChoice.None;
             case "Statistics":
-                _page = Page.Statistics;
-                _selected = 0;
+                Show(Page.Statistics, 0);
                 return MenuChoice.None;
             case "Reset progress":
-                _page = Page.Confirm;
-                _selected = 1; // the safe answer is the one under Enter
+                Show(Page.Confirm, 1); // the safe answer is the one under Enter
                 return MenuChoice.None;
             default: return MenuChoice.Quit;
         }
@@ -180,7 +265,7 @@ internal sealed class PauseMenu
     public void Draw(Fonts fonts, int width, int height)
     {
         if (!IsOpen) return;
-        float s = UiElement.ScaleFor(width, height);
+        float s = Scale(width, height);
         Raylib.DrawRectangle(0, 0, width, height, new Color(16, 22, 40, 150));
         string[] items = Items;
         UiRect card = CardRect(items.Length, width, height);
@@ -192,6 +277,8 @@ internal sealed class PauseMenu
             Page.Confirm => "Reset all progress?",
             Page.Statistics => "Statistics",
             Page.Settings => "Settings",
+            Page.Display => "Display",
+            Page.Controls => "Controls",
             _ => "Paused",
         };
         float titleSize = 40f * s;
@@ -206,13 +293,15 @@ internal sealed class PauseMenu
         }
         if (ShowingStatistics) StatisticsPage.Draw(fonts, Statistics, card, card.Y + 90f * s, s);
 
-        for (int i = 0; i < items.Length; i++)
+        int shown = RowsShown(items.Length, width, height);
+        for (int i = _scroll; i < Math.Min(items.Length, _scroll + shown); i++)
         {
             UiRect r = ItemRect(i, items.Length, width, height);
             bool danger = Confirming ? i == 0 : _page == Page.Main && items[i] == "Reset progress";
             bool first = i == 0 && _page == Page.Main;
             Color face = danger ? new Color(232, 96, 84, 255) : first ? new Color(76, 176, 96, 255) : new Color(92, 120, 200, 255);
-            if (ShowingSettings && SettingsPage.IsOff(Preferences, i)) face = new Color(132, 140, 164, 255);
+            if (IsOff(i)) face = new Color(132, 140, 164, 255);
+            if (i == _binding) face = new Color(214, 150, 50, 255);
             bool selected = i == _selected;
             if (selected) face = Colors.Shade(face, 0.12f);
             bool pressed = _pressed == i && r.Contains(_pointer.Position) && _pointer.Down;
@@ -220,16 +309,75 @@ internal sealed class PauseMenu
             {
                 Raylib.DrawRectangleRoundedLinesEx(new Rectangle(r.X - 5 * s, r.Y - 5 * s, r.Width + 10 * s, r.Height + 6 * s), 0.5f, 12, 3f * s, new Color(44, 52, 86, 200));
             }
-            string label = ShowingSettings ? SettingsPage.Label(Preferences, i) : items[i];
-            ButtonPainter.Draw(fonts, r, face, label, 28f * s, Color.White, s, pressed);
+            ButtonPainter.Draw(fonts, r, face, Label(i), (Compact(items.Length) ? 22f : 28f) * s, Color.White, s, pressed);
+        }
+        DrawScrollMarks(card, items.Length, shown, s);
+        if (ShowingControls && _line is not null)
+        {
+            float ls = 18f * s;
+            Vector2 m = fonts.Measure(_line, ls);
+            fonts.Draw(_line, new Vector2(card.Center.X - m.X / 2f, card.Y + card.Height - 34f * s), ls, new Color(150, 70, 40, 255));
         }
     }
 
+    /// <summary>Arrows above and below a scrolled page, so a player knows there is more.</summary>
+    private void DrawScrollMarks(UiRect card, int count, int shown, float s)
+    {
+        var colour = new Color(92, 100, 130, 255);
+        float x = card.X + card.Width - 44f * s, half = 12f * s;
+        if (_scroll > 0)
+        {
+            float y = card.Y + 40f * s;
+            Raylib.DrawTriangle(new Vector2(x, y - half), new Vector2(x - half, y + half * 0.6f), new Vector2(x + half, y + half * 0.6f), colour);
+        }
+        if (_scroll + shown < count)
+        {
+            float y = card.Y + card.Height - 40f * s;
+            Raylib.DrawTriangle(new Vector2(x - half, y - half * 0.6f), new Vector2(x, y + half), new Vector2(x + half, y - half * 0.6f), colour);
+        }
+    }
+
+    private string Label(int i) => _page switch
+    {
+        Page.Settings => SettingsPage.Label(Preferences, i),
+        Page.Display => DisplayPage.Label(Preferences, i),
+        Page.Controls => ControlsPage.Label(Preferences?.Bindings, i, i == _binding),
+        _ => Items[i],
+    };
+
+    private bool IsOff(int i) => _page switch
+    {
+        Page.Settings => SettingsPage.IsOff(Preferences, i),
+        Page.Display => DisplayPage.IsOff(Preferences, i),
+        _ => false,
+    };
+
+    /// <summary>Long pages set their rows closer, so more of them fit.</summary>
+    private static bool Compact(int count) => count > 5;
+
+    private static float Pitch(int count) => Compact(count) ? 58f : 76f;
+
+    /// <summary>Room above the first row and below the last, in interface pixels.</summary>
+    private float Head => Confirming ? 116f : 96f + TableHeight;
+
+    private float Foot => ShowingControls ? 64f : 24f;
+
+    /// <summary>How many rows the page shows at once: all that fit in the window.</summary>
+    internal int RowsShown(int count, int width, int height)
+    {
+        float s = Scale(width, height);
+        float room = height / s - 24f - Head - Foot;
+        return Math.Clamp((int)((room + Pitch(count) - RowHeight(count)) / Pitch(count)), 1, count);
+    }
+
+    private static float RowHeight(int count) => Compact(count) ? 50f : 62f;
+
     private UiRect CardRect(int count, int width, int height)
     {
-        float s = UiElement.ScaleFor(width, height);
-        float w = (_page == Page.Main ? 460f : 600f) * s;
-        float h = (120f + count * 76f + TableHeight) * s;
+        float s = Scale(width, height);
+        int shown = RowsShown(count, width, height);
+        float w = (_page == Page.Main ? 460f : _page == Page.Controls ? 680f : 600f) * s;
+        float h = (Head + (shown - 1) * Pitch(count) + RowHeight(count) + Foot) * s;
         return new UiRect((width - w) / 2f, (height - h) / 2f, w, h);
     }
 
@@ -246,12 +394,15 @@ internal sealed class PauseMenu
     /// <summary>The index of the named item on the page now showing, as <see cref="Click"/> reports it.</summary>
     internal int IndexOf(string item) => Array.IndexOf(Items, item);
 
+    /// <summary>Where the card lies; for tests that check it fits the window.</summary>
+    internal UiRect Card(int width, int height) => CardRect(Items.Length, width, height);
+
     internal UiRect ItemRect(int index, int count, int width, int height)
     {
-        float s = UiElement.ScaleFor(width, height);
+        float s = Scale(width, height);
         UiRect card = CardRect(count, width, height);
-        float w = (ShowingSettings ? 420f : 320f) * s, h = 62f * s;
-        float top = card.Y + (Confirming ? 116f : 96f + TableHeight) * s;
-        return new UiRect(card.Center.X - w / 2f, top + index * 76f * s, w, h);
+        float w = (_page is Page.Settings or Page.Display ? 460f : _page == Page.Controls ? 620f : 320f) * s, h = RowHeight(count) * s;
+        float top = card.Y + Head * s;
+        return new UiRect(card.Center.X - w / 2f, top + (index - _scroll) * Pitch(count) * s, w, h);
     }
 }

@@ -18,9 +18,9 @@ internal sealed class UiDrawer
         _icons = icons;
     }
 
-    public void Draw(List<UiElement> elements, int width, int height)
+    /// <summary>Draws at <paramref name="scale"/> window pixels per interface pixel, the one the elements' layout uses.</summary>
+    public void Draw(List<UiElement> elements, int width, int height, float scale)
     {
-        float scale = UiElement.ScaleFor(width, height);
         foreach (UiElement e in elements)
         {
             float alpha = e.EffectiveAlpha;

@@ -15,9 +15,33 @@ public abstract class UiElement : Component
     /// <summary>Below this many interface pixels of width the layout shrinks with the width instead, so narrow windows do not overlap.</summary>
     public const float NarrowestReferenceWidth = 960f;
 
+    /// <summary>
+    /// The smallest window, in interface pixels, that the layout holds without overlaps: a larger
+    /// interface scale grows only until the window would hold less than this.
+    /// </summary>
+    public const float SmallestLayoutWidth = 760f, SmallestLayoutHeight = 400f;
+
+    /// <summary>Window pixels per interface pixel below which text gets hard to read; the automatic scale keeps above it where the window has room.</summary>
+    public const float ReadableScale = 0.75f;
+
     /// <summary>Window pixels per interface pixel: from the height, unless the window is narrower than 4:3.</summary>
     public static float ScaleFor(float screenWidth, float screenHeight) =>
         MathF.Max(0.01f, MathF.Min(screenHeight / ReferenceHeight, screenWidth / NarrowestReferenceWidth));
+
+    /// <summary>
+    /// The window's scale times the player's interface scale (1 is as designed, 0 chooses one
+    /// from the window: larger in a small window, so its text stays readable). Growing stops where
+    /// the layout would no longer fit; shrinking stops at half size, or the window's own scale if
+    /// that is smaller still.
+    /// </summary>
+    public static float ScaleFor(float screenWidth, float screenHeight, float interfaceScale)
+    {
+        float fit = ScaleFor(screenWidth, screenHeight);
+        float most = MathF.Max(fit, MathF.Min(screenWidth / SmallestLayoutWidth, screenHeight / SmallestLayoutHeight));
+        if (interfaceScale <= 0f || float.IsNaN(interfaceScale)) interfaceScale = MathF.Max(1f, ReadableScale / fit);
+        float wanted = fit * interfaceScale;
+        return interfaceScale >= 1f ? MathF.Min(wanted, most) : MathF.Max(wanted, MathF.Min(fit, 0.5f));
+    }
 
     public UiAnchor Anchor = UiAnchor.Center;
 
@@ -75,7 +99,7 @@ public abstract class UiElement : Component
     /// <summary>Where the element lands in a window of the given size, scaled from its height and the window's scale transform.</summary>
     public UiRect ComputeRect(float screenWidth, float screenHeight)
     {
-        float scale = ScaleFor(screenWidth, screenHeight);
+        float scale = ScaleFor(screenWidth, screenHeight, World.Ui.InterfaceScale);
         UiRect parent = ParentElement?.ComputeRect(screenWidth, screenHeight) ?? new UiRect(0, 0, screenWidth, screenHeight);
         Vector3 s = Transform.LocalScale;
         if (Anchor == UiAnchor.Stretch)

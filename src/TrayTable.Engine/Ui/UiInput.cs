@@ -10,6 +10,12 @@ public sealed class UiInput
 
     internal UiInput(World world) => _world = world;
 
+    /// <summary>The player's interface scale: 1 as designed, 0 chosen from the window (see <see cref="UiElement.ScaleFor(float, float, float)"/>).</summary>
+    public float InterfaceScale { get; set; } = 1f;
+
+    /// <summary>Window pixels per interface pixel for this world's interface in a window of that size.</summary>
+    public float ScaleFor(float screenWidth, float screenHeight) => UiElement.ScaleFor(screenWidth, screenHeight, InterfaceScale);
+
     /// <summary>The topmost clickable button under the point (later in hierarchy order draws on top).</summary>
     public UiButton? ButtonAt(Vector2 point, float screenWidth, float screenHeight)
     {

@@ -17,6 +17,11 @@ public sealed class ControlsHint : Component
     internal float _walkToKnow = 1.5f;
     internal float _longest = 14f;
     internal float _fade = 0.6f;
+    internal UiText? _walkLine;
+    internal UiText? _goalLine;
+
+    /// <summary>The keys the note names until the front end says which the player bound.</summary>
+    public const string DefaultWalkKeys = "WASD or the arrow keys", DefaultPauseKeys = "Esc";
 
     private float _age;
     private float _walked;
@@ -50,6 +55,17 @@ public sealed class ControlsHint : Component
             return;
         }
         SetAlpha((_age - _appearAfter) / _fade);
+    }
+
+    public static string WalkLine(string walkKeys) => $"Walk: drag anywhere with the mouse, {walkKeys}, or a gamepad's stick";
+
+    public static string GoalLine(string pauseKeys) => $"Bring passengers what they ask for   ·   {pauseKeys} pauses";
+
+    /// <summary>Names the keys the player bound, in words ("WASD or the arrow keys", "Esc or P").</summary>
+    public void NameKeys(string walkKeys, string pauseKeys)
+    {
+        if (_walkLine is not null) _walkLine.Text = WalkLine(walkKeys);
+        if (_goalLine is not null) _goalLine.Text = GoalLine(pauseKeys);
     }
 
     private void SetAlpha(float alpha)

@@ -25,8 +25,8 @@ internal static class GuidanceBuilder
         guide._wallet = ctx.Wallet;
         guide._chairs = ctx.Chairs;
         guide._suppliers.AddRange(ctx.Suppliers);
-        guide._markers.AddRange(world.FindAll<BuyObject>());
-        guide._bin = world.FindFirst<TrashBin>();
+        guide._markers.AddRange(ctx.Markers);
+        guide._bin = ctx.Bin;
         guide._cabin = ctx.Plan.Cabin;
         guide._arrow = FloorSprite(world, root.Transform, "Arrow", IconIds.FloorArrow, 0.95f, ArrowColor);
         guide._ring = FloorSprite(world, root.Transform, "Ring", IconIds.TargetRing, 1.5f, RingColor);
@@ -60,15 +60,17 @@ internal static class GuidanceBuilder
         back.Color = HintBackground;
         back.CornerRadius = 24f;
 
-        Line(world, root.Transform, "Walk", "Walk: drag anywhere with the mouse, WASD or the arrow keys, or a gamepad's stick", new Vector2(0f, 12f), 21f, Color.White);
-        Line(world, root.Transform, "Goal", "Bring passengers what they ask for   ·   Esc pauses", new Vector2(0f, 46f), 20f, HintKey);
+        UiText walk = Line(world, root.Transform, "Walk", ControlsHint.WalkLine(ControlsHint.DefaultWalkKeys), new Vector2(0f, 12f), 21f, Color.White);
+        UiText goal = Line(world, root.Transform, "Goal", ControlsHint.GoalLine(ControlsHint.DefaultPauseKeys), new Vector2(0f, 46f), 20f, HintKey);
 
         ControlsHint hint = root.AddComponent<ControlsHint>();
+        hint._walkLine = walk;
+        hint._goalLine = goal;
         hint._group = group;
         hint._stick = ctx.Joystick;
     }
 
-    private static void Line(World world, Transform parent, string name, string text, Vector2 position, float size, Color color)
+    private static UiText Line(World world, Transform parent, string name, string text, Vector2 position, float size, Color color)
     {
         UiText line = world.CreateObject(name, parent).AddComponent<UiText>();
         line.Anchor = UiAnchor.Top;
@@ -78,5 +80,6 @@ internal static class GuidanceBuilder
         line.FontSize = size;
         line.Color = color;
         line.Text = text;
+        return line;
     }
 }

@@ -22,7 +22,7 @@ public class SettingsPageTests
     private static MenuChoice Press(PauseMenu menu, MenuKeys keys) => menu.Update(default, keys, W, H);
 
     [Fact]
-    public void the_keys_step_the_volume_and_switch_the_sound_the_hum_and_full_screen()
+    public void the_keys_step_the_volume_and_switch_the_sound_and_the_hum()
     {
         (PauseMenu menu, Preferences p, MemoryStoredPreferences store) = OnSettingsPage();
 
@@ -35,15 +35,65 @@ public class SettingsPageTests
         Assert.Equal(0f, p.EffectiveVolume);
         Press(menu, new MenuKeys(Down: true));
         Press(menu, new MenuKeys(Right: true));
-        Press(menu, new MenuKeys(Down: true));
-        Press(menu, new MenuKeys(Choose: true));
-        Assert.Equal((false, true), (p.Hum, p.Fullscreen));
+        Assert.False(p.Hum);
 
         // Up to the volume again: turning it up is asking to hear it.
-        for (int i = 0; i < 3; i++) Press(menu, new MenuKeys(Up: true));
+        for (int i = 0; i < 2; i++) Press(menu, new MenuKeys(Up: true));
         Press(menu, new MenuKeys(Right: true));
         Assert.Equal((Preferences.DefaultVolume - Preferences.VolumeStep, false), (p.Volume, p.Muted));
         Assert.Equal(70, store.Read(Preferences.VolumeKey, 0));
+    }
+
+    [Fact]
+    public void the_display_page_goes_round_the_window_modes_and_steps_the_frame_cap_between_its_ends()
+    {
+        (PauseMenu menu, Preferences p, _) = OnSettingsPage();
+        for (int i = 0; i < Array.IndexOf(SettingsPage.Items, SettingsPage.Display); i++) Press(menu, new MenuKeys(Down: true));
+        Press(menu, new MenuKeys(Choose: true));
+        Assert.True(menu.ShowingDisplay);
+
+        var modes = new List<(bool, bool)>();
+        for (int i = 0; i < 3; i++)
+        {
+            Press(menu, new MenuKeys(Choose: true));
+            modes.Add((p.Fullscreen, p.ExclusiveFullscreen));
+        }
+        Assert.Equal(new[] { (true, false), (true, true), (false, false) }, modes);
+
+        Press(menu, new MenuKeys(Down: true));
+        Press(menu, new MenuKeys(Choose: true));
+        Assert.False(p.Vsync);
+        Press(menu, new MenuKeys(Down: true));
+        var caps = new List<int>();
+        for (int i = 0; i < 5; i++)
+        {
+            Press(menu, new MenuKeys(Left: true));
+            caps.Add(p.FrameCap);
+        }
+        Assert.Equal(new[] { 120, 60, 30, 30, 30 }, caps);
+
+        Assert.Equal(MenuChoice.None, Press(menu, new MenuKeys(Back: true)));
+        Assert.True(menu.ShowingSettings, "back from Display is Settings");
+    }
+
+    [Fact]
+    public void the_interface_scale_walks_from_automatic_through_each_size_and_back_and_stays_at_its_ends()
+    {
+        (PauseMenu menu, Preferences p, _) = OnSettingsPage();
+        for (int i = 0; i < Array.IndexOf(SettingsPage.Items, SettingsPage.Scale); i++) Press(menu, new MenuKeys(Down: true));
+
+        var seen = new List<int> { p.InterfaceScale };
+        for (int i = 0; i < 6; i++)
+        {
+            Press(menu, new MenuKeys(Right: true));
+            seen.Add(p.InterfaceScale);
+        }
+        for (int i = 0; i < 6; i++)
+        {
+            Press(menu, new MenuKeys(Left: true));
+            seen.Add(p.InterfaceScale);
+        }
+        Assert.Equal(new[] { 0, 75, 100, 125, 150, 200, 200, 150, 125, 100, 75, 0, 0 }, seen);
     }
 
     [Fact]

@@ -289,6 +289,25 @@ public sealed class CommandLineProcessTests
     }
 
     [Fact]
+    public void a_save_folder_that_is_a_file_is_refused_at_the_start_and_left_alone()
+    {
+        string file = Path.Combine(Path.GetTempPath(), "tray-table-save-file-" + Guid.NewGuid().ToString("N"));
+        File.WriteAllText(file, "mine");
+        try
+        {
+            DesktopProcess.Outcome run = DesktopProcess.Run(null, "--save-dir", file, "--frames", "1");
+
+            Assert.Equal(2, run.ExitCode);
+            Assert.Equal($"error: --save-dir: '{file}' is a file, not a folder", run.Errors.Trim());
+            Assert.Equal("mine", File.ReadAllText(file));
+        }
+        finally
+        {
+            File.Delete(file);
+        }
+    }
+
+    [Fact]
     public void help_prints_the_usage()
     {
         DesktopProcess.Outcome run = DesktopProcess.Run(null, "--help");

@@ -108,4 +108,39 @@ public class UiLayoutTests
         Assert.True(tw.World.Ui.ClickAt(new Vector2(640, 360), 1280, 720));
         Assert.Equal((1, 0), (underClicks, overClicks));
     }
+
+    // Window, the player's scale (0 chooses), and the window pixels per interface pixel that follow.
+    [Theory]
+    [InlineData(1280, 720, 1f, 1f)]
+    [InlineData(1280, 720, 1.5f, 1.5f)]
+    [InlineData(1280, 720, 2f, 1280f / UiElement.SmallestLayoutWidth)] // as large as the layout still fits
+    [InlineData(1280, 720, 0.75f, 0.75f)]
+    [InlineData(1280, 720, 0f, 1f)] // a window this size needs no help
+    [InlineData(640, 360, 0f, 0.75f)] // a small one gets text that can be read
+    [InlineData(640, 360, 0.75f, 0.5f)] // and never smaller than it is already
+    [InlineData(640, 360, 2f, 640f / UiElement.SmallestLayoutWidth)]
+    [InlineData(1920, 1080, 2f, 1920f / UiElement.SmallestLayoutWidth)]
+    [InlineData(1920, 1080, 0.75f, 1.125f)]
+    public void the_interface_scale_grows_only_as_far_as_the_layout_fits_and_shrinks_no_further_than_half(int width, int height, float chosen, float expected)
+    {
+        float s = UiElement.ScaleFor(width, height, chosen);
+
+        Assert.Equal(expected, s, 3);
+        if (chosen >= 1f) Assert.True(width / s >= UiElement.SmallestLayoutWidth - 0.01f && height / s >= UiElement.SmallestLayoutHeight - 0.01f || s == UiElement.ScaleFor(width, height));
+    }
+
+    [Fact]
+    public void elements_lay_out_at_the_worlds_interface_scale_and_buttons_are_hit_where_they_are_drawn()
+    {
+        using var tw = new TestWorld();
+        UiButton button = tw.CreateObject("button").AddComponent<UiButton>();
+        button.Anchor = UiAnchor.TopLeft;
+        button.Position = new Vector2(10, 10);
+        button.Size = new Vector2(100, 40);
+
+        tw.World.Ui.InterfaceScale = 1.5f;
+
+        Assert.Equal(new UiRect(15, 15, 150, 60), button.ComputeRect(1280, 720));
+        Assert.Same(button, tw.World.Ui.ButtonAt(new Vector2(160, 70), 1280, 720));
+    }
 }

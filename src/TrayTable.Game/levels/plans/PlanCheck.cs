@@ -203,6 +203,7 @@ public static class PlanCheck
         f.If(p.AngryTime <= 0f, "Passengers.AngryTime", $"must be positive, not {N(p.AngryTime)}");
         f.If(p.PacksPerOrder < 1, "Passengers.PacksPerOrder", $"must be at least 1, not {p.PacksPerOrder}");
         f.If(p.PackValue < 1, "Passengers.PackValue", $"must be at least 1, not {p.PackValue}");
+        f.If(p.BoardingSpacing < 0f, "Passengers.BoardingSpacing", $"must not be negative, not {N(p.BoardingSpacing)}");
     }
 
     private static void CheckEconomy(LevelPlan plan, Faults f)
