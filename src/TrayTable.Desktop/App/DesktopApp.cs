@@ -41,6 +41,9 @@ internal sealed class DesktopApp
 
     private int Run()
     {
+        if (_options.TraceStart) StartTrace.Begin();
+        // Painting needs no window, so it goes on while the window opens and the save is read.
+        Task<IconTextures.PaintedIcon[]> icons = IconTextures.PaintInBackground();
         if (!Window.Open(_options))
         {
             Console.Error.WriteLine(Window.NoDisplay);
@@ -48,7 +51,9 @@ internal sealed class DesktopApp
         }
 
         // Only now that the game really starts is the save opened (and, with --fresh, emptied).
+        StartTrace.Mark("window");
         IStoredSettings settings = OpenSettings();
+        StartTrace.Mark("save");
         _preferences = new Preferences(settings.Preferences);
         _devices = new DeviceInput(_preferences.Bindings);
         // A screenshot or a bench has the window the command line gives; a player's opens as she left it.
@@ -60,18 +65,21 @@ internal sealed class DesktopApp
         _world = new World(_options.Seed ?? (_options.FixedTimeStep ? 1 : Environment.TickCount), settings);
         try
         {
-            _renderer = new FrameRenderer(_notices);
+            _renderer = new FrameRenderer(_notices, icons.Result);
+            StartTrace.Mark("icons+fonts");
             _renderer.Menu.Preferences = _preferences;
             _renderer.Scene.FullDetail = _options.FullDetail;
             _renderer.Dev.Split = _split;
             _world.ProfileClock = Stopwatch.GetTimestamp;
             _audio = GameAudio.Open(Console.Error.WriteLine);
+            StartTrace.Mark("sound");
             GameLevels.Register(_world.Scenes);
             // A load stops the game for its frame anyway: the level that was is collected then, and
             // collections are held off for play after it, rather than stalling frames minutes in.
             _world.Scenes.Loaded += _ => CollectionAtLoads.CollectAndHoldOff();
             _world.Scenes.Loaded += _ => NameControls();
             _world.Scenes.LoadSceneNow(StartScene);
+            StartTrace.Mark("level");
             if (_options.Autoplay)
             {
                 _autopilot = new Autopilot(_world, _notices.Post);
@@ -188,6 +196,7 @@ internal sealed class DesktopApp
             {
                 int code = _options.ScreenshotPath is string path ? Screenshot.Save(path) : 0;
                 Raylib.EndDrawing();
+                StartTrace.PrintFirstFrame();
                 return code;
             }
             long swapStart = Stopwatch.GetTimestamp();
@@ -195,6 +204,7 @@ internal sealed class DesktopApp
             long swapTicks = Stopwatch.GetTimestamp() - swapStart;
             _split.Add(tickTicks, physicsTicks, swapStart - drawStart, swapTicks);
             _bench?.Recorder.Split(tickTicks, physicsTicks, swapStart - drawStart, swapTicks);
+            if (frame == 1) StartTrace.PrintFirstFrame();
             if (_bench is not null && _bench.FrameShown(_world, _renderer, Raylib.GetScreenWidth(), Raylib.GetScreenHeight())) return 0;
             if (_soak is not null && _soak.Done) return 0;
             if (minimised) Thread.Sleep(30); // nothing to show: do not spin
