@@ -1,5 +1,6 @@
 using System.Reflection;
 using TrayTable.Desktop;
+using TrayTable.Engine;
 
 // First of all, so a Ctrl+C or a kill in the first moment still ends the game by the way that saves.
 QuitSignals.Install();
@@ -40,4 +41,8 @@ if (parsed.Options.SaveDir is string saveDir && SaveFolderCheck.Problem(saveDir)
     Console.Error.WriteLine($"error: {folderProblem}");
     return 2;
 }
-return DesktopApp.Run(parsed.Options);
+// The Windows program has no console: what it prints is kept beside the save instead.
+using GameLog? log = OperatingSystem.IsWindows() ? GameLog.Start(SaveLocation.Folder(parsed.Options.SaveDir)) : null;
+int exit = DesktopApp.Run(parsed.Options);
+if (exit != 0) log?.ShowFailure();
+return exit;

@@ -130,6 +130,9 @@ internal static class CommandLine
                     else error ??= $"--bench-render takes a number of seconds, not {Quoted(v)}";
                     break;
                 }
+                case "--trace-start":
+                    o = o with { TraceStart = true };
+                    break;
                 case "--soak":
                 {
                     string v = Value();
@@ -155,7 +158,7 @@ internal static class CommandLine
         return new Result(o, null, false, false);
     }
 
-    private static bool IsSwitch(string name) => name is "--help" or "--version" or "--fresh" or "--fullscreen" or "--autoplay" or "--full-detail";
+    private static bool IsSwitch(string name) => name is "--help" or "--version" or "--fresh" or "--fullscreen" or "--autoplay" or "--full-detail" or "--trace-start";
 
     private static Result Failed(string error) => new(null, error, false, false);
 

@@ -35,6 +35,9 @@ internal sealed record DesktopOptions
     /// <summary>Every shape drawn at its full detail with nothing left out, to hold the usual picture against; not in the usage.</summary>
     public bool FullDetail { get; init; }
 
+    /// <summary>Print how long each step of start-up took, after the first frame; not in the usage.</summary>
+    public bool TraceStart { get; init; }
+
     /// <summary>Fixed steps make screenshots and benches repeatable; a player gets real time.</summary>
     public bool FixedTimeStep => ScreenshotPath is not null || Frames is not null || BenchSeconds is not null;
 }
