@@ -18,5 +18,6 @@ internal static partial class BenchScenarios
         BenchRunner.Add("hour", HourScenario.Run);
         BenchRunner.Add("render", RenderScenario.Run);
         BenchRunner.Add("render-play", RenderScenario.RunBusyPlay);
+        BenchRunner.Add("render-pause", PauseScenario.Run);
     }
 }

@@ -168,7 +168,7 @@ internal static class RenderScenario
         }
     }
 
-    private static void Exec(string file, IEnumerable<string> args, out string output, out string errors, TimeSpan timeout, string failure)
+    internal static void Exec(string file, IEnumerable<string> args, out string output, out string errors, TimeSpan timeout, string failure)
     {
         var start = new ProcessStartInfo(file) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         foreach (string a in args) start.ArgumentList.Add(a);
@@ -185,7 +185,7 @@ internal static class RenderScenario
         if (p.ExitCode != 0) throw new InvalidOperationException(failure + $"exit {p.ExitCode}\n{output}\n{errors}");
     }
 
-    private static string RepositoryRoot()
+    internal static string RepositoryRoot()
     {
         for (DirectoryInfo? d = new(AppContext.BaseDirectory); d is not null; d = d.Parent)
         {

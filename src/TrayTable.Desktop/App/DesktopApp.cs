@@ -28,9 +28,13 @@ internal sealed class DesktopApp
     private DeviceInput _devices = null!;
     private GameAudio? _audio;
     private bool _fullscreenPreference;
+    private bool _exclusivePreference;
+    private (bool Vsync, int Cap)? _pacing;
+    private readonly StillFrames _stillFrames = new();
     private Autopilot? _autopilot;
     private RenderBench? _bench;
     private bool _hadFocus;
+    private bool _wasFocusLost;
     private volatile bool _quit;
     private readonly HashSet<string> _drawFailures = new();
 
@@ -53,7 +57,8 @@ internal sealed class DesktopApp
         // A screenshot or a bench has the window the command line gives; a player's opens as she left it.
         bool remembered = !_options.FixedTimeStep && !_options.WindowSizeGiven;
         _fullscreenPreference = _preferences.Fullscreen;
-        Window.Show(_options, remembered ? _preferences.Window : null, _options.Fullscreen || (remembered && _fullscreenPreference));
+        _exclusivePreference = _preferences.ExclusiveFullscreen;
+        Window.Show(_options, remembered ? _preferences.Window : null, _options.Fullscreen || (remembered && _fullscreenPreference), _exclusivePreference);
 
         int exitCode = 0;
         _world = new World(_options.Seed ?? (_options.FixedTimeStep ? 1 : Environment.TickCount), settings);
@@ -131,6 +136,8 @@ internal sealed class DesktopApp
             signal.Cancel = true;
             _quit = true;
         });
+        var pauseBench = _options.PauseBenchSeconds is float pauseSeconds ? new PauseBench(pauseSeconds) : null;
+        bool drew = false;
         long last = Stopwatch.GetTimestamp();
         int frame = 0;
         while (!_quit && !Raylib.WindowShouldClose())
@@ -141,10 +148,13 @@ internal sealed class DesktopApp
             float dt = _options.FixedTimeStep ? FixedFrameSeconds : Math.Clamp(real, 0f, MaxFrameSeconds);
             _times.Add(real * 1000f);
             _bench?.Recorder.Frame(real);
+            if (pauseBench is not null && pauseBench.Pass(_renderer.Menu, drew)) return 0;
+            drew = false;
 
             // The pointer is read once a frame, and the menu and the game both read that one sample;
             // what the open menu took is not handed to the game beneath it as well.
             PointerState pointer = DeviceInput.Pointer();
+            PointerState raw = pointer;
             bool menuWasOpen = _renderer.Menu.IsOpen;
             _devices.PickPad();
             // Enter that closed the menu this frame must not also press a button of the game.
@@ -160,6 +170,8 @@ internal sealed class DesktopApp
             bool focused = Raylib.IsWindowFocused();
             _hadFocus |= focused;
             bool focusLost = !_options.FixedTimeStep && _hadFocus && !focused;
+            bool focusChanged = focusLost != _wasFocusLost;
+            _wasFocusLost = focusLost;
             bool paused = _renderer.Menu.IsOpen || minimised || focusLost;
 
             UiButton? hoveredBefore = _input.Hovered;
@@ -187,10 +199,23 @@ internal sealed class DesktopApp
 
             if (_input.Hovered != hoveredBefore) DeviceInput.ShowCursor(_input.Hovered is not null);
 
+            // A game standing still draws a few frames a second, and at once when something is pressed;
+            // in between the loop only reads the devices. Screenshots and benches draw every frame.
+            bool still = paused && !_options.FixedTimeStep;
+            bool pressed = keys.FirstKey != KeyboardKey.Null || keys.PadButton != GamepadButton.Unknown || raw.WentDown || raw.WentUp;
+            bool moving = Raylib.GetMouseDelta() != System.Numerics.Vector2.Zero || _notices.Showing || Raylib.IsWindowResized();
+            if (!_stillFrames.Due(Raylib.GetTime(), still, pressed || _renderer.Menu.IsOpen != menuWasOpen || focusChanged, moving))
+            {
+                Raylib.PollInputEvents();
+                Thread.Sleep(10);
+                continue;
+            }
+
+            drew = true;
             Raylib.BeginDrawing();
             long drawStart = Stopwatch.GetTimestamp();
             if (_bench?.DrawsReference == true) _bench.DrawReference(_renderer);
-            else if (!minimised) DrawSafely(focusLost);
+            else if (!minimised) DrawSafely(focusLost, still);
             frame++;
             if (_options.Frames is int frames && frame >= frames)
             {
@@ -214,11 +239,11 @@ internal sealed class DesktopApp
     /// A scene the drawing code cannot cope with must not take the game down: the frame is left
     /// as far as it got, and each kind of failure is reported once.
     /// </summary>
-    private void DrawSafely(bool focusLost)
+    private void DrawSafely(bool focusLost, bool still)
     {
         try
         {
-            _renderer.Draw(_world, _input.Stick, _times, focusLost);
+            _renderer.Draw(_world, _input.Stick, _times, focusLost, still);
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
@@ -231,15 +256,23 @@ internal sealed class DesktopApp
     }
 
     /// <summary>
-    /// Full screen follows the Settings page when it changes there, and the page follows F11; the
-    /// windowed place and size are remembered as the person leaves them.
+    /// The window follows the Display page when it changes there (full screen, vsync, the frame
+    /// cap), and the page follows the full-screen key; the windowed place and size are remembered
+    /// as the person leaves them. The render bench keeps its own pacing: none.
     /// </summary>
     private void FollowWindowPreferences(bool minimised)
     {
-        if (_preferences.Fullscreen != _fullscreenPreference)
+        if (_preferences.Fullscreen != _fullscreenPreference || _preferences.ExclusiveFullscreen != _exclusivePreference)
         {
             _fullscreenPreference = _preferences.Fullscreen;
-            if (Window.IsFullscreen != _fullscreenPreference) Window.ToggleFullscreen();
+            _exclusivePreference = _preferences.ExclusiveFullscreen;
+            Window.SetFullscreen(_fullscreenPreference, _exclusivePreference);
+        }
+        (bool, int) pacing = (_preferences.Vsync, _preferences.FrameCap);
+        if (_options.BenchSeconds is null && _pacing != pacing)
+        {
+            _pacing = pacing;
+            Window.ApplyPacing(pacing.Item1, pacing.Item2);
         }
         if (_options.FixedTimeStep || _options.WindowSizeGiven || minimised || Window.IsFullscreen) return;
         System.Numerics.Vector2 at = Raylib.GetWindowPosition();
@@ -255,10 +288,12 @@ internal sealed class DesktopApp
         // While a Controls row waits for its key, the key pressed is the new binding and nothing else.
         if (!menu.Binding)
         {
+            // The Display page's choice of full screen, borderless or the monitor's own mode, follows next.
             if (_devices.Bound(GameAction.Fullscreen) || Window.AltEnterPressed())
             {
-                Window.ToggleFullscreen();
-                _preferences.Fullscreen = _fullscreenPreference = Window.IsFullscreen;
+                bool to = !Window.IsFullscreen;
+                _fullscreenPreference = !to;
+                _preferences.Fullscreen = to;
             }
             if (_devices.Bound(GameAction.DevelopmentView)) _renderer.Dev.Visible = !_renderer.Dev.Visible;
         }
