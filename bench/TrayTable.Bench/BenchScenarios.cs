@@ -19,5 +19,6 @@ internal static partial class BenchScenarios
         BenchRunner.Add("render", RenderScenario.Run);
         BenchRunner.Add("render-play", RenderScenario.RunBusyPlay);
         BenchRunner.Add("render-pause", PauseScenario.Run);
+        BenchRunner.Add("startup", StartupScenario.Run);
     }
 }

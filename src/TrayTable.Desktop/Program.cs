@@ -1,6 +1,9 @@
 using System.Reflection;
 using TrayTable.Desktop;
+using TrayTable.Engine;
 
+// First of all, so a Ctrl+C or a kill in the first moment still ends the game by the way that saves.
+QuitSignals.Install();
 CommandLine.Result parsed = CommandLine.Parse(args);
 if (parsed.Error is not null)
 {
@@ -32,4 +35,14 @@ if (parsed.Options.ScreenshotPath is string shot && ScreenshotTarget.Problem(sho
     Console.Error.WriteLine($"error: {problem}");
     return 2;
 }
-return DesktopApp.Run(parsed.Options);
+// Likewise a save folder that could never hold the save: the game would start and keep nothing.
+if (parsed.Options.SaveDir is string saveDir && SaveFolderCheck.Problem(saveDir) is string folderProblem)
+{
+    Console.Error.WriteLine($"error: {folderProblem}");
+    return 2;
+}
+// The Windows program has no console: what it prints is kept beside the save instead.
+using GameLog? log = OperatingSystem.IsWindows() ? GameLog.Start(SaveLocation.Folder(parsed.Options.SaveDir)) : null;
+int exit = DesktopApp.Run(parsed.Options);
+if (exit != 0) log?.ShowFailure();
+return exit;

@@ -137,6 +137,16 @@ internal static class CommandLine
                     else error ??= $"--bench-pause takes a number of seconds, not {Quoted(v)}";
                     break;
                 }
+                case "--trace-start":
+                    o = o with { TraceStart = true };
+                    break;
+                case "--soak":
+                {
+                    string v = Value();
+                    if (error is null && double.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out double m) && m is > 0 and <= 24 * 60) o = o with { SoakMinutes = m, Autoplay = true };
+                    else error ??= $"--soak takes a number of minutes, not {Quoted(v)}";
+                    break;
+                }
                 case "--write-icons":
                 {
                     string dir = Value();
@@ -155,7 +165,7 @@ internal static class CommandLine
         return new Result(o, null, false, false);
     }
 
-    private static bool IsSwitch(string name) => name is "--help" or "--version" or "--fresh" or "--fullscreen" or "--autoplay" or "--full-detail";
+    private static bool IsSwitch(string name) => name is "--help" or "--version" or "--fresh" or "--fullscreen" or "--autoplay" or "--full-detail" or "--trace-start";
 
     private static Result Failed(string error) => new(null, error, false, false);
 

@@ -31,10 +31,11 @@ internal sealed class DesktopApp
     private bool _exclusivePreference;
     private (bool Vsync, int Cap)? _pacing;
     private readonly StillFrames _stillFrames = new();
+    private bool _wasFocusLost;
     private Autopilot? _autopilot;
     private RenderBench? _bench;
+    private SoakRecorder? _soak;
     private bool _hadFocus;
-    private bool _wasFocusLost;
     private volatile bool _quit;
     private readonly HashSet<string> _drawFailures = new();
 
@@ -44,6 +45,9 @@ internal sealed class DesktopApp
 
     private int Run()
     {
+        if (_options.TraceStart) StartTrace.Begin();
+        // Painting needs no window, so it goes on while the window opens and the save is read.
+        Task<IconTextures.PaintedIcon[]> icons = IconTextures.PaintInBackground();
         if (!Window.Open(_options))
         {
             Console.Error.WriteLine(Window.NoDisplay);
@@ -51,7 +55,9 @@ internal sealed class DesktopApp
         }
 
         // Only now that the game really starts is the save opened (and, with --fresh, emptied).
+        StartTrace.Mark("window");
         IStoredSettings settings = OpenSettings();
+        StartTrace.Mark("save");
         _preferences = new Preferences(settings.Preferences);
         _devices = new DeviceInput(_preferences.Bindings);
         // A screenshot or a bench has the window the command line gives; a player's opens as she left it.
@@ -64,18 +70,21 @@ internal sealed class DesktopApp
         _world = new World(_options.Seed ?? (_options.FixedTimeStep ? 1 : Environment.TickCount), settings);
         try
         {
-            _renderer = new FrameRenderer(_notices);
+            _renderer = new FrameRenderer(_notices, icons.Result);
+            StartTrace.Mark("icons+fonts");
             _renderer.Menu.Preferences = _preferences;
             _renderer.Scene.FullDetail = _options.FullDetail;
             _renderer.Dev.Split = _split;
             _world.ProfileClock = Stopwatch.GetTimestamp;
             _audio = GameAudio.Open(Console.Error.WriteLine);
+            StartTrace.Mark("sound");
             GameLevels.Register(_world.Scenes);
             // A load stops the game for its frame anyway: the level that was is collected then, and
             // collections are held off for play after it, rather than stalling frames minutes in.
             _world.Scenes.Loaded += _ => CollectionAtLoads.CollectAndHoldOff();
             _world.Scenes.Loaded += _ => NameControls();
             _world.Scenes.LoadSceneNow(StartScene);
+            StartTrace.Mark("level");
             if (_options.Autoplay)
             {
                 _autopilot = new Autopilot(_world, _notices.Post);
@@ -89,6 +98,7 @@ internal sealed class DesktopApp
                 _bench = new RenderBench(seconds, FixedFrameSeconds, _autopilot);
                 _bench.Begin(_world);
             }
+            if (_options.SoakMinutes is double minutes) _soak = new SoakRecorder(minutes);
             exitCode = Loop();
         }
         catch (Exception e) when (e is not OutOfMemoryException)
@@ -123,116 +133,158 @@ internal sealed class DesktopApp
         return store;
     }
 
+    /// <summary>What the devices gave this frame, read once: the menu, the game and the bot all read this one sample.</summary>
+    /// <summary>Pressed: a key, a pad button or the pointer went down or up this frame, the menu opened or closed.</summary>
+    private readonly record struct FrameInput(PointerState Pointer, KeyPresses Keys, bool MenuWasOpen, bool Pressed);
+
+    /// <summary>How the window stands this frame; the game runs only while it is shown and has the focus.</summary>
+    private readonly record struct WindowState(bool Minimised, bool FocusLost)
+    {
+        public bool GameRuns => !Minimised && !FocusLost;
+    }
+
+    /// <summary>Where one frame's time went, in stopwatch ticks, for the development view and the bench.</summary>
+    private readonly record struct GameTicks(long Tick, long Physics);
+
+    /// <summary>One frame after another until the player quits, the window closes or a run with a set length ends; the exit code.</summary>
     private int Loop()
     {
-        // Ctrl+C or a polite kill ends the game like Quit does, so the last writes reach the save.
-        Console.CancelKeyPress += (_, e) =>
-        {
-            e.Cancel = true;
-            _quit = true;
-        };
-        using var terminate = System.Runtime.InteropServices.PosixSignalRegistration.Create(System.Runtime.InteropServices.PosixSignal.SIGTERM, signal =>
-        {
-            signal.Cancel = true;
-            _quit = true;
-        });
         var pauseBench = _options.PauseBenchSeconds is float pauseSeconds ? new PauseBench(pauseSeconds) : null;
         bool drew = false;
         long last = Stopwatch.GetTimestamp();
         int frame = 0;
-        while (!_quit && !Raylib.WindowShouldClose())
+        while (!_quit && !QuitSignals.Requested && !Raylib.WindowShouldClose())
         {
-            long now = Stopwatch.GetTimestamp();
-            float real = (float)((now - last) / (double)Stopwatch.Frequency);
-            last = now;
-            float dt = _options.FixedTimeStep ? FixedFrameSeconds : Math.Clamp(real, 0f, MaxFrameSeconds);
-            _times.Add(real * 1000f);
-            _bench?.Recorder.Frame(real);
             if (pauseBench is not null && pauseBench.Pass(_renderer.Menu, drew)) return 0;
             drew = false;
-
-            // The pointer is read once a frame, and the menu and the game both read that one sample;
-            // what the open menu took is not handed to the game beneath it as well.
-            PointerState pointer = DeviceInput.Pointer();
-            PointerState raw = pointer;
-            bool menuWasOpen = _renderer.Menu.IsOpen;
-            _devices.PickPad();
-            // Enter that closed the menu this frame must not also press a button of the game.
-            KeyPresses keys = _devices.ReadKeyPresses();
-            bool submit = keys.Submit;
-            _world.Ui.InterfaceScale = _preferences.InterfaceScale / 100f;
-            bool pauseClicked = false;
-            if (!menuWasOpen) pauseClicked = _renderer.PauseButton.Update(pointer, Raylib.GetScreenWidth(), _world.Ui.ScaleFor(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()), out pointer);
-            else _renderer.PauseButton.Release();
-            HandleKeys(pointer, keys, pauseClicked);
-            if (menuWasOpen) pointer = pointer with { WentDown = false, WentUp = false };
-            bool minimised = Raylib.IsWindowMinimized();
-            bool focused = Raylib.IsWindowFocused();
-            _hadFocus |= focused;
-            bool focusLost = !_options.FixedTimeStep && _hadFocus && !focused;
-            bool focusChanged = focusLost != _wasFocusLost;
-            _wasFocusLost = focusLost;
-            bool paused = _renderer.Menu.IsOpen || minimised || focusLost;
+            float dt = MeasureFrame(ref last);
+            FrameInput input = ReadInput();
+            WindowState window = ReadWindow();
 
             UiButton? hoveredBefore = _input.Hovered;
-            long tickTicks = 0, physicsTicks = 0;
-            if (paused) _input.Release(_world);
-            else
-            {
-                StickAxes axes = _devices.Axes();
-                _input.Update(_world, pointer, axes, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-                if (submit && !menuWasOpen) InputRouter.Submit(_world);
-                _bench?.Recorder.GameStarts();
-                if (!menuWasOpen) _autopilot?.Update(pointer, axes, keys);
-                long tickStart = Stopwatch.GetTimestamp();
-                if (_bench?.DrawsReference != true)
-                {
-                    _world.Tick(dt);
-                    physicsTicks = _world.LastPhysicsTicks;
-                }
-                tickTicks = Stopwatch.GetTimestamp() - tickStart;
-                _bench?.Recorder.GameEnds();
-                _audio?.Play(_world.Sounds.ThisFrame, Raylib.GetTime());
-            }
-            _audio?.Apply(_preferences.EffectiveVolume, _preferences.Hum, gameRunning: !minimised && !focusLost);
-            FollowWindowPreferences(minimised);
-
+            GameTicks ticks = default;
+            if (_renderer.Menu.IsOpen || !window.GameRuns) _input.Release(_world);
+            else ticks = StepGame(dt, input);
+            _audio?.Apply(_preferences.EffectiveVolume, _preferences.Hum, gameRunning: window.GameRuns);
+            FollowWindowPreferences(window.Minimised);
             if (_input.Hovered != hoveredBefore) DeviceInput.ShowCursor(_input.Hovered is not null);
 
-            // A game standing still draws a few frames a second, and at once when something is pressed;
-            // in between the loop only reads the devices. Screenshots and benches draw every frame.
-            bool still = paused && !_options.FixedTimeStep;
-            bool pressed = keys.FirstKey != KeyboardKey.Null || keys.PadButton != GamepadButton.Unknown || raw.WentDown || raw.WentUp;
-            bool moving = Raylib.GetMouseDelta() != System.Numerics.Vector2.Zero || _notices.Showing || Raylib.IsWindowResized();
-            if (!_stillFrames.Due(Raylib.GetTime(), still, pressed || _renderer.Menu.IsOpen != menuWasOpen || focusChanged, moving))
+            bool still = _renderer.Menu.IsOpen || !window.GameRuns;
+            if (!StillFrameDue(input, window, still))
             {
+                // Nothing new to show: the devices are read again shortly, the picture stays as it is.
                 Raylib.PollInputEvents();
                 Thread.Sleep(10);
                 continue;
             }
-
             drew = true;
-            Raylib.BeginDrawing();
-            long drawStart = Stopwatch.GetTimestamp();
-            if (_bench?.DrawsReference == true) _bench.DrawReference(_renderer);
-            else if (!minimised) DrawSafely(focusLost, still);
             frame++;
-            if (_options.Frames is int frames && frame >= frames)
-            {
-                int code = _options.ScreenshotPath is string path ? Screenshot.Save(path) : 0;
-                Raylib.EndDrawing();
-                return code;
-            }
-            long swapStart = Stopwatch.GetTimestamp();
-            Raylib.EndDrawing();
-            long swapTicks = Stopwatch.GetTimestamp() - swapStart;
-            _split.Add(tickTicks, physicsTicks, swapStart - drawStart, swapTicks);
-            _bench?.Recorder.Split(tickTicks, physicsTicks, swapStart - drawStart, swapTicks);
-            if (_bench is not null && _bench.FrameShown(_world, _renderer, Raylib.GetScreenWidth(), Raylib.GetScreenHeight())) return 0;
-            if (minimised) Thread.Sleep(30); // nothing to show: do not spin
-            else if (focusLost) Thread.Sleep(15); // a still picture needs no full frame rate
+            if (DrawFrame(window, ticks, frame) is int exitCode) return exitCode;
+            if (window.Minimised) Thread.Sleep(30); // nothing to show: do not spin
+            else if (window.FocusLost) Thread.Sleep(15); // a still picture needs no full frame rate
         }
         return 0;
+    }
+
+    /// <summary>
+    /// A game standing still draws only when its picture changes: at once on a press, a few times
+    /// a second while the pointer moves or a notice fades. Screenshots and benches draw every frame.
+    /// </summary>
+    private bool StillFrameDue(FrameInput input, WindowState window, bool still)
+    {
+        bool focusChanged = window.FocusLost != _wasFocusLost;
+        _wasFocusLost = window.FocusLost;
+        bool moving = Raylib.GetMouseDelta() != System.Numerics.Vector2.Zero || _notices.Showing || Raylib.IsWindowResized();
+        return _stillFrames.Due(Raylib.GetTime(), still && !_options.FixedTimeStep, input.Pressed || focusChanged, moving);
+    }
+
+    /// <summary>The time the game steps this frame: the real time since the last (clamped), or the fixed step of a recorded run.</summary>
+    private float MeasureFrame(ref long last)
+    {
+        long now = Stopwatch.GetTimestamp();
+        float real = (float)((now - last) / (double)Stopwatch.Frequency);
+        last = now;
+        _times.Add(real * 1000f);
+        _bench?.Recorder.Frame(real);
+        _soak?.Frame(real);
+        return _options.FixedTimeStep ? FixedFrameSeconds : Math.Clamp(real, 0f, MaxFrameSeconds);
+    }
+
+    /// <summary>
+    /// Reads the devices and lets the menu and the window keys have their share first: what the
+    /// open menu took (a click, Enter that closed it) is not handed to the game beneath it as well.
+    /// </summary>
+    private FrameInput ReadInput()
+    {
+        PointerState pointer = DeviceInput.Pointer();
+        bool pressed = pointer.WentDown || pointer.WentUp;
+        bool menuWasOpen = _renderer.Menu.IsOpen;
+        _devices.PickPad();
+        KeyPresses keys = _devices.ReadKeyPresses();
+        _world.Ui.InterfaceScale = _preferences.InterfaceScale / 100f;
+        bool pauseClicked = false;
+        if (!menuWasOpen) pauseClicked = _renderer.PauseButton.Update(pointer, Raylib.GetScreenWidth(), _world.Ui.ScaleFor(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()), out pointer);
+        else _renderer.PauseButton.Release();
+        HandleKeys(pointer, keys, pauseClicked);
+        if (menuWasOpen) pointer = pointer with { WentDown = false, WentUp = false };
+        pressed |= keys.FirstKey != KeyboardKey.Null || keys.PadButton != GamepadButton.Unknown || menuWasOpen != _renderer.Menu.IsOpen;
+        return new FrameInput(pointer, keys, menuWasOpen, pressed);
+    }
+
+    private WindowState ReadWindow()
+    {
+        bool minimised = Raylib.IsWindowMinimized();
+        bool focused = Raylib.IsWindowFocused();
+        _hadFocus |= focused;
+        // A recorded run never pauses, and a window that has not had the focus yet has not lost it.
+        return new WindowState(minimised, FocusLost: !_options.FixedTimeStep && _hadFocus && !focused);
+    }
+
+    /// <summary>Hands the input to the game (or the bot), ticks the engine and plays the frame's sounds.</summary>
+    private GameTicks StepGame(float dt, FrameInput input)
+    {
+        StickAxes axes = _devices.Axes();
+        _input.Update(_world, input.Pointer, axes, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        if (input.Keys.Submit && !input.MenuWasOpen) InputRouter.Submit(_world);
+        _bench?.Recorder.GameStarts();
+        if (!input.MenuWasOpen) _autopilot?.Update(input.Pointer, axes, input.Keys);
+        long tickStart = Stopwatch.GetTimestamp();
+        long physicsTicks = 0;
+        // The bench's reference frames draw a fixed scene and leave the game where it is.
+        if (_bench?.DrawsReference != true)
+        {
+            _world.Tick(dt);
+            physicsTicks = _world.LastPhysicsTicks;
+        }
+        long tickTicks = Stopwatch.GetTimestamp() - tickStart;
+        _bench?.Recorder.GameEnds();
+        _audio?.Play(_world.Sounds.ThisFrame, Raylib.GetTime());
+        return new GameTicks(tickTicks, physicsTicks);
+    }
+
+    /// <summary>Draws and shows the frame; the exit code when this frame ends the run (the last of --frames, the bench's or the soak's end).</summary>
+    private int? DrawFrame(WindowState window, GameTicks ticks, int frame)
+    {
+        Raylib.BeginDrawing();
+        long drawStart = Stopwatch.GetTimestamp();
+        if (_bench?.DrawsReference == true) _bench.DrawReference(_renderer);
+        else if (!window.Minimised) DrawSafely(window.FocusLost, still: (_renderer.Menu.IsOpen || window.FocusLost) && !_options.FixedTimeStep);
+        if (_options.Frames is int frames && frame >= frames)
+        {
+            int code = _options.ScreenshotPath is string path ? Screenshot.Save(path) : 0;
+            Raylib.EndDrawing();
+            StartTrace.PrintFirstFrame();
+            return code;
+        }
+        long swapStart = Stopwatch.GetTimestamp();
+        Raylib.EndDrawing();
+        long swapTicks = Stopwatch.GetTimestamp() - swapStart;
+        _split.Add(ticks.Tick, ticks.Physics, swapStart - drawStart, swapTicks);
+        _bench?.Recorder.Split(ticks.Tick, ticks.Physics, swapStart - drawStart, swapTicks);
+        if (frame == 1) StartTrace.PrintFirstFrame();
+        if (_bench is not null && _bench.FrameShown(_world, _renderer, Raylib.GetScreenWidth(), Raylib.GetScreenHeight())) return 0;
+        if (_soak is not null && _soak.Done) return 0;
+        return null;
     }
 
     /// <summary>
@@ -288,7 +340,7 @@ internal sealed class DesktopApp
         // While a Controls row waits for its key, the key pressed is the new binding and nothing else.
         if (!menu.Binding)
         {
-            // The Display page's choice of full screen, borderless or the monitor's own mode, follows next.
+            // The Display page's choice of borderless or the monitor's own mode follows in FollowWindowPreferences.
             if (_devices.Bound(GameAction.Fullscreen) || Window.AltEnterPressed())
             {
                 bool to = !Window.IsFullscreen;

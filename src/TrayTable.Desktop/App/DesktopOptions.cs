@@ -26,6 +26,9 @@ internal sealed record DesktopOptions
     /// <summary>Seconds of the pause bench (the pause menu open, real time, processor use printed at the end); not in the usage.</summary>
     public float? PauseBenchSeconds { get; init; }
 
+    /// <summary>Minutes of the memory soak (the bot plays in real time, memory printed every minute); not in the usage.</summary>
+    public double? SoakMinutes { get; init; }
+
     /// <summary>A folder to write the game's icon files into (for packaging), instead of playing; not in the usage.</summary>
     public string? IconFolder { get; init; }
 
@@ -34,6 +37,9 @@ internal sealed record DesktopOptions
 
     /// <summary>Every shape drawn at its full detail with nothing left out, to hold the usual picture against; not in the usage.</summary>
     public bool FullDetail { get; init; }
+
+    /// <summary>Print how long each step of start-up took, after the first frame; not in the usage.</summary>
+    public bool TraceStart { get; init; }
 
     /// <summary>Fixed steps make screenshots and benches repeatable; a player gets real time.</summary>
     public bool FixedTimeStep => ScreenshotPath is not null || Frames is not null || BenchSeconds is not null;

@@ -14,11 +14,11 @@ internal sealed class FrameRenderer : IDisposable
     private RenderTexture2D _kept;
     private bool _keptValid;
 
-    public FrameRenderer(Notices notices)
+    public FrameRenderer(Notices notices, IconTextures.PaintedIcon[] icons)
     {
         _notices = notices;
         Fonts = new Fonts(EmbeddedFont.Load());
-        Icons = new IconTextures();
+        Icons = new IconTextures(icons);
         Scene = new SceneDrawer(Icons, Fonts);
         Interface = new UiDrawer(Fonts, Icons);
     }

@@ -13,7 +13,7 @@ internal static class Screenshot
     public static int Save(string path)
     {
         string full = Path.GetFullPath(path);
-        string partial = Path.Combine(Path.GetDirectoryName(full) ?? ".", $".{Path.GetFileNameWithoutExtension(full)}.{Environment.ProcessId}.partial.png");
+        string partial = ScreenshotTarget.PartialPath(full);
         try
         {
             Rlgl.DrawRenderBatchActive(); // the interface is still in raylib's batch

@@ -28,6 +28,7 @@ internal static class Window
         if (o.BenchSeconds is null) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(CommandLine.MinWindowWidth, CommandLine.MinWindowHeight, Title);
+        display.Release(); // the window holds a connection of its own now, or never will
         // Closing after a failed start crashes raylib, so a failed start just reports and leaves.
         if (!Raylib.IsWindowReady()) return false;
         Raylib.SetExitKey(KeyboardKey.Null);

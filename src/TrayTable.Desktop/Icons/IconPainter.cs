@@ -135,6 +135,40 @@ internal static class IconPainter
             c.Circle(V(0.44f, 0.38f), 0.022f, Outline);
             c.Circle(V(0.56f, 0.38f), 0.022f, Outline);
         },
+        [IconIds.TrayUpgrade] = c =>
+        {
+            // A round tray seen from the side, heaped with a pillow, a glass and a sandwich, and an arrow up.
+            c.Ellipse(V(0.46f, 0.8f), V(0.38f, 0.08f), C(150, 158, 178));
+            c.Ellipse(V(0.46f, 0.77f), V(0.36f, 0.065f), C(214, 220, 232));
+            c.RoundRect(V(0.3f, 0.66f), V(0.13f, 0.08f), 0.05f, C(196, 214, 252));
+            c.RoundRect(V(0.6f, 0.66f), V(0.14f, 0.06f), 0.03f, C(236, 196, 120));
+            c.RoundRect(V(0.6f, 0.62f), V(0.13f, 0.02f), 0.01f, C(120, 190, 90));
+            c.RoundRect(V(0.44f, 0.47f), V(0.08f, 0.14f), 0.03f, C(150, 210, 250, 0.9f));
+            UpArrow(c, V(0.84f, 0.3f));
+        },
+        [IconIds.SpeedUpgrade] = c =>
+        {
+            // A running shoe with speed lines behind it.
+            c.RoundPolygon(Navy, 0.04f, V(0.3f, 0.42f), V(0.52f, 0.42f), V(0.62f, 0.56f), V(0.86f, 0.64f), V(0.86f, 0.76f), V(0.3f, 0.76f));
+            c.RoundRect(V(0.58f, 0.79f), V(0.29f, 0.035f), 0.03f, Color.White);
+            c.Line(V(0.44f, 0.5f), V(0.52f, 0.5f), 0.03f, Color.White);
+            for (int i = 0; i < 3; i++) c.Line(V(0.06f, 0.48f + i * 0.12f), V(0.22f - i * 0.03f, 0.48f + i * 0.12f), 0.045f, Gold);
+            UpArrow(c, V(0.8f, 0.24f));
+        },
+        [IconIds.StaffTrayUpgrade] = c =>
+        {
+            StaffFigure(c, V(0.42f, 0f));
+            c.Ellipse(V(0.7f, 0.62f), V(0.22f, 0.05f), C(214, 220, 232));
+            c.RoundRect(V(0.64f, 0.53f), V(0.07f, 0.05f), 0.03f, C(196, 214, 252));
+            c.RoundRect(V(0.78f, 0.53f), V(0.06f, 0.05f), 0.02f, C(236, 196, 120));
+            UpArrow(c, V(0.84f, 0.22f));
+        },
+        [IconIds.StaffSpeedUpgrade] = c =>
+        {
+            StaffFigure(c, V(0.56f, 0f));
+            for (int i = 0; i < 3; i++) c.Line(V(0.06f, 0.5f + i * 0.12f), V(0.26f - i * 0.04f, 0.5f + i * 0.12f), 0.045f, Gold);
+            UpArrow(c, V(0.86f, 0.22f));
+        },
         [IconIds.Person] = c =>
         {
             c.Fill(p => MathF.Max(Vector2.Distance(p, V(0.5f, 0.98f)) - 0.38f, p.Y - 0.96f), C(90, 120, 200), 0.1f, 0.55f, 0.9f, 0.98f);
@@ -177,6 +211,23 @@ internal static class IconPainter
             for (int i = -1; i <= 1; i++) c.Line(V(0.5f + i * 0.12f, 0.4f), V(0.5f + i * 0.1f, 0.82f), 0.04f, C(170, 178, 196));
         },
     };
+
+    /// <summary>The green arrow up of every upgrade's picture.</summary>
+    private static void UpArrow(IconCanvas c, Vector2 at)
+    {
+        c.Circle(at, 0.14f, C(70, 190, 100));
+        c.Polygon(Color.White, at + V(0f, -0.09f), at + V(0.08f, 0f), at + V(0.03f, 0f), at + V(0.03f, 0.08f), at + V(-0.03f, 0.08f), at + V(-0.03f, 0f), at + V(-0.08f, 0f));
+    }
+
+    /// <summary>A small stewardess (as on the hire plate), her middle at <paramref name="centre"/>.x.</summary>
+    private static void StaffFigure(IconCanvas c, Vector2 centre)
+    {
+        float x = centre.X;
+        c.Polygon(Navy, V(x - 0.17f, 0.58f), V(x + 0.17f, 0.58f), V(x + 0.27f, 0.96f), V(x - 0.27f, 0.96f));
+        c.Circle(V(x, 0.38f), 0.15f, Skin);
+        c.Fill(p => MathF.Max(Vector2.Distance(p, V(x, 0.36f)) - 0.165f, p.Y - 0.32f), C(110, 66, 40), x - 0.2f, 0.18f, x + 0.2f, 0.34f);
+        c.RoundRect(V(x, 0.22f), V(0.13f, 0.045f), 0.03f, Navy);
+    }
 
     /// <summary>A pillow's outline round the middle: a rounded box whose sides bow in, the more the nearer their middle.</summary>
     private static float PillowShape(Vector2 p, float halfWidth, float halfHeight)

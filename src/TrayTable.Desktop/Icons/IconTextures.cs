@@ -10,18 +10,27 @@ internal sealed unsafe class IconTextures : IDisposable
 
     private readonly Dictionary<string, Texture2D> _textures = new(StringComparer.OrdinalIgnoreCase);
 
-    public IconTextures()
+    /// <summary>
+    /// Paints every icon with its smaller sizes on the other cores, which needs no window: started
+    /// before the window opens, the painting is done by the time the window is.
+    /// </summary>
+    public static Task<PaintedIcon[]> PaintInBackground() => Task.Run(() =>
     {
-        // The icons are independent pictures: paint them on all cores, upload on this (the window's) thread.
-        var painted = new (string Id, byte[] Rgba)[IconPainter.Painters.Count];
         string[] ids = IconPainter.Painters.Keys.ToArray();
+        var painted = new PaintedIcon[ids.Length];
         Parallel.For(0, ids.Length, i =>
         {
             var canvas = new IconCanvas(PixelSize);
             IconPainter.Paint(ids[i], canvas);
-            painted[i] = (ids[i], canvas.ToRgba());
+            painted[i] = new PaintedIcon(ids[i], MipChain.Of(canvas.ToRgba(), PixelSize));
         });
-        foreach ((string id, byte[] rgba) in painted) _textures[id] = Upload(rgba, PixelSize);
+        return painted;
+    });
+
+    /// <summary>Uploads the painted icons; on the window's thread, since that is where raylib's GL context lives.</summary>
+    public IconTextures(PaintedIcon[] painted)
+    {
+        foreach (PaintedIcon icon in painted) _textures[icon.Id] = Upload(icon.Levels, PixelSize);
         Fallback = _textures[IconPainter.Fallback];
     }
 
@@ -40,18 +49,24 @@ internal sealed unsafe class IconTextures : IDisposable
 
     public bool Has(string? id) => !string.IsNullOrEmpty(id) && _textures.ContainsKey(id);
 
-    private static Texture2D Upload(byte[] rgba, int size)
+    /// <summary>
+    /// Icons are drawn small too (floor labels, distant sprites), so each gets its smaller sizes;
+    /// they come made, since a software GL driver makes them slowly at start-up.
+    /// </summary>
+    private static Texture2D Upload(MipChain levels, int size)
     {
-        void* data = Raylib.MemAlloc((uint)rgba.Length);
-        Marshal.Copy(rgba, 0, (nint)data, rgba.Length);
-        var image = new Image { Data = data, Width = size, Height = size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        void* data = Raylib.MemAlloc((uint)levels.Rgba.Length);
+        Marshal.Copy(levels.Rgba, 0, (nint)data, levels.Rgba.Length);
+        var image = new Image { Data = data, Width = size, Height = size, Mipmaps = levels.Count, Format = PixelFormat.UncompressedR8G8B8A8 };
         Texture2D texture = Raylib.LoadTextureFromImage(image);
         Raylib.UnloadImage(image);
-        Raylib.GenTextureMipmaps(&texture);
         Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
         Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
         return texture;
     }
+
+    /// <summary>One icon's pixels with all its smaller sizes, ready to upload.</summary>
+    internal sealed record PaintedIcon(string Id, MipChain Levels);
 
     public void Dispose()
     {

@@ -131,8 +131,10 @@ public sealed class Autoplayer
     {
         Order? best = null;
         float bestDistance = float.PositiveInfinity;
-        foreach (Order order in sight.Orders.ActiveOrders)
+        IReadOnlyList<Order> orders = sight.Orders.ActiveOrders;
+        for (int i = 0; i < orders.Count; i++) // by index: a foreach over the interface allocates
         {
+            Order order = orders[i];
             if (sight.Carried(order.orderType) == 0) continue;
             float d = Distance(sight, order.Transform.Position);
             if (d < bestDistance)

@@ -88,7 +88,7 @@ public sealed class BuyWithProgress : BuyObject
         int installment = FirstInstallment;
         while (true)
         {
-            if (!wallet.Buy(installment))
+            if (!wallet.Buy(installment, _towardsGoal))
             {
                 StopRoutine(_buying);
                 yield break;

@@ -20,31 +20,42 @@ public sealed class Wallet : Component
     /// <summary>The amount just added.</summary>
     public event Action<int>? OnMoneyAdd;
 
-    /// <summary>The price just paid.</summary>
+    /// <summary>The price just paid, for whatever it bought.</summary>
     public event Action<int>? OnMoneySpend;
+
+    /// <summary>
+    /// The price just paid for the level itself (rows, counters, staff), which its goal counts; an
+    /// upgrade is the player's own means and leaves the goal where it was.
+    /// </summary>
+    public event Action<int>? OnMoneySpendTowardsGoal;
 
     public int Balance => _moneyValue;
 
     public void AddMoney(int count)
     {
-        _moneyValue += count;
+        // A balance at the largest int stays there: wrapping round would make it a debt.
+        _moneyValue = (int)Math.Clamp((long)_moneyValue + count, int.MinValue, int.MaxValue);
         UpdateTextValue();
         OnMoneyChange?.Invoke(_moneyValue);
         OnMoneyAdd?.Invoke(count);
     }
 
     /// <summary>Pays the price if the balance covers it; otherwise changes nothing and answers false.</summary>
-    public bool Buy(int price)
+    public bool Buy(int price) => Buy(price, towardsGoal: true);
+
+    /// <param name="towardsGoal">Whether the level's goal counts the payment.</param>
+    public bool Buy(int price, bool towardsGoal)
     {
         if (!CanAfford(price)) return false;
         _moneyValue -= price;
         UpdateTextValue();
         OnMoneyChange?.Invoke(_moneyValue);
         OnMoneySpend?.Invoke(price);
+        if (towardsGoal) OnMoneySpendTowardsGoal?.Invoke(price);
         return true;
     }
 
-    public bool CanAfford(int count) => _moneyValue - count >= 0;
+    public bool CanAfford(int count) => _moneyValue >= count;
 
     public void UpdateTextValue()
     {

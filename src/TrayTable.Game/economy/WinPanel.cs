@@ -15,6 +15,10 @@ public sealed class WinPanel : Component
 
     internal UiGroup? _group;
     internal UiText? _text;
+
+    // Parts of the panel the celebration dresses up, handed over by the builder that made them.
+    internal UiImage? _star;
+    internal Transform? _backdrop;
     public UiButton? next;
     private bool _isActivated;
     private int _fadeId;

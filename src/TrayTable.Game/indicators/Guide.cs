@@ -104,8 +104,11 @@ public sealed class Guide : Component
         }
         if (_chairs is not null)
         {
-            foreach (Order order in _chairs.ActiveOrders)
+            // By index: a foreach over the list's interface allocates its enumerator in every frame.
+            IReadOnlyList<Order> orders = _chairs.ActiveOrders;
+            for (int i = 0; i < orders.Count; i++)
             {
+                Order order = orders[i];
                 Vector3 seat = order.Transform.Position;
                 s.OpenOrders.Add((order.orderType, _cabin?.ServingPlace(seat) ?? new Vector3(0f, 0f, seat.Z)));
             }

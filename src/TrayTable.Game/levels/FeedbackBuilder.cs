@@ -24,9 +24,9 @@ internal static class FeedbackBuilder
     {
         World world = ctx.World;
         GameObject root = world.CreateObject("Feedback");
-        List<BuyObject> markers = world.FindAll<BuyObject>();
-        TrashBin? bin = world.FindFirst<TrashBin>();
-        WinPanel? win = world.FindFirst<WinPanel>();
+        IReadOnlyList<BuyObject> markers = ctx.Markers;
+        TrashBin bin = ctx.Bin;
+        WinPanel? win = ctx.Progress._winPanel;
 
         MoneyPopups popups = root.AddComponent<MoneyPopups>();
         popups._wallet = ctx.Wallet;
@@ -108,8 +108,8 @@ internal static class FeedbackBuilder
         WinCelebration party = root.AddComponent<WinCelebration>();
         party._panel = win;
         party._player = player;
-        party._star = win.Transform.Find("Card")?.Find("Star")?.GameObject.GetComponent<UiImage>();
-        Transform behindCard = win.Transform.Find("Backdrop") ?? win.Transform;
+        party._star = win._star;
+        Transform behindCard = win._backdrop ?? win.Transform;
         for (int i = 0; i < 60; i++)
         {
             UiImage piece = world.CreateObject("Confetti", behindCard).AddComponent<UiImage>();

@@ -25,8 +25,8 @@ internal static class GuidanceBuilder
         guide._wallet = ctx.Wallet;
         guide._chairs = ctx.Chairs;
         guide._suppliers.AddRange(ctx.Suppliers);
-        guide._markers.AddRange(world.FindAll<BuyObject>());
-        guide._bin = world.FindFirst<TrashBin>();
+        guide._markers.AddRange(ctx.Markers);
+        guide._bin = ctx.Bin;
         guide._cabin = ctx.Plan.Cabin;
         guide._arrow = FloorSprite(world, root.Transform, "Arrow", IconIds.FloorArrow, 0.95f, ArrowColor);
         guide._ring = FloorSprite(world, root.Transform, "Ring", IconIds.TargetRing, 1.5f, RingColor);

@@ -64,7 +64,8 @@ internal static class LevelProgressBuilder
         UiGroup group = root.AddComponent<UiGroup>();
         group.Alpha = 0f;
         group.ReceivesTapsSelf = false;
-        Element<UiPanel>(world, root.Transform, "Backdrop", UiAnchor.Stretch, Vector2.Zero, Vector2.Zero).Color = Backdrop;
+        UiPanel backdrop = Element<UiPanel>(world, root.Transform, "Backdrop", UiAnchor.Stretch, Vector2.Zero, Vector2.Zero);
+        backdrop.Color = Backdrop;
 
         var cardSize = new Vector2(480f, 300f);
         UiPanel shadow = Element<UiPanel>(world, root.Transform, "CardShadow", UiAnchor.Center, new Vector2(0f, 8f), cardSize);
@@ -101,6 +102,8 @@ internal static class LevelProgressBuilder
         panel._group = group;
         panel._text = text;
         panel.next = next;
+        panel._star = star;
+        panel._backdrop = backdrop.Transform;
         return panel;
     }
 

@@ -34,10 +34,12 @@ internal static class PassengerBuilder
         Transform rows = world.CreateObject("Rows").Transform;
 
         Chairs registry = world.CreateObject("Chairs").AddComponent<Chairs>();
+        var turns = new BoardingTurns(plan.Rows.Count(r => plan.InServiceAtStart(r.Name)), plan.Passengers.BoardingSpacing);
         var built = new List<SeatRow>();
         foreach (RowPlan row in plan.Rows)
         {
             SeatRow made = BuildRow(world, rows, cabin, row, obstacles, passenger, entry, economy.MoneyPool);
+            foreach (Chair chair in made.Chairs) chair._turns = turns;
             registry._chairs.AddRange(made.Chairs);
             if (!plan.InServiceAtStart(row.Name)) made.Row.SetActive(false);
             built.Add(made);

@@ -13,6 +13,9 @@ internal static class PlayerBuilder
     private const float Speed = 4.5f;
     private const int StackCapacity = 5;
 
+    private const int TrailPuffs = 6;
+    private static readonly Color TrailColor = new(1f, 1f, 1f, 0.9f);
+
     /// <summary>The stack base: in front of the chest, where the hands hold a tray.</summary>
     private static readonly Vector3 HoldPoint = new(0f, 1.02f, 0.42f);
 
@@ -45,6 +48,7 @@ internal static class PlayerBuilder
         Hands hands = go.AddComponent<Hands>();
         hands._maxCount = StackCapacity;
         hands._holdPosition = hold;
+        TrayMesh.Attach(world, hands, hold, StackCapacity);
 
         IKControl ik = go.AddComponent<IKControl>();
         ik.leftHandObj = world.CreateObjectAtLocal("LeftHandTarget", hold, new Vector3(-0.2f, 0.04f, -0.04f)).Transform;
@@ -57,6 +61,26 @@ internal static class PlayerBuilder
         player._speed = Speed;
         player._hands = hands;
         player._handsIK = ik;
+        Trail(world, go, player);
         return new PlayerParts(canvas, joystick, player, hands);
+    }
+
+    /// <summary>The puffs of quicker steps; they lie in the cabin, not on her, so each stays where it was left.</summary>
+    private static void Trail(World world, GameObject body, Player player)
+    {
+        SpeedTrail trail = body.AddComponent<SpeedTrail>();
+        trail._player = player;
+        Transform puffs = world.CreateObject("SpeedTrail").Transform;
+        for (int i = 0; i < TrailPuffs; i++)
+        {
+            ParticleEffect puff = world.CreateObject("Puff", puffs).AddComponent<ParticleEffect>();
+            puff.Style = ParticleStyle.Puff;
+            puff.Color = TrailColor;
+            puff.Count = 3;
+            puff.Duration = 0.5f;
+            puff.Speed = 0.6f;
+            puff.ParticleSize = 0.09f;
+            trail._puffs.Add(puff);
+        }
     }
 }

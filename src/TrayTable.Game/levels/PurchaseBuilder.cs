@@ -4,12 +4,15 @@ using TrayTable.Engine;
 namespace TrayTable.Game;
 
 /// <summary>Something a marker can sell: the object the level leaves switched off until then, and the picture its plate shows.</summary>
-public sealed record Sellable(GameObject Sold, string Icon);
+/// <param name="Label">What the plate says it gives, under the picture ("Tray 7"); a row or a stewardess needs none.</param>
+public sealed record Sellable(GameObject Sold, string Icon, string? Label = null);
 
 /// <summary>
 /// The plan's purchase markers: a rounded plate on the floor with the picture of what it sells
 /// and its price with a coin; gradual markers also show a fill of the part still to pay. Each
-/// marker's object takes the plan's name, which its stored purchase follows.
+/// marker's object takes the plan's name, which its stored purchase follows. A marker that another
+/// lays out (the next step of an upgrade) is switched off until that one is bought, and is among
+/// what it sells.
 /// </summary>
 internal static class PurchaseBuilder
 {
@@ -35,7 +38,15 @@ internal static class PurchaseBuilder
     private const float IconSize = 0.86f;
     private const float PriceHeight = 0.36f;
 
+    /// <summary>A labelled plate shares its face between the picture, the label and the price.</summary>
+    private const float LabelledIconSize = 0.6f;
+
+    private const float LabelHeight = 0.25f;
+
     private static readonly Vector3 IconOffset = new(0f, 0f, 0.2f);
+    private static readonly Vector3 LabelledIconOffset = new(0f, 0f, 0.32f);
+    private static readonly Vector3 LabelOffset = new(0f, 0f, -0.1f);
+    private static readonly Vector3 LabelledPriceOffset = new(0f, 0f, -0.45f);
 
     /// <summary>Nearer the camera than the picture, so the price reads under it.</summary>
     private static readonly Vector3 PriceOffset = new(0f, 0f, -0.4f);
@@ -49,8 +60,27 @@ internal static class PurchaseBuilder
     {
         Transform parent = world.CreateObject("Purchases").Transform;
         var markers = new List<BuyObject>();
-        foreach (MarkerPlan sale in plan.Markers) markers.Add(Marker(world, parent, plan.Cabin, sale, sellables[sale.Sells], player, wallet));
+        var byName = new Dictionary<string, BuyObject>(StringComparer.Ordinal);
+        foreach (MarkerPlan sale in plan.Markers)
+        {
+            BuyObject marker = Marker(world, parent, plan.Cabin, sale, sellables[sale.Sells], player, wallet);
+            marker._towardsGoal = !plan.SellsUpgrade(sale);
+            if (sale.After is string after) LaidOutBy(byName[after], marker, player);
+            markers.Add(marker);
+            byName.Add(sale.Name, marker);
+        }
         return markers;
+    }
+
+    /// <summary>The next step lies switched off on the place of the one before, whose purchase switches it on.</summary>
+    private static void LaidOutBy(BuyObject before, BuyObject next, Player player)
+    {
+        next.GameObject.SetActive(false);
+        before._sellingObjects.Add(next.GameObject);
+        StepOffFirst wait = next.GameObject.AddComponent<StepOffFirst>();
+        wait._volume = next.GetComponent<Collider>();
+        wait._player = player.Transform;
+        wait._reach = TriggerRadius + PlayerReach;
     }
 
     private static BuyObject Marker(World world, Transform parent, CabinPlan cabin, MarkerPlan sale, Sellable sold, Player player, Wallet wallet)
@@ -72,9 +102,17 @@ internal static class PurchaseBuilder
             fill.Color = PlateFace;
             fill.FillMethod = FillMethod.Horizontal;
         }
-        FloorSprite(world, sprites.Transform, "Icon", sold.Icon, IconSize, IconOffset);
+        bool labelled = sold.Label is not null;
+        FloorSprite(world, sprites.Transform, "Icon", sold.Icon, labelled ? LabelledIconSize : IconSize, labelled ? LabelledIconOffset : IconOffset);
+        if (sold.Label is string says)
+        {
+            WorldLabel label = world.CreateObjectAtLocal("Label", sprites.Transform, LabelOffset).AddComponent<WorldLabel>();
+            label.Mode = SpriteMode.Floor;
+            label.FloorTextHeight = LabelHeight;
+            label.Text = says;
+        }
 
-        WorldLabel price = world.CreateObjectAtLocal("Price", sprites.Transform, PriceOffset).AddComponent<WorldLabel>();
+        WorldLabel price = world.CreateObjectAtLocal("Price", sprites.Transform, labelled ? LabelledPriceOffset : PriceOffset).AddComponent<WorldLabel>();
         price.Mode = SpriteMode.Floor;
         price.FloorTextHeight = PriceHeight;
         price.Icon = IconIds.Coin;

@@ -59,6 +59,7 @@ public static class StewardessTemplate
         Hands hands = go.AddComponent<Hands>();
         hands._maxCount = StackCapacity;
         hands._holdPosition = hold;
+        TrayMesh.Attach(world, hands, hold, StackCapacity);
 
         IKControl ik = go.AddComponent<IKControl>();
         ik.leftHandObj = world.CreateObjectAtLocal("LeftHandTarget", hold, new Vector3(-0.2f, 0.04f, -0.04f)).Transform;

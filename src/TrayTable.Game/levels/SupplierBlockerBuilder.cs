@@ -2,7 +2,7 @@ using TrayTable.Engine;
 
 namespace TrayTable.Game;
 
-/// <summary>A blocker on every counter: a counter whose kind nobody has ordered is closed, and its sign greys out.</summary>
+/// <summary>A blocker on every counter: a counter whose kind nobody has ordered is closed (its sign greys out by itself, see <see cref="ClosedCounterLook"/>).</summary>
 internal static class SupplierBlockerBuilder
 {
     public static void Build(IReadOnlyList<Supplier> suppliers, Chairs chairs)
@@ -13,10 +13,6 @@ internal static class SupplierBlockerBuilder
             blocker._chairs = chairs;
             blocker._itemsFilter = supplier.suppliesType;
             blocker._trigger = supplier._trigger;
-
-            ClosedCounterLook look = supplier.GameObject.AddComponent<ClosedCounterLook>();
-            look._zone = supplier._trigger;
-            look._sign = supplier.Transform.Find("Sign")?.GameObject.GetComponent<SpriteRenderer>();
         }
     }
 }

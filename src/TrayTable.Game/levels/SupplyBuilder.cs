@@ -77,6 +77,11 @@ internal static class SupplyBuilder
         supplier._isMaxAtStart = true;
         supplier._takeDelay = plan.TakeDelay;
         supplier._respawnTime = plan.RespawnTime;
+
+        // The sign greys out while the counter is closed (nobody has ordered its kind).
+        ClosedCounterLook look = root.AddComponent<ClosedCounterLook>();
+        look._zone = zone;
+        look._sign = picture;
         return supplier;
     }
 

@@ -3,8 +3,9 @@ using TrayTable.Engine;
 namespace TrayTable.Game;
 
 /// <summary>
-/// One row of seats. Two seconds after it first becomes active it fills between one and all of
-/// its seats, always from the first, with passengers who walk in from the entry point.
+/// One row of seats. Two seconds after it first becomes active (or later, when other rows are
+/// boarding first) it fills between one and all of its seats, always from the first, with
+/// passengers who walk in from the entry point.
 /// </summary>
 public sealed class Chair : Component
 {
@@ -14,6 +15,9 @@ public sealed class Chair : Component
     internal Transform? _clientsSpawnPoint;
     internal MoneySpawner? _moneySpawner;
     internal List<Seat> _seats = new();
+
+    /// <summary>The level's order of boarding, shared by every row; without, the row boards after its own wait.</summary>
+    internal BoardingTurns? _turns;
     private readonly List<Client> _clients = new();
 
     /// <summary>Every spawned passenger, once it is walking to its seat and can pay.</summary>
@@ -42,7 +46,9 @@ public sealed class Chair : Component
 
     private IEnumerator<Wait> SpawnAfterWait()
     {
-        yield return Wait.Seconds(SpawnWait);
+        // The chairs of one row (one per aisle) share its turn.
+        object row = Transform.Parent ?? (object)this;
+        yield return Wait.Seconds(_turns?.WaitFor(row, World.Time.TimeAsDouble, SpawnWait) ?? SpawnWait);
         SpawnClients();
     }
 }

@@ -14,18 +14,30 @@ public sealed class Player : Component
     internal float _speed;
     internal Hands? _hands;
     internal IKControl? _handsIK;
+    private float _speedFactor = 1f;
     private PlayerMovement? _movement;
     private RigidBody? _body;
     private Animator? _animator;
 
     public Hands? Hands => _hands;
 
+    /// <summary>How much faster than her own pace she walks: 1, or more once quicker steps are bought.</summary>
+    public float SpeedFactor
+    {
+        get => _speedFactor;
+        set
+        {
+            _speedFactor = value;
+            if (_movement is not null) _movement.Speed = _speed * value;
+        }
+    }
+
     protected override void OnCreate()
     {
         _body = GetComponent<RigidBody>();
         _animator = GetComponent<Animator>();
         if (_hands is not null) _hands.onItemsCountChange += UpdateIkState;
-        if (_body is not null) _movement = new PlayerMovement(_body, _speed);
+        if (_body is not null) _movement = new PlayerMovement(_body, _speed * _speedFactor);
     }
 
     protected override void OnDestroy()

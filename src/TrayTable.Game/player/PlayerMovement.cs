@@ -7,15 +7,17 @@ namespace TrayTable.Game;
 public sealed class PlayerMovement
 {
     private readonly RigidBody _body;
-    private readonly float _speed;
     private readonly int _rotationSpeed;
 
     public PlayerMovement(RigidBody player, float speed)
     {
         _body = player;
-        _speed = speed;
+        Speed = speed;
         _rotationSpeed = 900;
     }
+
+    /// <summary>Units a second at full deflection of the stick.</summary>
+    public float Speed { get; set; }
 
     /// <summary>
     /// Walks along the stick direction (speed in proportion to its length) and turns towards it at
@@ -25,7 +27,7 @@ public sealed class PlayerMovement
     {
         if (movementDirection == Vector3.Zero) return;
         Transform body = _body.Transform;
-        _body.MovePosition(body.Position + movementDirection * _speed * deltaTime);
+        _body.MovePosition(body.Position + movementDirection * Speed * deltaTime);
         Quaternion target = MathUtil.LookRotation(movementDirection, Vector3.UnitY);
         _body.MoveRotation(MathUtil.RotateTowards(body.Rotation, target, _rotationSpeed * deltaTime));
     }

@@ -204,8 +204,10 @@ public sealed partial class Stewardess : Component
         // Rare (a level that leaves her without some kind): the registry's rule, over the kinds she can fetch.
         Order? best = null;
         float bestDistance = float.PositiveInfinity;
-        foreach (Order order in _chairs.ActiveOrders)
+        IReadOnlyList<Order> orders = _chairs.ActiveOrders;
+        for (int i = 0; i < orders.Count; i++) // by index: a foreach over the interface allocates
         {
+            Order order = orders[i];
             if (SupplierOf(order.orderType) is null) continue;
             float distance = order.Transform.Position.Length();
             if (distance < bestDistance)

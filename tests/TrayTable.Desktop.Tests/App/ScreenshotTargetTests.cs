@@ -35,10 +35,26 @@ public sealed class ScreenshotTargetTests : IDisposable
         Assert.StartsWith("--screenshot: cannot write '/proc/shot.png' (", problem);
     }
 
+    [SkippableTheory]
+    [InlineData(256, "shot")] // longer than a folder entry may be
+    [InlineData(251, "the file the picture is written to first")] // fits, but the name it is written to first does not
+    public void a_name_too_long_for_the_folder_is_refused_before_any_frame(int nameBytes, string named)
+    {
+        Skip.IfNot(OperatingSystem.IsLinux(), "the names' limit counted here is Linux's 255 bytes");
+        string name = new string('s', nameBytes - ".png".Length) + ".png";
+
+        string? problem = ScreenshotTarget.Problem(Path.Combine(_folder, name));
+
+        Assert.NotNull(problem);
+        Assert.Contains(named, problem);
+        Assert.Empty(Directory.GetFileSystemEntries(_folder));
+    }
+
     [Fact]
     public void a_writable_folder_passes_and_is_left_as_it_was()
     {
         Assert.Null(ScreenshotTarget.Problem(Path.Combine(_folder, "shot.png")));
+        Assert.Null(ScreenshotTarget.Problem(Path.Combine(_folder, new string('s', 200) + ".png")));
         File.WriteAllText(Path.Combine(_folder, "old.png"), "an older picture");
         Assert.Null(ScreenshotTarget.Problem(Path.Combine(_folder, "old.png")));
 

@@ -58,10 +58,10 @@ internal static class DesktopProcess
     public static Outcome Run(IDictionary<string, string?>? environment, params string[] args) =>
         Run("dotnet", new[] { Program }.Concat(args).ToArray(), directly: true, environment);
 
-    /// <summary>Starts the game and leaves it running, its output unread; for tests that drive it from outside.</summary>
+    /// <summary>Starts the game and leaves it running, for tests that drive it from outside; they read its output as it comes.</summary>
     public static Process Start(IDictionary<string, string?> environment, params string[] args)
     {
-        var start = new ProcessStartInfo("dotnet") { UseShellExecute = false };
+        var start = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true };
         start.ArgumentList.Add(Program);
         foreach (string a in args) start.ArgumentList.Add(a);
         foreach ((string key, string? value) in environment)

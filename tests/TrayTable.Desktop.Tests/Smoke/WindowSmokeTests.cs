@@ -205,20 +205,25 @@ public sealed class TapSmokeTests
         (int x, int y) = ((int)(quit.X + quit.Width / 2), (int)(quit.Y + quit.Height / 2));
         input.MoveTo(x, y);
 
-        using System.Diagnostics.Process game = DesktopProcess.Start(new Dictionary<string, string?> { ["DISPLAY"] = $":{server.Display}", ["WAYLAND_DISPLAY"] = null }, "--save-dir", folder, "--frames", "1000000");
+        // The game says when its first frame is on screen; from then on it reads input every frame.
+        using System.Diagnostics.Process game = DesktopProcess.Start(new Dictionary<string, string?> { ["DISPLAY"] = $":{server.Display}", ["WAYLAND_DISPLAY"] = null }, "--save-dir", folder, "--frames", "1000000", "--trace-start");
+        var firstFrame = new TaskCompletionSource();
+        game.OutputDataReceived += (_, line) =>
+        {
+            if (line.Data?.StartsWith("start-first-frame-ms", StringComparison.Ordinal) == true) firstFrame.TrySetResult();
+        };
+        game.BeginOutputReadLine();
         try
         {
-            // The window opens under the pointer.
-            for (int i = 0; i < 200 && !input.WindowUnderPointer() && !game.HasExited; i++) Thread.Sleep(100);
-            Assert.True(input.WindowUnderPointer(), "the game's window never appeared");
-            Thread.Sleep(1500); // the level loads and frames run
+            Assert.True(firstFrame.Task.Wait(TimeSpan.FromSeconds(90)), "the game never showed its first frame");
+            Assert.True(input.WindowUnderPointer(), "the game's window is not under the pointer");
             // The window learns where the pointer is only when it moves.
             input.MoveTo(x + 5, y);
             input.MoveTo(x, y);
 
-            // Escape opens the menu, and a tap lands on Quit.
+            // Escape opens the menu (the game reads it from its queue of pressed keys, so it is never
+            // lost however slow a frame is), and a tap lands on Quit.
             input.Escape();
-            Thread.Sleep(1000);
             // A tap that arrived in the frame the menu opened in would fall on the game, not the menu: tap again if need be.
             for (int tap = 0; tap < 4 && !game.HasExited; tap++)
             {
@@ -286,6 +291,25 @@ public sealed class CommandLineProcessTests
         Assert.Equal(2, run.ExitCode);
         Assert.Equal($"error: --screenshot: the folder '{Path.GetDirectoryName(shot)}' does not exist", run.Errors.Trim());
         Assert.False(Directory.Exists(folder), "neither the screenshot's folder nor the save is made");
+    }
+
+    [Fact]
+    public void a_save_folder_that_is_a_file_is_refused_at_the_start_and_left_alone()
+    {
+        string file = Path.Combine(Path.GetTempPath(), "tray-table-save-file-" + Guid.NewGuid().ToString("N"));
+        File.WriteAllText(file, "mine");
+        try
+        {
+            DesktopProcess.Outcome run = DesktopProcess.Run(null, "--save-dir", file, "--frames", "1");
+
+            Assert.Equal(2, run.ExitCode);
+            Assert.Equal($"error: --save-dir: '{file}' is a file, not a folder", run.Errors.Trim());
+            Assert.Equal("mine", File.ReadAllText(file));
+        }
+        finally
+        {
+            File.Delete(file);
+        }
     }
 
     [Fact]

@@ -55,7 +55,7 @@ public class LevelPurchaseTests
         Assert.IsNotType<BuyWithProgress>(markers[0]);
         Assert.All(markers.Skip(1), m => Assert.IsType<BuyWithProgress>(m));
         Assert.Equal(markers.Select(m => m.Cost).Order(), markers.Select(m => m.Cost));
-        Assert.Equal(game.Markers.Sum(m => m.Cost), game.Level.Goal);
+        Assert.Equal(game.Markers.Where(m => m._towardsGoal).Sum(m => m.Cost), game.Level.Goal);
         foreach (BuyObject m in markers)
         {
             Vector3 at = m.Transform.Position;
@@ -137,7 +137,7 @@ public class LevelPurchaseTests
         Assert.Equal(GameLevels.SecondLevel, game.World.Scenes.ActiveBuildIndex);
         Assert.Equal(balance, game.Wallet.Balance);
         Assert.Equal(0, game.Level.Progress);
-        Assert.Equal(SecondLevelPlan.Plan.Markers.Count, game.Markers.Count); // none bought yet
+        Assert.Equal(SecondLevelPlan.Plan.Markers.Count(m => m.After is null), game.Markers.Count); // none bought yet
         Assert.False(game.Row("Row3").ActiveSelf);
         Assert.Equal(GameLevels.SecondLevel, settings.GetInt("SceneIndex", -1));
         Assert.False(game.Player._input!.InputEnabled, "the fly-in plays at the start of the second level");
@@ -155,7 +155,7 @@ public class LevelPurchaseTests
 
         Assert.Equal(GameLevels.FirstLevel, game.World.Scenes.ActiveBuildIndex);
         Assert.Equal(0, game.Wallet.Balance);
-        Assert.Equal(FirstLevelPlan.Plan.Markers.Count, game.Markers.Count);
+        Assert.Equal(FirstLevelPlan.Plan.Markers.Count(m => m.After is null), game.Markers.Count);
         Assert.False(game.Player._input!.InputEnabled, "the fly-in plays at the start of the first level too");
     }
 }

@@ -105,7 +105,8 @@ public class PlateCrossingTests
         Vector3 zone = water.At + water.Outward * SupplyBuilder.ZoneDistance;
         // Halfway between the water counter's zone and the aisle: where a player walks to serve.
         var onTheWay = new Vector2(zone.X / 2f, (zone.Z + plan.Cabin.GalleyFrontZ) / 2f);
-        LevelPlan bad = plan with { Markers = plan.Markers.Select((m, i) => i == plan.Markers.Count - 1 ? m with { At = onTheWay } : m).ToList() };
+        MarkerPlan moved = plan.Markers.Last(m => m.After is null);
+        LevelPlan bad = plan with { Markers = plan.Markers.Select(m => m == moved ? m with { At = onTheWay } : m).ToList() };
 
         string? fault = PlanCheck.Fault(bad);
 

@@ -42,12 +42,15 @@ public class SeatReachTests
         Assert.Equal(built.Plan.Markers.Select(m => m.Name), built.Markers.Select(m => m.GameObject.Name));
         foreach ((MarkerPlan plan, BuyObject marker) in built.Plan.Markers.Zip(built.Markers))
         {
-            GameObject sold = Assert.Single(marker.SellingObjects);
+            // What it sells, then the plates it lays out: the next steps of an upgrade.
+            GameObject sold = marker.SellingObjects[0];
             Assert.Equal(plan.Sells, sold.Name);
+            Assert.Equal(built.Plan.Markers.Where(m => m.After == plan.Name).Select(m => m.Name), marker.SellingObjects.Skip(1).Select(o => o.Name));
             Assert.False(sold.ActiveSelf, $"{plan.Sells} waits switched off until {plan.Name} is bought");
             Assert.Equal(plan.Price, marker.Cost);
             Assert.Equal(plan.Gradual, marker is BuyWithProgress);
-            Assert.Equal(MoneyText.Cost(plan.Price), marker._costText!.Text);
+            // A plate laid out later writes its price as it comes out.
+            if (plan.After is null) Assert.Equal(MoneyText.Cost(plan.Price), marker._costText!.Text);
             Assert.Equal(plan.Position, marker.Transform.Position);
         }
         Assert.Equal(built.Plan.SumOfPrices, built.Progress.Goal);

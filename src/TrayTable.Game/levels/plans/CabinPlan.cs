@@ -42,10 +42,11 @@ public sealed record CabinPlan(
     /// <summary>The x of the aisle nearest a point across the cabin.</summary>
     public float NearestAisle(float x)
     {
+        // By index: the guide and the bot ask every frame, and a foreach over the list's interface allocates.
         float best = Aisles[0];
-        foreach (float aisle in Aisles)
+        for (int i = 1; i < Aisles.Count; i++)
         {
-            if (MathF.Abs(aisle - x) < MathF.Abs(best - x)) best = aisle;
+            if (MathF.Abs(Aisles[i] - x) < MathF.Abs(best - x)) best = Aisles[i];
         }
         return best;
     }

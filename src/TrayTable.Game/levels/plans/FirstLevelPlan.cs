@@ -55,6 +55,30 @@ public static class FirstLevelPlan
         GalleyLayout.StaffMarker(2, SecondWaitAt, 900),
     ];
 
+    /// <summary>
+    /// Between the galley's front wall and the first row, either side of the aisle, off every way:
+    /// the tray on the left, the steps on the right. Each plate offers the next step once bought.
+    /// </summary>
+    private static readonly Vector2 TrayPlate = new(-2.4f, 0.05f);
+
+    private static readonly Vector2 SpeedPlate = new(2.4f, 0.05f);
+
+    private static readonly UpgradePlan[] Upgrades =
+    [
+        new("Tray7", UpgradeKind.Tray, 7),
+        new("Tray9", UpgradeKind.Tray, 9),
+        new("Speed15", UpgradeKind.Speed, 15),
+        new("Speed30", UpgradeKind.Speed, 30),
+    ];
+
+    private static readonly MarkerPlan[] UpgradeMarkers =
+    [
+        new("BuyTray7", "Tray7", TrayPlate, 150),
+        new("BuyTray9", "Tray9", TrayPlate, 450, InstalmentPlan.Default, After: "BuyTray7"),
+        new("BuySpeed15", "Speed15", SpeedPlate, 200),
+        new("BuySpeed30", "Speed30", SpeedPlate, 600, InstalmentPlan.Default, After: "BuySpeed15"),
+    ];
+
     public static LevelPlan Plan { get; } = new(
         Name: "first level",
         Cabin: Cabin,
@@ -72,7 +96,7 @@ public static class FirstLevelPlan
             new StaffPlan("Stewardess1", FirstWaitAt, Color.FromBytes(232, 196, 120)),
             new StaffPlan("Stewardess2", SecondWaitAt, Color.FromBytes(40, 28, 24), Pace: 0.88f),
         ],
-        Markers: Markers,
+        Markers: [.. Markers, .. UpgradeMarkers],
         // Beside the sandwich counter, on the way back from the rows.
         Bin: new BinPlan(new Vector3(2.55f, 0f, -2.05f)),
         // The first orders open a few seconds after the fly-in; patient enough that a player who
@@ -95,9 +119,13 @@ public static class FirstLevelPlan
             new LooseItemPlan(ItemsType.water, new Vector3(1.15f, 0f, -2.2f), 0f),
             new LooseItemPlan(ItemsType.sandwich, new Vector3(0.9f, 0f, -0.4f), -35f),
         ],
-        // Every payment counts towards the goal, which is the sum of all the prices: buying everything wins.
+        // Every payment for the cabin counts towards the goal, which is the sum of its prices: buying
+        // all of it wins. Upgrades are the player's own and count for nothing there.
         Goal: new GoalPlan(Markers.Sum(m => m.Price)),
-        StartMoney: 0);
+        StartMoney: 0)
+    {
+        Upgrades = Upgrades,
+    };
 
     /// <summary>A marker beside the aisle where the row will stand; all but the cheapest are paid off bit by bit.</summary>
     private static MarkerPlan RowMarker(int row, int price, bool gradual = true) =>

@@ -3,13 +3,17 @@ using System.Numerics;
 namespace TrayTable.Game;
 
 /// <summary>
-/// A purchase marker: a plate on the floor selling one named row, counter or stewardess. Its
-/// name is its object's name, under which its purchase is stored.
+/// A purchase marker: a plate on the floor selling one named row, counter, stewardess or upgrade.
+/// Its name is its object's name, under which its purchase is stored.
 /// </summary>
 /// <param name="Sells">The name of what it sells, which the level leaves switched off until it is bought.</param>
 /// <param name="At">The plate's centre on the floor (x, z).</param>
 /// <param name="Instalments">Paid off bit by bit while the player stands on it; without, paid at once after a short wait.</param>
-public sealed record MarkerPlan(string Name, string Sells, Vector2 At, int Price, InstalmentPlan? Instalments = null)
+/// <param name="After">
+/// The marker whose purchase lays this one out, on the same place: the next step of an upgrade.
+/// Without, it lies there from the start.
+/// </param>
+public sealed record MarkerPlan(string Name, string Sells, Vector2 At, int Price, InstalmentPlan? Instalments = null, string? After = null)
 {
     public bool Gradual => Instalments is not null;
 

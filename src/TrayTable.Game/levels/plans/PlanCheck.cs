@@ -146,7 +146,7 @@ public static class PlanCheck
             f.If(!OnFloor(c, plan.LooseItems[i].At), $"LooseItems[{i}].At", $"{V(plan.LooseItems[i].At)} is off the cabin floor");
         }
         var names = new HashSet<string>(StringComparer.Ordinal);
-        foreach (string name in Sellable(plan)) f.If(!names.Add(name), "names", $"'{name}' names two things: rows, counters and stewardesses are sold by name");
+        foreach (string name in Sellable(plan)) f.If(!names.Add(name), "names", $"'{name}' names two things: rows, counters, stewardesses and upgrades are sold by name");
     }
 
     private static void CheckMarkers(LevelPlan plan, Faults f)
@@ -160,13 +160,21 @@ public static class PlanCheck
             MarkerPlan m = plan.Markers[i];
             string field = $"Markers[{i}] '{m.Name}'";
             f.If(string.IsNullOrWhiteSpace(m.Name) || !names.Add(m.Name), $"Markers[{i}].Name", $"'{m.Name}' is empty or used twice");
-            f.If(!sellable.Contains(m.Sells), $"{field}.Sells", $"'{m.Sells}' is no row, counter or stewardess of the plan");
+            f.If(!sellable.Contains(m.Sells), $"{field}.Sells", $"'{m.Sells}' is no row, counter, stewardess or upgrade of the plan");
             if (sold.TryGetValue(m.Sells, out string? first)) f.If(true, $"{field}.Sells", $"'{m.Sells}' is sold by '{first}' already");
             else sold[m.Sells] = m.Name;
             f.If(m.Price <= 0, $"{field}.Price", $"must be positive, not {m.Price}");
             f.If(!OnFloor(c, m.Position), $"{field}.At", $"{V(m.Position)} is off the cabin floor");
+            if (m.After is string after)
+            {
+                MarkerPlan? before = plan.Markers.Take(i).FirstOrDefault(e => e.Name == after);
+                f.If(before is null, $"{field}.After", $"'{after}' is no marker before it in the list");
+                f.If(before is not null && before.At != m.At, $"{field}.At", $"must be the place of '{after}', which lays it out");
+            }
             for (int j = 0; j < i; j++)
             {
+                // The steps of one upgrade take turns on one plate.
+                if (ChainStart(plan, plan.Markers[j]) == ChainStart(plan, m)) continue;
                 f.If(Vector2.Distance(plan.Markers[j].At, m.At) < PurchaseBuilder.PlateSize, $"{field}.At", $"lies on the plate of '{plan.Markers[j].Name}'");
             }
             if (RouteOver(plan, m) is WalkingRoutes.Stretch way) f.If(true, $"{field}.At", $"lies on the way from {way.FromName} to {way.ToName}: a player on that errand would pay for it");
@@ -203,6 +211,7 @@ public static class PlanCheck
         f.If(p.AngryTime <= 0f, "Passengers.AngryTime", $"must be positive, not {N(p.AngryTime)}");
         f.If(p.PacksPerOrder < 1, "Passengers.PacksPerOrder", $"must be at least 1, not {p.PacksPerOrder}");
         f.If(p.PackValue < 1, "Passengers.PackValue", $"must be at least 1, not {p.PackValue}");
+        f.If(p.BoardingSpacing < 0f, "Passengers.BoardingSpacing", $"must not be negative, not {N(p.BoardingSpacing)}");
     }
 
     private static void CheckEconomy(LevelPlan plan, Faults f)
@@ -229,7 +238,15 @@ public static class PlanCheck
     }
 
     private static IEnumerable<string> Sellable(LevelPlan plan) =>
-        plan.Rows.Select(r => r.Name).Concat(plan.Counters.Select(c => c.Name)).Concat(plan.Staff.Select(s => s.Name));
+        plan.Rows.Select(r => r.Name).Concat(plan.Counters.Select(c => c.Name)).Concat(plan.Staff.Select(s => s.Name)).Concat(plan.Upgrades.Select(u => u.Name));
+
+    /// <summary>The first marker of the steps that lay each other out, ending at <paramref name="m"/> (a cycle stops at a marker met twice).</summary>
+    private static string ChainStart(LevelPlan plan, MarkerPlan m)
+    {
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        while (m.After is string after && seen.Add(m.Name) && plan.Markers.FirstOrDefault(e => e.Name == after) is MarkerPlan before) m = before;
+        return m.Name;
+    }
 
     private static bool OnFloor(CabinPlan c, Vector3 p) => MathF.Abs(p.X) <= c.HalfWidth && p.Z >= c.BackZ && p.Z <= c.FrontZ;
 

@@ -72,6 +72,36 @@ public static class SecondLevelPlan
         new MarkerPlan("BuyFrontSandwiches", "FrontSandwichCounter", new Vector2(ForwardCounterX + SupplyBuilder.ZoneDistance, ForwardCounterZ), 800, InstalmentPlan.Default),
     ];
 
+    /// <summary>
+    /// Between the galley's front wall and the first row, off every way: the tray by the left
+    /// window, the steps by the right one, the stewardesses' tray and pace in the middle. Each
+    /// plate offers the next step once bought.
+    /// </summary>
+    private static readonly Vector2 TrayPlate = new(-4.1f, 0.05f);
+
+    private static readonly Vector2 SpeedPlate = new(4.1f, 0.05f);
+    private static readonly Vector2 StaffPlate = new(0f, 0.45f);
+
+    private static readonly UpgradePlan[] Upgrades =
+    [
+        new("Tray7", UpgradeKind.Tray, 7),
+        new("Tray9", UpgradeKind.Tray, 9),
+        new("Speed15", UpgradeKind.Speed, 15),
+        new("Speed30", UpgradeKind.Speed, 30),
+        new("StaffTray5", UpgradeKind.StaffTray, 5),
+        new("StaffSpeed20", UpgradeKind.StaffSpeed, 20),
+    ];
+
+    private static readonly MarkerPlan[] UpgradeMarkers =
+    [
+        new("BuyTray7", "Tray7", TrayPlate, 200),
+        new("BuyTray9", "Tray9", TrayPlate, 600, InstalmentPlan.Default, After: "BuyTray7"),
+        new("BuySpeed15", "Speed15", SpeedPlate, 300),
+        new("BuySpeed30", "Speed30", SpeedPlate, 800, InstalmentPlan.Default, After: "BuySpeed15"),
+        new("BuyStaffTray5", "StaffTray5", StaffPlate, 500, InstalmentPlan.Default),
+        new("BuyStaffSpeed20", "StaffSpeed20", StaffPlate, 700, InstalmentPlan.Default, After: "BuyStaffTray5"),
+    ];
+
     public static LevelPlan Plan { get; } = new(
         Name: "second level",
         Cabin: Cabin,
@@ -91,7 +121,7 @@ public static class SecondLevelPlan
             new StaffPlan("Stewardess2", WaitAt[1], Color.FromBytes(40, 28, 24), Pace: 0.88f),
             new StaffPlan("Stewardess3", WaitAt[2], Color.FromBytes(176, 74, 40), Pace: 0.94f),
         ],
-        Markers: Markers,
+        Markers: [.. Markers, .. UpgradeMarkers],
         // In the back corner, off every way between a counter and an aisle: its circle empties the stack of whoever walks into it.
         Bin: new BinPlan(new Vector3(2.6f, 0f, -5.9f)),
         // More patient than in the narrow cabin: the walks from the galley are longer.
@@ -113,8 +143,12 @@ public static class SecondLevelPlan
             new LooseItemPlan(ItemsType.water, new Vector3(1.7f, 0f, -3.2f), 0f),
             new LooseItemPlan(ItemsType.sandwich, new Vector3(0.6f, 0f, -0.4f), -35f),
         ],
+        // The cabin's prices; upgrades count for nothing towards the goal.
         Goal: new GoalPlan(Markers.Sum(m => m.Price)),
-        StartMoney: 0);
+        StartMoney: 0)
+    {
+        Upgrades = Upgrades,
+    };
 
     /// <summary>A marker on the centre block where the row will stand; all but the cheapest are paid off bit by bit.</summary>
     private static MarkerPlan RowMarker(int row, int price, bool gradual = true) =>

@@ -26,7 +26,7 @@ public class PlanCheckTests
         { "a counter facing its wall", p => p with { Counters = With(p.Counters, 0, c => c with { Outward = -Vector3.UnitX }) }, "Counters[0] 'PillowCounter'.Outward", "faces a wall" },
         { "a counter set askew", p => p with { Counters = With(p.Counters, 1, c => c with { Outward = Vector3.Normalize(new Vector3(1f, 0f, 1f)) }) }, "Counters[1] 'WaterCounter'.Outward", "four floor directions" },
         { "a counter standing in a row", p => p with { Counters = With(p.Counters, 1, c => c with { At = new Vector3(2f, 0f, p.Rows[1].Z) }) }, "Counters[1] 'WaterCounter'.At", "stands in row 'Row2'" },
-        { "a marker that sells nothing there is", p => p with { Markers = With(p.Markers, 0, m => m with { Sells = "Row9" }) }, "Markers[0] 'BuyRow3'.Sells", "'Row9' is no row, counter or stewardess" },
+        { "a marker that sells nothing there is", p => p with { Markers = With(p.Markers, 0, m => m with { Sells = "Row9" }) }, "Markers[0] 'BuyRow3'.Sells", "'Row9' is no row, counter, stewardess or upgrade" },
         { "two markers selling one row", p => p with { Markers = With(p.Markers, 1, m => m with { Sells = "Row3" }) }, "Markers[1] 'BuyRow4'.Sells", "sold by 'BuyRow3' already" },
         { "a marker on another's plate", p => p with { Markers = With(p.Markers, 1, m => m with { At = p.Markers[0].At + new Vector2(0f, 0.5f) }) }, "Markers[1] 'BuyRow4'.At", "plate of 'BuyRow3'" },
         { "a marker given away", p => p with { Markers = With(p.Markers, 2, m => m with { Price = 0 }) }, "Markers[2] 'BuyRow5'.Price", "positive" },

@@ -7,7 +7,7 @@ namespace TrayTable.Game.Tests;
 /// </summary>
 internal static class ThirdLevelPlan
 {
-    private static readonly MarkerPlan[] Markers = FirstLevelPlan.Plan.Markers.OrderBy(m => m.Price).Take(2).ToArray();
+    private static readonly MarkerPlan[] Markers = FirstLevelPlan.Plan.Markers.Where(m => !FirstLevelPlan.Plan.SellsUpgrade(m)).OrderBy(m => m.Price).Take(2).ToArray();
 
     public static LevelPlan Plan { get; } = FirstLevelPlan.Plan with
     {

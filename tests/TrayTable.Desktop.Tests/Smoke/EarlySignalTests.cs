@@ -1,0 +1,67 @@
+using System.Diagnostics;
+using TrayTable.Engine;
+using TrayTable.Game;
+
+namespace TrayTable.Desktop.Tests;
+
+/// <summary>
+/// Ctrl+C or a polite kill while the game is still starting (the window opening, the level
+/// loading) ends it the way Quit does: exit code 0, and the start it made is in the save.
+/// </summary>
+public sealed class EarlySignalTests
+{
+    [SkippableTheory]
+    [InlineData("TERM", 100)]
+    [InlineData("INT", 100)]
+    [InlineData("TERM", 500)]
+    [InlineData("INT", 900)]
+    public void a_signal_while_the_game_starts_still_saves_that_start_and_exits_with_zero(string signal, int afterMs)
+    {
+        Skip.IfNot(OperatingSystem.IsLinux() && XvfbServer.Binary is not null, "needs Linux and Xvfb");
+        string folder = Path.Combine(Path.GetTempPath(), "tray-table-early-signal-" + Guid.NewGuid().ToString("N"));
+        using XvfbServer server = XvfbServer.Start();
+        using Process game = DesktopProcess.Start(new Dictionary<string, string?> { ["DISPLAY"] = $":{server.Display}", ["WAYLAND_DISPLAY"] = null }, "--save-dir", folder, "--frames", "1000000");
+        try
+        {
+            // Counted from when the runtime has the program's own code loaded, so a slow machine's
+            // runtime start does not eat the time: before that no program can take a signal over.
+            Assert.True(UntilProgramLoaded(game), "the program's code never loaded");
+            Thread.Sleep(afterMs);
+            Send(signal, game.Id);
+            Assert.True(game.WaitForExit(TimeSpan.FromSeconds(60)), $"SIG{signal} {afterMs} ms in: the game did not end");
+            Assert.True(game.ExitCode == 0, $"SIG{signal} {afterMs} ms in: exit {game.ExitCode}");
+
+            using IStoredSettings save = SqliteStoredSettings.Open(folder, _ => { });
+            Assert.Equal(1, save.Statistics.Read(StatisticsKeys.Runs));
+        }
+        finally
+        {
+            if (!game.HasExited) game.Kill(entireProcessTree: true);
+            if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    private static bool UntilProgramLoaded(Process game)
+    {
+        for (int i = 0; i < 400 && !game.HasExited; i++)
+        {
+            try
+            {
+                if (File.ReadAllText($"/proc/{game.Id}/maps").Contains("TrayTable.Desktop.dll", StringComparison.Ordinal)) return true;
+            }
+            catch (IOException)
+            {
+                // not there yet, or gone
+            }
+            Thread.Sleep(10);
+        }
+        return false;
+    }
+
+    private static void Send(string signal, int pid)
+    {
+        using Process kill = Process.Start(new ProcessStartInfo("kill", $"-{signal} {pid}") { UseShellExecute = false })!;
+        kill.WaitForExit();
+        Assert.Equal(0, kill.ExitCode);
+    }
+}
