@@ -25,21 +25,39 @@ public sealed class Chair : Component
 
     public IReadOnlyList<Client> Clients => _clients;
 
+    /// <summary>Whether the row's passengers have come aboard (rows take turns after they come into service); a row without seats never waits.</summary>
+    internal bool HasBoarded => _clients.Count > 0 || _seats.Count == 0 || _clientPrefab is null;
+
     public void SpawnClients()
     {
         if (_clientPrefab is null || _seats.Count == 0) return;
         int last = Random.Range(0, _seats.Count);
-        for (int i = 0; i <= last; i++)
+        for (int i = 0; i <= last; i++) SpawnInto(_seats[i]);
+    }
+
+    /// <summary>
+    /// Seats a passenger in every seat still empty: the fullest a row can be, which the game's own
+    /// fill reaches only now and then. The benches measure that scene, so no draw of the random
+    /// fill makes a lighter one look faster.
+    /// </summary>
+    internal void FillEverySeat()
+    {
+        if (_clientPrefab is null || !HasBoarded) return;
+        foreach (Seat seat in _seats)
         {
-            Seat seat = _seats[i];
-            Client client = _clientPrefab.Instantiate(World, seat.Transform);
-            _clients.Add(client);
-            seat.isEmpty = false;
-            if (_clientsSpawnPoint is not null) client.Transform.Position = _clientsSpawnPoint.Position;
-            client.GoToChair(seat.Transform);
-            if (_moneySpawner is not null) client.SetMoneySpawner(_moneySpawner);
-            onClientSpawn?.Invoke(client);
+            if (seat.isEmpty) SpawnInto(seat);
         }
+    }
+
+    private void SpawnInto(Seat seat)
+    {
+        Client client = _clientPrefab!.Instantiate(World, seat.Transform);
+        _clients.Add(client);
+        seat.isEmpty = false;
+        if (_clientsSpawnPoint is not null) client.Transform.Position = _clientsSpawnPoint.Position;
+        client.GoToChair(seat.Transform);
+        if (_moneySpawner is not null) client.SetMoneySpawner(_moneySpawner);
+        onClientSpawn?.Invoke(client);
     }
 
     protected override void OnStart() => StartRoutine(SpawnAfterWait());
