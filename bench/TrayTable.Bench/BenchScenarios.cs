@@ -19,6 +19,7 @@ internal static partial class BenchScenarios
         BenchRunner.Add("hour-held", HourScenario.RunHeldOff);
         BenchRunner.Add("render", RenderScenario.Run);
         BenchRunner.Add("render-play", RenderScenario.RunBusyPlay);
+        BenchRunner.Add("render-pause", PauseScenario.Run);
         BenchRunner.Add("startup", StartupScenario.Run);
     }
 }
