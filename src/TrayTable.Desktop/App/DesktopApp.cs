@@ -28,6 +28,10 @@ internal sealed class DesktopApp
     private DeviceInput _devices = null!;
     private GameAudio? _audio;
     private bool _fullscreenPreference;
+    private bool _exclusivePreference;
+    private (bool Vsync, int Cap)? _pacing;
+    private readonly StillFrames _stillFrames = new();
+    private bool _wasFocusLost;
     private Autopilot? _autopilot;
     private RenderBench? _bench;
     private SoakRecorder? _soak;
@@ -65,7 +69,8 @@ internal sealed class DesktopApp
         // A screenshot or a bench has the window the command line gives; a player's opens as she left it.
         bool remembered = !_options.FixedTimeStep && !_options.WindowSizeGiven;
         _fullscreenPreference = _preferences.Fullscreen;
-        Window.Show(_options, remembered ? _preferences.Window : null, _options.Fullscreen || (remembered && _fullscreenPreference));
+        _exclusivePreference = _preferences.ExclusiveFullscreen;
+        Window.Show(_options, remembered ? _preferences.Window : null, _options.Fullscreen || (remembered && _fullscreenPreference), _exclusivePreference);
 
         int exitCode = 0;
         _world = new World(_options.Seed ?? (_options.FixedTimeStep ? 1 : Environment.TickCount), settings);
@@ -131,7 +136,8 @@ internal sealed class DesktopApp
     }
 
     /// <summary>What the devices gave this frame, read once: the menu, the game and the bot all read this one sample.</summary>
-    private readonly record struct FrameInput(PointerState Pointer, KeyPresses Keys, bool MenuWasOpen);
+    /// <summary>Pressed: a key, a pad button or the pointer went down or up this frame, the menu opened or closed.</summary>
+    private readonly record struct FrameInput(PointerState Pointer, KeyPresses Keys, bool MenuWasOpen, bool Pressed);
 
     /// <summary>How the window stands this frame; the game runs only while it is shown and has the focus.</summary>
     private readonly record struct WindowState(bool Minimised, bool FocusLost)
@@ -145,10 +151,14 @@ internal sealed class DesktopApp
     /// <summary>One frame after another until the player quits, the window closes or a run with a set length ends; the exit code.</summary>
     private int Loop()
     {
+        var pauseBench = _options.PauseBenchSeconds is float pauseSeconds ? new PauseBench(pauseSeconds) : null;
+        bool drew = false;
         long last = Stopwatch.GetTimestamp();
         int frame = 0;
         while (!_quit && !QuitSignals.Requested && !Raylib.WindowShouldClose())
         {
+            if (pauseBench is not null && pauseBench.Pass(_renderer.Menu, drew)) return 0;
+            drew = false;
             float dt = MeasureFrame(ref last);
             FrameInput input = ReadInput();
             WindowState window = ReadWindow();
@@ -161,6 +171,15 @@ internal sealed class DesktopApp
             FollowWindowPreferences(window.Minimised);
             if (_input.Hovered != hoveredBefore) DeviceInput.ShowCursor(_input.Hovered is not null);
 
+            bool still = _renderer.Menu.IsOpen || !window.GameRuns;
+            if (!StillFrameDue(input, window, still))
+            {
+                // Nothing new to show: the devices are read again shortly, the picture stays as it is.
+                Raylib.PollInputEvents();
+                Thread.Sleep(10);
+                continue;
+            }
+            drew = true;
             frame++;
             if (frame == 1) StartTrace.Mark("input+tick");
             if (DrawFrame(window, ticks, frame) is int exitCode) return exitCode;
@@ -168,6 +187,18 @@ internal sealed class DesktopApp
             else if (window.FocusLost) Thread.Sleep(15); // a still picture needs no full frame rate
         }
         return 0;
+    }
+
+    /// <summary>
+    /// A game standing still draws only when its picture changes: at once on a press, a few times
+    /// a second while the pointer moves or a notice fades. Screenshots and benches draw every frame.
+    /// </summary>
+    private bool StillFrameDue(FrameInput input, WindowState window, bool still)
+    {
+        bool focusChanged = window.FocusLost != _wasFocusLost;
+        _wasFocusLost = window.FocusLost;
+        bool moving = Raylib.GetMouseDelta() != System.Numerics.Vector2.Zero || _notices.Showing || Raylib.IsWindowResized();
+        return _stillFrames.Due(Raylib.GetTime(), still && !_options.FixedTimeStep, input.Pressed || focusChanged, moving);
     }
 
     /// <summary>The time the game steps this frame: the real time since the last (clamped), or the fixed step of a recorded run.</summary>
@@ -189,16 +220,19 @@ internal sealed class DesktopApp
     private FrameInput ReadInput()
     {
         PointerState pointer = DeviceInput.Pointer();
+        bool pressed = pointer.WentDown || pointer.WentUp;
         bool menuWasOpen = _renderer.Menu.IsOpen;
         _devices.PickPad();
         KeyPresses keys = _devices.ReadKeyPresses();
         _world.Ui.InterfaceScale = _preferences.InterfaceScale / 100f;
+        _world.ReduceMotion = _preferences.ReduceMotion;
         bool pauseClicked = false;
         if (!menuWasOpen) pauseClicked = _renderer.PauseButton.Update(pointer, Raylib.GetScreenWidth(), _world.Ui.ScaleFor(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()), out pointer);
         else _renderer.PauseButton.Release();
         HandleKeys(pointer, keys, pauseClicked);
         if (menuWasOpen) pointer = pointer with { WentDown = false, WentUp = false };
-        return new FrameInput(pointer, keys, menuWasOpen);
+        pressed |= keys.FirstKey != KeyboardKey.Null || keys.PadButton != GamepadButton.Unknown || menuWasOpen != _renderer.Menu.IsOpen;
+        return new FrameInput(pointer, keys, menuWasOpen, pressed);
     }
 
     private WindowState ReadWindow()
@@ -238,7 +272,7 @@ internal sealed class DesktopApp
         Raylib.BeginDrawing();
         long drawStart = Stopwatch.GetTimestamp();
         if (_bench?.DrawsReference == true) _bench.DrawReference(_renderer);
-        else if (!window.Minimised) DrawSafely(window.FocusLost);
+        else if (!window.Minimised) DrawSafely(window.FocusLost, still: (_renderer.Menu.IsOpen || window.FocusLost) && !_options.FixedTimeStep);
         if (frame == 1) StartTrace.Mark("draw");
         if (_options.Frames is int frames && frame >= frames)
         {
@@ -262,11 +296,11 @@ internal sealed class DesktopApp
     /// A scene the drawing code cannot cope with must not take the game down: the frame is left
     /// as far as it got, and each kind of failure is reported once.
     /// </summary>
-    private void DrawSafely(bool focusLost)
+    private void DrawSafely(bool focusLost, bool still)
     {
         try
         {
-            _renderer.Draw(_world, _input.Stick, _times, focusLost);
+            _renderer.Draw(_world, _input.Stick, _times, focusLost, still);
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
@@ -279,15 +313,23 @@ internal sealed class DesktopApp
     }
 
     /// <summary>
-    /// Full screen follows the Settings page when it changes there, and the page follows F11; the
-    /// windowed place and size are remembered as the person leaves them.
+    /// The window follows the Display page when it changes there (full screen, vsync, the frame
+    /// cap), and the page follows the full-screen key; the windowed place and size are remembered
+    /// as the person leaves them. The render bench keeps its own pacing: none.
     /// </summary>
     private void FollowWindowPreferences(bool minimised)
     {
-        if (_preferences.Fullscreen != _fullscreenPreference)
+        if (_preferences.Fullscreen != _fullscreenPreference || _preferences.ExclusiveFullscreen != _exclusivePreference)
         {
             _fullscreenPreference = _preferences.Fullscreen;
-            if (Window.IsFullscreen != _fullscreenPreference) Window.ToggleFullscreen();
+            _exclusivePreference = _preferences.ExclusiveFullscreen;
+            Window.SetFullscreen(_fullscreenPreference, _exclusivePreference);
+        }
+        (bool, int) pacing = (_preferences.Vsync, _preferences.FrameCap);
+        if (_options.BenchSeconds is null && _pacing != pacing)
+        {
+            _pacing = pacing;
+            Window.ApplyPacing(pacing.Item1, pacing.Item2);
         }
         if (_options.FixedTimeStep || _options.WindowSizeGiven || minimised || Window.IsFullscreen) return;
         System.Numerics.Vector2 at = Raylib.GetWindowPosition();
@@ -303,10 +345,12 @@ internal sealed class DesktopApp
         // While a Controls row waits for its key, the key pressed is the new binding and nothing else.
         if (!menu.Binding)
         {
+            // The Display page's choice of borderless or the monitor's own mode follows in FollowWindowPreferences.
             if (_devices.Bound(GameAction.Fullscreen) || Window.AltEnterPressed())
             {
-                Window.ToggleFullscreen();
-                _preferences.Fullscreen = _fullscreenPreference = Window.IsFullscreen;
+                bool to = !Window.IsFullscreen;
+                _fullscreenPreference = !to;
+                _preferences.Fullscreen = to;
             }
             if (_devices.Bound(GameAction.DevelopmentView)) _renderer.Dev.Visible = !_renderer.Dev.Visible;
         }
