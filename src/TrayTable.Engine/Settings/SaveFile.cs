@@ -67,8 +67,8 @@ internal static class SaveFile
             // Whatever a file's schema holds, it runs none of its functions on our behalf.
             Execute(connection, "PRAGMA trusted_schema = OFF");
             // The whole check, not the quick one: a file of a few pages costs nothing to check
-            // whole, and the whole check finds what the quick one lets through: a damaged key
-            // that now repeats another, an index that no longer matches its table.
+            // whole, and the whole check finds what the quick one lets through: a key damaged
+            // out of its place in the order, which would load as another key.
             string check = Scalar(connection, "PRAGMA integrity_check");
             if (check != "ok") throw new DamagedException(check);
             MakeCurrent(connection, layout);

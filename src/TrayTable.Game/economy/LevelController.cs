@@ -101,6 +101,7 @@ public sealed class LevelController : Component
     }
 
     /// <summary>Shows the win panel and makes moving on the click of its button (once, however often it is called).</summary>
+    // The design's name: it loads nothing itself; the button's click calls LoadNext, which does.
     public void LoadNextLevel()
     {
         if (_winPanel is null) return;

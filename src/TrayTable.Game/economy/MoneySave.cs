@@ -7,6 +7,8 @@ public sealed class MoneySave : Component
 {
     public const string MoneyKey = "MoneyCount";
 
+    public const string NegativeBalanceText = "The stored balance is below zero; it is read as 0";
+
     /// <summary>What the key holds when nothing was ever stored.</summary>
     private const int NothingStored = -1;
 
@@ -18,6 +20,12 @@ public sealed class MoneySave : Component
         amount = 0;
         if (World.Settings.GetInt(MoneyKey, NothingStored) == NothingStored) return false;
         amount = World.Settings.GetInt(MoneyKey, 0);
+        // Only an edit by hand or damage stores a debt: it loads as nothing, and the log says so.
+        if (amount < 0)
+        {
+            Log.Warning($"{NegativeBalanceText} ({amount})");
+            amount = 0;
+        }
         return true;
     }
 

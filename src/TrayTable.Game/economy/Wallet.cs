@@ -33,7 +33,8 @@ public sealed class Wallet : Component
 
     public void AddMoney(int count)
     {
-        _moneyValue += count;
+        // A balance at the largest int stays there: wrapping round would make it a debt.
+        _moneyValue = (int)Math.Clamp((long)_moneyValue + count, int.MinValue, int.MaxValue);
         UpdateTextValue();
         OnMoneyChange?.Invoke(_moneyValue);
         OnMoneyAdd?.Invoke(count);
@@ -54,7 +55,7 @@ public sealed class Wallet : Component
         return true;
     }
 
-    public bool CanAfford(int count) => _moneyValue - count >= 0;
+    public bool CanAfford(int count) => _moneyValue >= count;
 
     public void UpdateTextValue()
     {

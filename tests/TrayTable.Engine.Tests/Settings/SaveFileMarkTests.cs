@@ -152,7 +152,11 @@ public class SaveFileMarkTests
             store.EndFrame();
         }
 
-        Assert.Contains("newer version", Assert.Single(report));
+        string line = Assert.Single(report);
+        Assert.Contains("newer version", line);
+        // The player is told it goes unsaved, and how to start afresh all the same.
+        Assert.Contains("this session will not be saved", line);
+        Assert.Contains("To start afresh with this version, move that file elsewhere", line);
         Assert.Equal(before, File.ReadAllBytes(path));
         Assert.DoesNotContain(temp.Names(), n => n.Contains(".damaged-"));
     }

@@ -201,6 +201,16 @@ public class SqliteStoredSettingsTests
         byte[] scribbled = (byte[])valid.Clone();
         for (int i = 4096; i < scribbled.Length; i++) scribbled[i] = 0xA5;
         data.Add("pages overwritten", scribbled);
+        // Files too short for a database: SQLite would take them for new ones and write over them.
+        data.Add("one byte", new byte[] { 0x53 });
+        data.Add("half a page", valid[..256]);
+        // A key damaged into another, out of its place in the order: pages still whole, so only the full check finds it.
+        byte[] reordered = (byte[])valid.Clone();
+        string text = System.Text.Encoding.Latin1.GetString(reordered);
+        // Every copy: a page above the leaves may hold the key too, as a divider.
+        for (int at = text.IndexOf("key number 100", StringComparison.Ordinal); at >= 0; at = text.IndexOf("key number 100", at + 1, StringComparison.Ordinal))
+            "zzz"u8.CopyTo(reordered.AsSpan(at + "key number ".Length));
+        data.Add("a key out of order", reordered);
         return data;
     }
 

@@ -77,4 +77,55 @@ public class StoredStatisticsTests
         using IStoredSettings again = Open(temp);
         Assert.Equal(int.MaxValue + 10L, again.Statistics.Read("money_earned"));
     }
+
+    [Theory]
+    [InlineData(long.MaxValue - 2, 5, long.MaxValue)]
+    [InlineData(long.MaxValue, long.MaxValue, long.MaxValue)]
+    [InlineData(long.MinValue + 2, -5, long.MinValue)]
+    [InlineData(40, 2, 42)]
+    [InlineData(-40, -2, -42)]
+    [InlineData(long.MaxValue, -1, long.MaxValue - 1)]
+    public void adding_holds_at_the_ends_of_the_range(long value, long amount, long expected)
+    {
+        Assert.Equal(expected, StoredStatistics.Saturating(value, amount));
+    }
+
+    [Fact]
+    public void a_count_at_the_largest_number_stays_there_over_restarts()
+    {
+        using var temp = new TempFolder();
+        using (IStoredSettings store = Open(temp)) store.Statistics.Write("runs", long.MaxValue);
+        for (int start = 0; start < 2; start++)
+        {
+            using IStoredSettings store = Open(temp);
+            store.Statistics.Add("runs", 1);
+        }
+
+        using IStoredSettings again = Open(temp);
+        Assert.Equal(long.MaxValue, again.Statistics.Read("runs"));
+    }
+
+    [Theory]
+    [InlineData(1L << 40, int.MaxValue)]
+    [InlineData(-(1L << 40), int.MinValue)]
+    public void a_setting_beyond_what_the_game_counts_to_loads_clamped_with_a_line_saying_so(long stored, int loaded)
+    {
+        using var temp = new TempFolder();
+        Open(temp).Dispose();
+        using (var connection = new SqliteConnection($"Data Source={SaveLocation.SettingsFile(temp.Path)};Pooling=False"))
+        {
+            connection.Open();
+            using SqliteCommand insert = connection.CreateCommand();
+            insert.CommandText = "INSERT INTO settings (key, value) VALUES ('MoneyCount', $v)";
+            insert.Parameters.AddWithValue("$v", stored);
+            insert.ExecuteNonQuery();
+        }
+
+        var report = new List<string>();
+        using IStoredSettings store = Open(temp, report);
+        Assert.Equal(loaded, store.GetInt("MoneyCount", 0));
+        string line = Assert.Single(report);
+        Assert.Contains("'MoneyCount'", line);
+        Assert.Contains($"read as {loaded}", line);
+    }
 }

@@ -56,6 +56,7 @@ public class WalletTests
     [InlineData(-1, true, 50, 50)]
     [InlineData(320, true, 50, 320)]
     [InlineData(300, false, 10, 10)]   // restoring switched off
+    [InlineData(-7, true, 50, 0)]      // a debt only an edit by hand or damage stores: read as nothing
     public void creation_restores_the_stored_balance_and_shows_it(int? stored, bool saveMoney, int startMoney, int expected)
     {
         var settings = new MemoryStoredSettings();
@@ -68,6 +69,36 @@ public class WalletTests
         Assert.Equal(expected.ToString(CultureInfo.InvariantCulture), Label(wallet));
         if (saveMoney) Assert.Equal(expected, settings.GetInt("MoneyCount", -99));
         else Assert.Equal(stored, settings.GetInt("MoneyCount", -99));
+    }
+
+    [Theory]
+    [InlineData(int.MaxValue - 3, 10, int.MaxValue)]
+    [InlineData(int.MaxValue, 1, int.MaxValue)]
+    [InlineData(5, 10, 15)]
+    public void a_balance_at_the_largest_amount_stays_there_rather_than_turning_into_a_debt(int stored, int added, int expected)
+    {
+        var settings = new MemoryStoredSettings();
+        settings.SetInt("MoneyCount", stored);
+        using var tw = new TestWorld(settings: settings);
+        Wallet wallet = MakeWallet(tw);
+
+        wallet.AddMoney(added);
+
+        Assert.Equal(expected, wallet.Balance);
+        Assert.Equal(expected, settings.GetInt("MoneyCount", 0));
+        Assert.True(wallet.CanAfford(int.MaxValue) == (expected == int.MaxValue));
+    }
+
+    [Fact]
+    public void a_stored_debt_is_read_as_nothing_and_the_log_says_so()
+    {
+        var settings = new MemoryStoredSettings();
+        settings.SetInt("MoneyCount", -7);
+        using var tw = new TestWorld(settings: settings);
+
+        MakeWallet(tw);
+
+        Assert.Equal(1, tw.World.Log.Count(LogSeverity.Warning, $"{MoneySave.NegativeBalanceText} (-7)"));
     }
 
     [Fact]
