@@ -122,6 +122,7 @@ public sealed class LevelController : Component
         if (_level is not { } level) return;
         IStoredSettings settings = World.Settings;
         int balance = settings.GetInt(MoneySave.MoneyKey, 0);
+        _playerWallet?.StopStoring();
         settings.DeleteAll();
         if (level.CarriesBalance) settings.SetInt(MoneySave.MoneyKey, balance);
         World.Scenes.LoadScene(_levels.After(level).Id);
