@@ -71,9 +71,14 @@ public sealed class LevelController : Component
         if (save) World.Settings.SetInt(InstanceKey, _currentMoneyProgress);
     }
 
+    /// <summary>The least fill shown once anything is paid: a first small payment of a large goal would otherwise not show at all.</summary>
+    internal const float FirstFillShown = 0.03f;
+
     public void UpdateBar()
     {
-        if (_levelProgressBar is not null) _levelProgressBar.Value = (float)_currentMoneyProgress / _moneyToComplete;
+        if (_levelProgressBar is null) return;
+        float share = (float)_currentMoneyProgress / _moneyToComplete;
+        _levelProgressBar.Value = _currentMoneyProgress > _startProgress ? MathF.Max(share, FirstFillShown) : share;
     }
 
     /// <summary>
