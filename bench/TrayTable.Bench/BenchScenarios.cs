@@ -19,5 +19,6 @@ internal static partial class BenchScenarios
         BenchRunner.Add("render", RenderScenario.Run);
         BenchRunner.Add("render-play", RenderScenario.RunBusyPlay);
         BenchRunner.Add("startup", StartupScenario.Run);
+        BenchRunner.Add("soak", SoakScenario.Run);
     }
 }
