@@ -18,6 +18,7 @@ internal static partial class BenchScenarios
         BenchRunner.Add("hour", HourScenario.Run);
         BenchRunner.Add("render", RenderScenario.Run);
         BenchRunner.Add("render-play", RenderScenario.RunBusyPlay);
+        BenchRunner.Add("render-pause", PauseScenario.Run);
         BenchRunner.Add("startup", StartupScenario.Run);
         BenchRunner.Add("soak", SoakScenario.Run);
     }

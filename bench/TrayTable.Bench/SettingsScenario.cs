@@ -12,18 +12,20 @@ namespace TrayTable.Bench;
 /// sixtieth of a second, as a game waiting for the screen does), and every call the game makes
 /// on the store is timed. The figures are the main thread's share of each frame: the writes
 /// (balance, progress, purchase markers, statistics) and the end-of-frame hand-off to the
-/// writer thread. Play writes something about once a second (the time played) and whenever
-/// money moves, so the writer often naps between writes; the frames that write first after a
-/// quarter of a second of nothing are picked out. A do-nothing frame at the same pace is the
+/// writer thread, which wakes the writer when it sleeps. The headline is the frames that save,
+/// at least a thousand of them: play goes on until there are. Play writes something about once
+/// a second (the time played) and whenever money moves; the frames that write first after a
+/// quarter of a second of nothing are picked out too. A do-nothing frame at the same pace is the
 /// control: coming back from the wait costs a thread some microseconds whatever it runs.
 /// </summary>
 internal static class SettingsScenario
 {
     private const float FrameTime = 1f / 60f;
     private const int WarmupFrames = 60 * 180;
-    private const int Frames = 60 * 40;
+    private const int SavingFrames = 1000;
+    private const int MostFrames = 60 * 60 * 10;
 
-    // The writer polls every millisecond for about this long after a write, then naps.
+    // A quarter of a second without a write: the writer has long gone to sleep.
     private const int QuietFrames = 15;
 
     internal static BenchResult Run()
@@ -43,7 +45,7 @@ internal static class SettingsScenario
         var store = new TimedSettings(SqliteStoredSettings.Open(folder.Path, problems.Add));
         var pace = new SixtyHertz();
         var result = new BenchResult("settings");
-        result.FrameMicros.Capacity = Frames;
+        var all = new BenchResult("every frame");
         var writing = new BenchResult("writing");
         var afterQuiet = new BenchResult("after a quiet spell");
         long written;
@@ -60,13 +62,14 @@ internal static class SettingsScenario
                 frameBytes += GC.GetAllocatedBytesForCurrentThread() - before;
             }
             Action<Action> counted = Counted;
-            for (int i = 0; i < Frames; i++)
+            int frames = 0;
+            for (; frames < MostFrames && writing.FrameMicros.Count < SavingFrames; frames++)
             {
                 pace.Wait();
                 run.Step(counted);
                 (long ticks, bool wrote) = store.Take();
                 double share = ticks * toMicros;
-                result.FrameMicros.Add(share);
+                all.FrameMicros.Add(share);
                 if (wrote)
                 {
                     writing.FrameMicros.Add(share);
@@ -78,7 +81,8 @@ internal static class SettingsScenario
                     sinceWrite++;
                 }
             }
-            result.SteadyFrames = Frames;
+            result.FrameMicros.AddRange(writing.FrameMicros);
+            result.SteadyFrames = frames;
             result.MainThreadAllocatedBytes = frameBytes;
             result.AllocatedBytes = frameBytes;
             written = ((SqliteStoredSettings)store.Inner).WrittenBatches;
@@ -87,9 +91,10 @@ internal static class SettingsScenario
         int counter = 0;
         BenchResult idle = BenchResult.Measure("idle", 60, 600, () => counter++, pace.Wait, warmupSeconds: 0);
 
-        result.Notes.Add(string.Create(inv, $"the bot playing the first level from a fresh start at 60 Hz for {Frames / 60} s; every call on the store timed, the rest of the frame not"));
-        result.Notes.Add(string.Create(inv, $"the {writing.FrameMicros.Count} frames that wrote: median {writing.Percentile(50):F1} us, p99 {writing.Percentile(99):F1} us, worst {writing.Worst:F1} us"));
-        result.Notes.Add(string.Create(inv, $"the {afterQuiet.FrameMicros.Count} that wrote first after a quarter of a second of nothing (the writer napping): median {afterQuiet.Percentile(50):F1} us, worst {afterQuiet.Worst:F1} us"));
+        result.Notes.Add(string.Create(inv, $"headline: the {writing.FrameMicros.Count} frames that saved, p99 {writing.Percentile(99):F1} us (goal <= 10 us over at least {SavingFrames})"));
+        result.Notes.Add(string.Create(inv, $"the bot playing from a fresh start at 60 Hz for {all.FrameMicros.Count / 60} s, until {SavingFrames} frames had saved; every call on the store timed, the rest of the frame not"));
+        result.Notes.Add(string.Create(inv, $"every frame: median {all.Percentile(50):F1} us, p99 {all.Percentile(99):F1} us, worst {all.Worst:F1} us"));
+        result.Notes.Add(string.Create(inv, $"the {afterQuiet.FrameMicros.Count} that wrote first after a quarter of a second of nothing (the writer asleep): median {afterQuiet.Percentile(50):F1} us, worst {afterQuiet.Worst:F1} us"));
         result.Notes.Add(string.Create(inv, $"the control, a frame that does nothing at the same pace: median {idle.Percentile(50):F1} us, p99 {idle.Percentile(99):F1} us, worst {idle.Worst:F1} us"));
         result.Notes.Add(string.Create(inv, $"the writer committed {written} batches; the alloc figure is the game's frames, the writer's commits inside Microsoft.Data.Sqlite not counted"));
         foreach (string p in problems) result.Notes.Add("problem: " + p);

@@ -130,6 +130,13 @@ internal static class CommandLine
                     else error ??= $"--bench-render takes a number of seconds, not {Quoted(v)}";
                     break;
                 }
+                case "--bench-pause":
+                {
+                    string v = Value();
+                    if (error is null && float.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out float s) && s is > 0f and <= 600f) o = o with { PauseBenchSeconds = s };
+                    else error ??= $"--bench-pause takes a number of seconds, not {Quoted(v)}";
+                    break;
+                }
                 case "--trace-start":
                     o = o with { TraceStart = true };
                     break;

@@ -28,6 +28,10 @@ internal sealed class DesktopApp
     private DeviceInput _devices = null!;
     private GameAudio? _audio;
     private bool _fullscreenPreference;
+    private bool _exclusivePreference;
+    private (bool Vsync, int Cap)? _pacing;
+    private readonly StillFrames _stillFrames = new();
+    private bool _wasFocusLost;
     private Autopilot? _autopilot;
     private RenderBench? _bench;
     private SoakRecorder? _soak;
@@ -59,7 +63,8 @@ internal sealed class DesktopApp
         // A screenshot or a bench has the window the command line gives; a player's opens as she left it.
         bool remembered = !_options.FixedTimeStep && !_options.WindowSizeGiven;
         _fullscreenPreference = _preferences.Fullscreen;
-        Window.Show(_options, remembered ? _preferences.Window : null, _options.Fullscreen || (remembered && _fullscreenPreference));
+        _exclusivePreference = _preferences.ExclusiveFullscreen;
+        Window.Show(_options, remembered ? _preferences.Window : null, _options.Fullscreen || (remembered && _fullscreenPreference), _exclusivePreference);
 
         int exitCode = 0;
         _world = new World(_options.Seed ?? (_options.FixedTimeStep ? 1 : Environment.TickCount), settings);
@@ -128,100 +133,169 @@ internal sealed class DesktopApp
         return store;
     }
 
+    /// <summary>What the devices gave this frame, read once: the menu, the game and the bot all read this one sample.</summary>
+    /// <summary>Pressed: a key, a pad button or the pointer went down or up this frame, the menu opened or closed.</summary>
+    private readonly record struct FrameInput(PointerState Pointer, KeyPresses Keys, bool MenuWasOpen, bool Pressed);
+
+    /// <summary>How the window stands this frame; the game runs only while it is shown and has the focus.</summary>
+    private readonly record struct WindowState(bool Minimised, bool FocusLost)
+    {
+        public bool GameRuns => !Minimised && !FocusLost;
+    }
+
+    /// <summary>Where one frame's time went, in stopwatch ticks, for the development view and the bench.</summary>
+    private readonly record struct GameTicks(long Tick, long Physics);
+
+    /// <summary>One frame after another until the player quits, the window closes or a run with a set length ends; the exit code.</summary>
     private int Loop()
     {
+        var pauseBench = _options.PauseBenchSeconds is float pauseSeconds ? new PauseBench(pauseSeconds) : null;
+        bool drew = false;
         long last = Stopwatch.GetTimestamp();
         int frame = 0;
         while (!_quit && !QuitSignals.Requested && !Raylib.WindowShouldClose())
         {
-            long now = Stopwatch.GetTimestamp();
-            float real = (float)((now - last) / (double)Stopwatch.Frequency);
-            last = now;
-            float dt = _options.FixedTimeStep ? FixedFrameSeconds : Math.Clamp(real, 0f, MaxFrameSeconds);
-            _times.Add(real * 1000f);
-            _bench?.Recorder.Frame(real);
-            _soak?.Frame(real);
-
-            // The pointer is read once a frame, and the menu and the game both read that one sample;
-            // what the open menu took is not handed to the game beneath it as well.
-            PointerState pointer = DeviceInput.Pointer();
-            bool menuWasOpen = _renderer.Menu.IsOpen;
-            _devices.PickPad();
-            // Enter that closed the menu this frame must not also press a button of the game.
-            KeyPresses keys = _devices.ReadKeyPresses();
-            bool submit = keys.Submit;
-            _world.Ui.InterfaceScale = _preferences.InterfaceScale / 100f;
-            bool pauseClicked = false;
-            if (!menuWasOpen) pauseClicked = _renderer.PauseButton.Update(pointer, Raylib.GetScreenWidth(), _world.Ui.ScaleFor(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()), out pointer);
-            else _renderer.PauseButton.Release();
-            HandleKeys(pointer, keys, pauseClicked);
-            if (menuWasOpen) pointer = pointer with { WentDown = false, WentUp = false };
-            bool minimised = Raylib.IsWindowMinimized();
-            bool focused = Raylib.IsWindowFocused();
-            _hadFocus |= focused;
-            bool focusLost = !_options.FixedTimeStep && _hadFocus && !focused;
-            bool paused = _renderer.Menu.IsOpen || minimised || focusLost;
+            if (pauseBench is not null && pauseBench.Pass(_renderer.Menu, drew)) return 0;
+            drew = false;
+            float dt = MeasureFrame(ref last);
+            FrameInput input = ReadInput();
+            WindowState window = ReadWindow();
 
             UiButton? hoveredBefore = _input.Hovered;
-            long tickTicks = 0, physicsTicks = 0;
-            if (paused) _input.Release(_world);
-            else
-            {
-                StickAxes axes = _devices.Axes();
-                _input.Update(_world, pointer, axes, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-                if (submit && !menuWasOpen) InputRouter.Submit(_world);
-                _bench?.Recorder.GameStarts();
-                if (!menuWasOpen) _autopilot?.Update(pointer, axes, keys);
-                long tickStart = Stopwatch.GetTimestamp();
-                if (_bench?.DrawsReference != true)
-                {
-                    _world.Tick(dt);
-                    physicsTicks = _world.LastPhysicsTicks;
-                }
-                tickTicks = Stopwatch.GetTimestamp() - tickStart;
-                _bench?.Recorder.GameEnds();
-                _audio?.Play(_world.Sounds.ThisFrame, Raylib.GetTime());
-            }
-            _audio?.Apply(_preferences.EffectiveVolume, _preferences.Hum, gameRunning: !minimised && !focusLost);
-            FollowWindowPreferences(minimised);
-
+            GameTicks ticks = default;
+            if (_renderer.Menu.IsOpen || !window.GameRuns) _input.Release(_world);
+            else ticks = StepGame(dt, input);
+            _audio?.Apply(_preferences.EffectiveVolume, _preferences.Hum, gameRunning: window.GameRuns);
+            FollowWindowPreferences(window.Minimised);
             if (_input.Hovered != hoveredBefore) DeviceInput.ShowCursor(_input.Hovered is not null);
 
-            Raylib.BeginDrawing();
-            long drawStart = Stopwatch.GetTimestamp();
-            if (_bench?.DrawsReference == true) _bench.DrawReference(_renderer);
-            else if (!minimised) DrawSafely(focusLost);
-            frame++;
-            if (_options.Frames is int frames && frame >= frames)
+            bool still = _renderer.Menu.IsOpen || !window.GameRuns;
+            if (!StillFrameDue(input, window, still))
             {
-                int code = _options.ScreenshotPath is string path ? Screenshot.Save(path) : 0;
-                Raylib.EndDrawing();
-                StartTrace.PrintFirstFrame();
-                return code;
+                // Nothing new to show: the devices are read again shortly, the picture stays as it is.
+                Raylib.PollInputEvents();
+                Thread.Sleep(10);
+                continue;
             }
-            long swapStart = Stopwatch.GetTimestamp();
-            Raylib.EndDrawing();
-            long swapTicks = Stopwatch.GetTimestamp() - swapStart;
-            _split.Add(tickTicks, physicsTicks, swapStart - drawStart, swapTicks);
-            _bench?.Recorder.Split(tickTicks, physicsTicks, swapStart - drawStart, swapTicks);
-            if (frame == 1) StartTrace.PrintFirstFrame();
-            if (_bench is not null && _bench.FrameShown(_world, _renderer, Raylib.GetScreenWidth(), Raylib.GetScreenHeight())) return 0;
-            if (_soak is not null && _soak.Done) return 0;
-            if (minimised) Thread.Sleep(30); // nothing to show: do not spin
-            else if (focusLost) Thread.Sleep(15); // a still picture needs no full frame rate
+            drew = true;
+            frame++;
+            if (DrawFrame(window, ticks, frame) is int exitCode) return exitCode;
+            if (window.Minimised) Thread.Sleep(30); // nothing to show: do not spin
+            else if (window.FocusLost) Thread.Sleep(15); // a still picture needs no full frame rate
         }
         return 0;
+    }
+
+    /// <summary>
+    /// A game standing still draws only when its picture changes: at once on a press, a few times
+    /// a second while the pointer moves or a notice fades. Screenshots and benches draw every frame.
+    /// </summary>
+    private bool StillFrameDue(FrameInput input, WindowState window, bool still)
+    {
+        bool focusChanged = window.FocusLost != _wasFocusLost;
+        _wasFocusLost = window.FocusLost;
+        bool moving = Raylib.GetMouseDelta() != System.Numerics.Vector2.Zero || _notices.Showing || Raylib.IsWindowResized();
+        return _stillFrames.Due(Raylib.GetTime(), still && !_options.FixedTimeStep, input.Pressed || focusChanged, moving);
+    }
+
+    /// <summary>The time the game steps this frame: the real time since the last (clamped), or the fixed step of a recorded run.</summary>
+    private float MeasureFrame(ref long last)
+    {
+        long now = Stopwatch.GetTimestamp();
+        float real = (float)((now - last) / (double)Stopwatch.Frequency);
+        last = now;
+        _times.Add(real * 1000f);
+        _bench?.Recorder.Frame(real);
+        _soak?.Frame(real);
+        return _options.FixedTimeStep ? FixedFrameSeconds : Math.Clamp(real, 0f, MaxFrameSeconds);
+    }
+
+    /// <summary>
+    /// Reads the devices and lets the menu and the window keys have their share first: what the
+    /// open menu took (a click, Enter that closed it) is not handed to the game beneath it as well.
+    /// </summary>
+    private FrameInput ReadInput()
+    {
+        PointerState pointer = DeviceInput.Pointer();
+        bool pressed = pointer.WentDown || pointer.WentUp;
+        bool menuWasOpen = _renderer.Menu.IsOpen;
+        _devices.PickPad();
+        KeyPresses keys = _devices.ReadKeyPresses();
+        _world.Ui.InterfaceScale = _preferences.InterfaceScale / 100f;
+        bool pauseClicked = false;
+        if (!menuWasOpen) pauseClicked = _renderer.PauseButton.Update(pointer, Raylib.GetScreenWidth(), _world.Ui.ScaleFor(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()), out pointer);
+        else _renderer.PauseButton.Release();
+        HandleKeys(pointer, keys, pauseClicked);
+        if (menuWasOpen) pointer = pointer with { WentDown = false, WentUp = false };
+        pressed |= keys.FirstKey != KeyboardKey.Null || keys.PadButton != GamepadButton.Unknown || menuWasOpen != _renderer.Menu.IsOpen;
+        return new FrameInput(pointer, keys, menuWasOpen, pressed);
+    }
+
+    private WindowState ReadWindow()
+    {
+        bool minimised = Raylib.IsWindowMinimized();
+        bool focused = Raylib.IsWindowFocused();
+        _hadFocus |= focused;
+        // A recorded run never pauses, and a window that has not had the focus yet has not lost it.
+        return new WindowState(minimised, FocusLost: !_options.FixedTimeStep && _hadFocus && !focused);
+    }
+
+    /// <summary>Hands the input to the game (or the bot), ticks the engine and plays the frame's sounds.</summary>
+    private GameTicks StepGame(float dt, FrameInput input)
+    {
+        StickAxes axes = _devices.Axes();
+        _input.Update(_world, input.Pointer, axes, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        if (input.Keys.Submit && !input.MenuWasOpen) InputRouter.Submit(_world);
+        _bench?.Recorder.GameStarts();
+        if (!input.MenuWasOpen) _autopilot?.Update(input.Pointer, axes, input.Keys);
+        long tickStart = Stopwatch.GetTimestamp();
+        long physicsTicks = 0;
+        // The bench's reference frames draw a fixed scene and leave the game where it is.
+        if (_bench?.DrawsReference != true)
+        {
+            _world.Tick(dt);
+            physicsTicks = _world.LastPhysicsTicks;
+        }
+        long tickTicks = Stopwatch.GetTimestamp() - tickStart;
+        _bench?.Recorder.GameEnds();
+        _audio?.Play(_world.Sounds.ThisFrame, Raylib.GetTime());
+        return new GameTicks(tickTicks, physicsTicks);
+    }
+
+    /// <summary>Draws and shows the frame; the exit code when this frame ends the run (the last of --frames, the bench's or the soak's end).</summary>
+    private int? DrawFrame(WindowState window, GameTicks ticks, int frame)
+    {
+        Raylib.BeginDrawing();
+        long drawStart = Stopwatch.GetTimestamp();
+        if (_bench?.DrawsReference == true) _bench.DrawReference(_renderer);
+        else if (!window.Minimised) DrawSafely(window.FocusLost, still: (_renderer.Menu.IsOpen || window.FocusLost) && !_options.FixedTimeStep);
+        if (_options.Frames is int frames && frame >= frames)
+        {
+            int code = _options.ScreenshotPath is string path ? Screenshot.Save(path) : 0;
+            Raylib.EndDrawing();
+            StartTrace.PrintFirstFrame();
+            return code;
+        }
+        long swapStart = Stopwatch.GetTimestamp();
+        Raylib.EndDrawing();
+        long swapTicks = Stopwatch.GetTimestamp() - swapStart;
+        _split.Add(ticks.Tick, ticks.Physics, swapStart - drawStart, swapTicks);
+        _bench?.Recorder.Split(ticks.Tick, ticks.Physics, swapStart - drawStart, swapTicks);
+        if (frame == 1) StartTrace.PrintFirstFrame();
+        if (_bench is not null && _bench.FrameShown(_world, _renderer, Raylib.GetScreenWidth(), Raylib.GetScreenHeight())) return 0;
+        if (_soak is not null && _soak.Done) return 0;
+        return null;
     }
 
     /// <summary>
     /// A scene the drawing code cannot cope with must not take the game down: the frame is left
     /// as far as it got, and each kind of failure is reported once.
     /// </summary>
-    private void DrawSafely(bool focusLost)
+    private void DrawSafely(bool focusLost, bool still)
     {
         try
         {
-            _renderer.Draw(_world, _input.Stick, _times, focusLost);
+            _renderer.Draw(_world, _input.Stick, _times, focusLost, still);
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
@@ -234,15 +308,23 @@ internal sealed class DesktopApp
     }
 
     /// <summary>
-    /// Full screen follows the Settings page when it changes there, and the page follows F11; the
-    /// windowed place and size are remembered as the person leaves them.
+    /// The window follows the Display page when it changes there (full screen, vsync, the frame
+    /// cap), and the page follows the full-screen key; the windowed place and size are remembered
+    /// as the person leaves them. The render bench keeps its own pacing: none.
     /// </summary>
     private void FollowWindowPreferences(bool minimised)
     {
-        if (_preferences.Fullscreen != _fullscreenPreference)
+        if (_preferences.Fullscreen != _fullscreenPreference || _preferences.ExclusiveFullscreen != _exclusivePreference)
         {
             _fullscreenPreference = _preferences.Fullscreen;
-            if (Window.IsFullscreen != _fullscreenPreference) Window.ToggleFullscreen();
+            _exclusivePreference = _preferences.ExclusiveFullscreen;
+            Window.SetFullscreen(_fullscreenPreference, _exclusivePreference);
+        }
+        (bool, int) pacing = (_preferences.Vsync, _preferences.FrameCap);
+        if (_options.BenchSeconds is null && _pacing != pacing)
+        {
+            _pacing = pacing;
+            Window.ApplyPacing(pacing.Item1, pacing.Item2);
         }
         if (_options.FixedTimeStep || _options.WindowSizeGiven || minimised || Window.IsFullscreen) return;
         System.Numerics.Vector2 at = Raylib.GetWindowPosition();
@@ -258,10 +340,12 @@ internal sealed class DesktopApp
         // While a Controls row waits for its key, the key pressed is the new binding and nothing else.
         if (!menu.Binding)
         {
+            // The Display page's choice of borderless or the monitor's own mode follows in FollowWindowPreferences.
             if (_devices.Bound(GameAction.Fullscreen) || Window.AltEnterPressed())
             {
-                Window.ToggleFullscreen();
-                _preferences.Fullscreen = _fullscreenPreference = Window.IsFullscreen;
+                bool to = !Window.IsFullscreen;
+                _fullscreenPreference = !to;
+                _preferences.Fullscreen = to;
             }
             if (_devices.Bound(GameAction.DevelopmentView)) _renderer.Dev.Visible = !_renderer.Dev.Visible;
         }

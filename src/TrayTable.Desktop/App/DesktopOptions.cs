@@ -23,6 +23,9 @@ internal sealed record DesktopOptions
     /// <summary>Seconds of the render bench (vsync off, figures printed at the end); not in the usage.</summary>
     public float? BenchSeconds { get; init; }
 
+    /// <summary>Seconds of the pause bench (the pause menu open, real time, processor use printed at the end); not in the usage.</summary>
+    public float? PauseBenchSeconds { get; init; }
+
     /// <summary>Minutes of the memory soak (the bot plays in real time, memory printed every minute); not in the usage.</summary>
     public double? SoakMinutes { get; init; }
 

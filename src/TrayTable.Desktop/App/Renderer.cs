@@ -10,6 +10,10 @@ internal sealed class FrameRenderer : IDisposable
 
     private readonly Notices _notices;
 
+    // The picture of the cabin a still game shows; made at its first still frame, and again after a resize.
+    private RenderTexture2D _kept;
+    private bool _keptValid;
+
     public FrameRenderer(Notices notices, IconTextures.PaintedIcon[] icons)
     {
         _notices = notices;
@@ -27,11 +31,36 @@ internal sealed class FrameRenderer : IDisposable
     public PauseMenu Menu { get; } = new();
     public PauseButton PauseButton { get; } = new();
 
-    /// <summary>One frame's picture: the 3D scene, labels, the interface, the stick, then the overlays.</summary>
-    public void Draw(World world, Joystick? stick, FrameTimes times, bool pausedByFocus)
+    /// <summary>
+    /// One frame's picture: the 3D scene, labels, the interface, the stick, then the overlays. A
+    /// game standing <paramref name="still"/> shows the picture of the cabin kept from its first
+    /// still frame instead of drawing the scene anew, which is most of a frame's cost.
+    /// </summary>
+    public void Draw(World world, Joystick? stick, FrameTimes times, bool pausedByFocus, bool still = false)
     {
         int width = Raylib.GetScreenWidth();
         int height = Raylib.GetScreenHeight();
+        float s = world.Ui.ScaleFor(width, height);
+        if (still) DrawKeptPicture(world, width, height, s);
+        else
+        {
+            _keptValid = false;
+            DrawPlay(world, width, height, s);
+        }
+
+        if (!Menu.IsOpen && !still)
+        {
+            JoystickOverlay.Draw(stick, height);
+            PauseButton.Draw(width, s, PauseButton.Rect(width, s).Contains(Raylib.GetMousePosition()));
+        }
+        Dev.Draw2D(world, Fonts, times, Scene.DrawCalls, width, height);
+        if (pausedByFocus && !Menu.IsOpen) DrawFocusPause(width, height, s);
+        _notices.Draw(Fonts, width, height, s);
+        Menu.Draw(Fonts, width, height);
+    }
+
+    private void DrawPlay(World world, int width, int height, float s)
+    {
         _scene.Gather(world);
         Camera? camera = _scene.MainCamera;
         // The camera's background, a little lighter at the top: a sky rather than a flat wall.
@@ -42,19 +71,32 @@ internal sealed class FrameRenderer : IDisposable
         double now = world.Time.TimeAsDouble;
         Scene.Draw(_scene, view, now, width, height);
         Dev.Draw3D(world, _scene, view);
-        float s = world.Ui.ScaleFor(width, height);
         LabelDrawer.Draw(_scene.Labels, view, Fonts, Icons, width, height, s);
         Interface.Draw(_scene.Interface, width, height, s);
+    }
 
-        if (!Menu.IsOpen)
+    /// <summary>The cabin as it stood when the game stopped, drawn once into a picture of the window's size.</summary>
+    private void DrawKeptPicture(World world, int width, int height, float s)
+    {
+        if (_kept.Id != 0 && (_kept.Texture.Width != width || _kept.Texture.Height != height))
         {
-            JoystickOverlay.Draw(stick, height);
-            PauseButton.Draw(width, s, PauseButton.Rect(width, s).Contains(Raylib.GetMousePosition()));
+            Raylib.UnloadRenderTexture(_kept);
+            _kept = default;
         }
-        Dev.Draw2D(world, Fonts, times, Scene.DrawCalls, width, height);
-        if (pausedByFocus && !Menu.IsOpen) DrawFocusPause(width, height, s);
-        _notices.Draw(Fonts, width, height, s);
-        Menu.Draw(Fonts, width, height);
+        if (_kept.Id == 0)
+        {
+            _kept = Raylib.LoadRenderTexture(width, height);
+            _keptValid = false;
+        }
+        if (!_keptValid)
+        {
+            Raylib.BeginTextureMode(_kept);
+            DrawPlay(world, width, height, s);
+            Raylib.EndTextureMode();
+            _keptValid = true;
+        }
+        // A render texture is stored bottom up.
+        Raylib.DrawTexturePro(_kept.Texture, new Raylib_cs.Rectangle(0, 0, width, -height), new Raylib_cs.Rectangle(0, 0, width, height), System.Numerics.Vector2.Zero, 0f, Raylib_cs.Color.White);
     }
 
     /// <summary>How much was drawn last frame, in words.</summary>
@@ -72,6 +114,7 @@ internal sealed class FrameRenderer : IDisposable
 
     public void Dispose()
     {
+        if (_kept.Id != 0) Raylib.UnloadRenderTexture(_kept);
         Scene.Dispose();
         Icons.Dispose();
         Fonts.Dispose();

@@ -35,7 +35,7 @@ internal static class Window
         MouseButtonHook.Install();
         Raylib.SetWindowMinSize(CommandLine.MinWindowWidth, CommandLine.MinWindowHeight);
         // Vsync paces the loop; the cap only matters where there is none (some drivers, Xvfb), so the game does not spin a core for nothing.
-        Raylib.SetTargetFPS(o.BenchSeconds is null ? 240 : 0);
+        Raylib.SetTargetFPS(o.BenchSeconds is null ? SpinGuardFps : 0);
         SetIcon();
         return true;
     }
@@ -44,7 +44,7 @@ internal static class Window
     /// Gives the still hidden window its size and place, then shows it: the command line's size,
     /// else the one the person left it at (if it still fits a screen), else the default, centred.
     /// </summary>
-    public static void Show(DesktopOptions o, (int X, int Y, int Width, int Height)? stored, bool fullscreen)
+    public static void Show(DesktopOptions o, (int X, int Y, int Width, int Height)? stored, bool fullscreen, bool exclusive = false)
     {
         int monitor = Raylib.GetCurrentMonitor();
         int monitorWidth = Raylib.GetMonitorWidth(monitor), monitorHeight = Raylib.GetMonitorHeight(monitor);
@@ -61,10 +61,13 @@ internal static class Window
             if (fitted != (o.WindowWidth, o.WindowHeight)) Console.Error.WriteLine(WindowFit.Message(o.WindowWidth, o.WindowHeight, monitorWidth, monitorHeight, fitted));
         }
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
-        if (fullscreen) ToggleFullscreen();
+        if (fullscreen) SetFullscreen(true, exclusive);
     }
 
-    public static bool IsFullscreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+    public static bool IsFullscreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) || Raylib.IsWindowFullscreen();
+
+    // The windowed size to give back when the monitor's own mode is left.
+    private static (int Width, int Height) _windowed;
 
     /// <summary>The window's icon is painted like every other picture in the game.</summary>
     private static unsafe void SetIcon()
@@ -79,8 +82,41 @@ internal static class Window
         }
     }
 
-    /// <summary>Borderless full screen on the current monitor; raylib keeps the windowed size and place and restores them.</summary>
-    public static void ToggleFullscreen() => Raylib.ToggleBorderlessWindowed();
+    /// <summary>
+    /// Windowed, borderless full screen on the current monitor (raylib keeps the windowed size and
+    /// place and restores them), or the monitor's own mode at its own size.
+    /// </summary>
+    public static void SetFullscreen(bool on, bool exclusive)
+    {
+        if (Raylib.IsWindowFullscreen())
+        {
+            if (on && exclusive) return;
+            Raylib.ToggleFullscreen();
+            if (_windowed.Width > 0) Raylib.SetWindowSize(_windowed.Width, _windowed.Height);
+        }
+        bool borderless = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+        if (borderless && !(on && !exclusive)) Raylib.ToggleBorderlessWindowed();
+        if (!on || (borderless && !exclusive)) return;
+        if (exclusive)
+        {
+            _windowed = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            int monitor = Raylib.GetCurrentMonitor();
+            Raylib.SetWindowSize(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+            Raylib.ToggleFullscreen();
+        }
+        else Raylib.ToggleBorderlessWindowed();
+    }
+
+    /// <summary>Vsync on or off while the game runs, and the frame cap (0: none beyond the guard for drivers that give no vsync).</summary>
+    public static void ApplyPacing(bool vsync, int cap)
+    {
+        if (vsync) Raylib.SetWindowState(ConfigFlags.VSyncHint);
+        else Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+        Raylib.SetTargetFPS(cap > 0 ? cap : SpinGuardFps);
+    }
+
+    /// <summary>Without a cap the loop still waits this long a frame where vsync does not pace it (some drivers, Xvfb), so it does not spin a core for nothing.</summary>
+    public const int SpinGuardFps = 240;
 
     /// <summary>Alt+Enter, full screen's fixed key beside the one the player binds.</summary>
     public static bool AltEnterPressed() =>

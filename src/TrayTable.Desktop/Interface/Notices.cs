@@ -19,6 +19,9 @@ internal sealed class Notices
     private readonly ConcurrentQueue<string> _incoming = new();
     private readonly List<(NoticeLines Text, double Until)> _shown = new();
 
+    /// <summary>Whether a notice is on screen or on its way, so a still game keeps drawing while it fades.</summary>
+    public bool Showing => _shown.Count > 0 || !_incoming.IsEmpty;
+
     /// <summary>Safe to call from any thread.</summary>
     public void Post(string text)
     {

@@ -309,7 +309,7 @@ internal sealed class PauseMenu
             {
                 Raylib.DrawRectangleRoundedLinesEx(new Rectangle(r.X - 5 * s, r.Y - 5 * s, r.Width + 10 * s, r.Height + 6 * s), 0.5f, 12, 3f * s, new Color(44, 52, 86, 200));
             }
-            ButtonPainter.Draw(fonts, r, face, Label(i), (Compact(items.Length) ? 22f : 28f) * s, Color.White, s, pressed);
+            ButtonPainter.Draw(fonts, r, face, Label(i), (Compact(items.Length, width, height) ? 22f : 28f) * s, Color.White, s, pressed);
         }
         DrawScrollMarks(card, items.Length, shown, s);
         if (ShowingControls && _line is not null)
@@ -352,10 +352,11 @@ internal sealed class PauseMenu
         _ => false,
     };
 
-    /// <summary>Long pages set their rows closer, so more of them fit.</summary>
-    private static bool Compact(int count) => count > 5;
+    /// <summary>Long pages, and pages in a window too low for them, set their rows closer, so more of them fit.</summary>
+    private bool Compact(int count, int width, int height) =>
+        count > 5 || Head + (count - 1) * 76f + 62f + Foot > height / Scale(width, height) - 24f;
 
-    private static float Pitch(int count) => Compact(count) ? 58f : 76f;
+    private float Pitch(int count, int width, int height) => Compact(count, width, height) ? 58f : 76f;
 
     /// <summary>Room above the first row and below the last, in interface pixels.</summary>
     private float Head => Confirming ? 116f : 96f + TableHeight;
@@ -367,17 +368,17 @@ internal sealed class PauseMenu
     {
         float s = Scale(width, height);
         float room = height / s - 24f - Head - Foot;
-        return Math.Clamp((int)((room + Pitch(count) - RowHeight(count)) / Pitch(count)), 1, count);
+        return Math.Clamp((int)((room + Pitch(count, width, height) - RowHeight(count, width, height)) / Pitch(count, width, height)), 1, count);
     }
 
-    private static float RowHeight(int count) => Compact(count) ? 50f : 62f;
+    private float RowHeight(int count, int width, int height) => Compact(count, width, height) ? 50f : 62f;
 
     private UiRect CardRect(int count, int width, int height)
     {
         float s = Scale(width, height);
         int shown = RowsShown(count, width, height);
         float w = (_page == Page.Main ? 460f : _page == Page.Controls ? 680f : 600f) * s;
-        float h = (Head + (shown - 1) * Pitch(count) + RowHeight(count) + Foot) * s;
+        float h = (Head + (shown - 1) * Pitch(count, width, height) + RowHeight(count, width, height) + Foot) * s;
         return new UiRect((width - w) / 2f, (height - h) / 2f, w, h);
     }
 
@@ -401,8 +402,8 @@ internal sealed class PauseMenu
     {
         float s = Scale(width, height);
         UiRect card = CardRect(count, width, height);
-        float w = (_page is Page.Settings or Page.Display ? 460f : _page == Page.Controls ? 620f : 320f) * s, h = RowHeight(count) * s;
+        float w = (_page is Page.Settings or Page.Display ? 460f : _page == Page.Controls ? 620f : 320f) * s, h = RowHeight(count, width, height) * s;
         float top = card.Y + Head * s;
-        return new UiRect(card.Center.X - w / 2f, top + (index - _scroll) * Pitch(count) * s, w, h);
+        return new UiRect(card.Center.X - w / 2f, top + (index - _scroll) * Pitch(count, width, height) * s, w, h);
     }
 }

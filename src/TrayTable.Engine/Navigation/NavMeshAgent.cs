@@ -7,7 +7,9 @@ namespace TrayTable.Engine;
 /// its height, speeds up from rest, slows down into the stopping distance and turns to face where
 /// it goes. Switching it off (<see cref="Component.Enabled"/> = false, or its object off) leaves
 /// the object where it is and forgets the path; switched on again, it waits for a new destination.
-/// Agents do not avoid each other.
+/// An agent that keeps its place waits behind another walking the same way close ahead of it,
+/// as people do in an aisle, rather than walking through it; after a while it goes on anyway,
+/// so one that stopped for good never blocks the way. Agents meeting head-on pass.
 /// </summary>
 public sealed class NavMeshAgent : Component
 {
@@ -29,6 +31,17 @@ public sealed class NavMeshAgent : Component
 
     /// <summary>The agent's size; the walkable area is built for one radius (<see cref="NavigationWorld.Build"/>).</summary>
     public float Radius = 0.3f;
+
+    /// <summary>Waits behind another agent walking the same way just ahead of it.</summary>
+    public bool KeepsPlace = true;
+
+    /// <summary>The longest it waits behind another before walking on through.</summary>
+    public float MaxWaitBehind = 2f;
+
+    /// <summary>Free floor it keeps to the back of the one ahead, beyond both their radii.</summary>
+    public float GapBehind = 0.15f;
+
+    private float _waitedBehind;
 
     /// <summary>Degrees per second at which it turns to face its motion.</summary>
     public float AngularSpeed = 540f;
@@ -76,6 +89,10 @@ public sealed class NavMeshAgent : Component
 
     protected internal override void OnDisable() => ResetPath();
 
+    protected internal override void OnCreate() => World.Navigation.Agents.Add(this);
+
+    protected internal override void OnDestroy() => World.Navigation.Agents.Remove(this);
+
     protected internal override void OnFrame()
     {
         float dt = Time.DeltaTime;
@@ -99,6 +116,13 @@ public sealed class NavMeshAgent : Component
             return;
         }
 
+        if (KeepsPlace && WaitsBehind(position, dt))
+        {
+            _currentSpeed = 0f;
+            Velocity = Vector3.Zero;
+            return;
+        }
+
         _currentSpeed = NextSpeed(remaining - stop, dt);
         Vector2 flat = WalkAlongPath(new Vector2(position.X, position.Z), MathF.Min(_currentSpeed * dt, remaining - stop));
         var moved = new Vector3(flat.X, position.Y, flat.Y);
@@ -110,6 +134,48 @@ public sealed class NavMeshAgent : Component
             _currentSpeed = 0f;
             Velocity = Vector3.Zero;
         }
+    }
+
+    /// <summary>Whether another agent walking the same way is close ahead, within its body's width of the line; counts the wait.</summary>
+    private bool WaitsBehind(Vector3 position, float dt)
+    {
+        Vector2 heading = new Vector2(_path[_corner].X - position.X, _path[_corner].Z - position.Z);
+        float length = heading.Length();
+        if (length < 1e-4f || !(MaxWaitBehind > 0f)) return false;
+        heading /= length;
+        bool blocked = false;
+        foreach (NavMeshAgent other in World.Navigation.Agents)
+        {
+            if (other == this || !other.IsActiveAndEnabled || !other.HasPath) continue;
+            Vector3 at = other.Transform.Position;
+            var offset = new Vector2(at.X - position.X, at.Z - position.Z);
+            float ahead = Vector2.Dot(offset, heading);
+            float side = MathF.Abs(heading.X * offset.Y - heading.Y * offset.X);
+            float bodies = Radius + other.Radius;
+            if (ahead <= 0f || ahead > bodies + GapBehind || side >= bodies) continue;
+            // Head-on, both pass rather than wait for ever.
+            if (Vector2.Dot(other.PlanarHeading(), heading) < 0f) continue;
+            blocked = true;
+            break;
+        }
+        if (!blocked)
+        {
+            _waitedBehind = 0f;
+            return false;
+        }
+        // Waited long enough: walks on, and keeps walking until the way is clear again.
+        _waitedBehind += dt;
+        return _waitedBehind < MaxWaitBehind;
+    }
+
+    /// <summary>Which way it is walking on the ground plane, towards its next corner; zero without a path.</summary>
+    private Vector2 PlanarHeading()
+    {
+        if (!HasPath) return Vector2.Zero;
+        Vector3 p = Transform.Position;
+        var d = new Vector2(_path[_corner].X - p.X, _path[_corner].Z - p.Z);
+        float l = d.Length();
+        return l < 1e-4f ? Vector2.Zero : d / l;
     }
 
     /// <summary>Accelerates towards top speed but never faster than it can still brake to a halt in the distance left.</summary>

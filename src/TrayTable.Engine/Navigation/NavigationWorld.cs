@@ -21,6 +21,9 @@ public sealed class NavigationWorld
 
     public bool IsBuilt => _grid is not null;
 
+    /// <summary>Every agent of the scene, so each can see who walks ahead of it.</summary>
+    internal List<NavMeshAgent> Agents { get; } = new();
+
     /// <summary>Cell size in use; a grid that would be too fine for its floor gets coarser cells.</summary>
     public float CellSize => _grid?.CellSize ?? 0f;
 

@@ -9,22 +9,16 @@ namespace TrayTable.Engine;
 /// only the main thread fills and only the writer empties, so handing one over is publishing a
 /// count, with no lock, no queue and no system call. The main thread's share is so small that
 /// what it costs is mostly memory it has not touched since the last save, so the fewer places
-/// it touches the better. The writer is never woken: it looks for work every millisecond while
-/// writes keep coming, and after a quiet spell every few milliseconds. Waking a parked writer
-/// cost the frame that saved after a quiet spell some 30 microseconds; a commit that waits a
-/// few milliseconds longer costs nobody anything. Commits run with no lock held. While saving
+/// it touches the better. The writer sleeps until there is work: a hand-over wakes it only when
+/// it has gone to sleep, so a frame that saves while the writer is still busy with the last
+/// batch pays nothing for the wake, and a game that saves nothing (paused, idle) costs no CPU at
+/// all rather than a look every few milliseconds for ever. Commits run with no lock held. While saving
 /// fails (a full disk, a save that could not be opened yet) the writer tries again every few
 /// seconds on its own, so what was played is saved as soon as it can be even if nothing more is.
 /// </summary>
 internal sealed class SettingsWriter : IDisposable
 {
     private static readonly TimeSpan DrainTimeout = TimeSpan.FromSeconds(10);
-
-    // About a quarter of a second of polling every millisecond before the writer naps longer.
-    private const int PollsBeforeNapping = 250;
-
-    // How long the writer naps between looks after a quiet spell: the longest a commit waits.
-    private const int NapMs = 5;
 
     // Batches in flight; when the writer lags this many frames behind, frames share a batch.
     private const int RingSize = 8;
@@ -47,6 +41,10 @@ internal sealed class SettingsWriter : IDisposable
     private bool _toldGaveUp;
 
     private volatile bool _stopping;
+
+    // 1 while the writer sleeps on _wake or is about to; whoever clears it releases the writer.
+    private int _sleeping;
+    private readonly SemaphoreSlim _wake = new(0);
     private volatile bool _hasProblems;
 
     // The last frame's writes are still in the current batch because the ring was full.
@@ -92,7 +90,16 @@ internal sealed class SettingsWriter : IDisposable
     {
         long next = _handedOver.Value + 1;
         _heldBack = next - Volatile.Read(ref _written.Value) >= RingSize;
-        if (!_heldBack) Volatile.Write(ref _handedOver.Value, next);
+        if (_heldBack) return;
+        // The count is published before the look at the flag (Exchange is a full fence), and the
+        // writer raises the flag before its last look at the count: one of the two sees the other.
+        Interlocked.Exchange(ref _handedOver.Value, next);
+        WakeWriter();
+    }
+
+    private void WakeWriter()
+    {
+        if (Volatile.Read(ref _sleeping) != 0 && Interlocked.Exchange(ref _sleeping, 0) != 0) _wake.Release();
     }
 
     /// <summary>Messages about failed commits, to be logged on the main thread.</summary>
@@ -135,6 +142,8 @@ internal sealed class SettingsWriter : IDisposable
         // What a full ring held back goes last, once the writer has made room for it.
         if (_heldBack) WaitUntilWritten(DrainTimeout);
         _stopping = true;
+        Interlocked.MemoryBarrier();
+        WakeWriter();
         lock (_gate) Monitor.PulseAll(_gate);
         if (!_thread.Join(DrainTimeout))
         {
@@ -142,11 +151,11 @@ internal sealed class SettingsWriter : IDisposable
             return;
         }
         _target.Dispose();
+        _wake.Dispose();
     }
 
     private void Run()
     {
-        int idlePolls = 0;
         while (true)
         {
             // Read before looking at the queue: the last batch is queued before the stop is
@@ -154,7 +163,6 @@ internal sealed class SettingsWriter : IDisposable
             bool stopping = _stopping;
             if (TakeQueued())
             {
-                idlePolls = 0;
                 // While saving fails, new writes wait for the next try rather than hammer a
                 // full disk every frame; the last ones, at the stop, are tried at once.
                 Commit(_taken, tryNow: !_failing || stopping || Now() >= _retryAt);
@@ -173,11 +181,25 @@ internal sealed class SettingsWriter : IDisposable
                 Commit(_taken, tryNow: true); // nothing new: what is still unsaved
                 continue;
             }
-            // The writer's own thread, never the frame's: a nap between looks at the queue.
-#pragma warning disable RS0030
-            Thread.Sleep(idlePolls++ < PollsBeforeNapping ? 1 : NapMs);
-#pragma warning restore RS0030
+            Sleep();
         }
+    }
+
+    /// <summary>Sleeps until a batch or the stop arrives, or until a failing save is due to be tried again.</summary>
+    private void Sleep()
+    {
+        Interlocked.Exchange(ref _sleeping, 1);
+        // A last look after raising the flag: a hand-over just before it has not woken anyone.
+        if (_stopping || Volatile.Read(ref _handedOver.Value) > _written.Value)
+        {
+            Interlocked.Exchange(ref _sleeping, 0);
+            return;
+        }
+        int timeout = _failing && _target.GaveUp is null ? (int)Math.Clamp(_retryAt - Now(), 0, int.MaxValue) : Timeout.Infinite;
+        _wake.Wait(timeout);
+        // Woken by a hand-over, the flag is down already; by the retry's time, it comes down here
+        // (and a hand-over racing it leaves one spare release, which only makes one look early).
+        Interlocked.Exchange(ref _sleeping, 0);
     }
 
     private bool TakeQueued()

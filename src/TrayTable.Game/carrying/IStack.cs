@@ -8,6 +8,7 @@ namespace TrayTable.Game;
 /// or an item on its way out. Its kind is its class (<see cref="Pillow"/>, <see cref="Water"/>,
 /// <see cref="Sandwich"/>).
 /// </summary>
+// The written design calls it IStack: it is no interface but the base class of every carried item.
 public abstract class IStack : Component
 {
     private const float DisappearDuration = 0.4f;
@@ -25,9 +26,11 @@ public abstract class IStack : Component
     internal Hands? CarriedBy { get; set; }
 
     /// <summary>Called on a fresh copy with the shelf item it replaces.</summary>
+    // The design's name, misspelt as it stands: "the item spawned from" the shelf item.
     public virtual void ItemFromSpawed(IStack item) { }
 
     /// <summary>Called on a shelf item right after a copy of it was handed out.</summary>
+    // The design's name: "on taken from the supply".
     public virtual void OnFromSupplytake() => Disable();
 
     /// <summary>Hides the item; it stays in the scene and in its supplier's list.</summary>

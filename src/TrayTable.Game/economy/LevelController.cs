@@ -93,6 +93,7 @@ public sealed class LevelController : Component
     }
 
     /// <summary>Shows the win panel and makes moving on the click of its button (once, however often it is called).</summary>
+    // The design's name: it loads nothing itself; the button's click calls LoadNext, which does.
     public void LoadNextLevel()
     {
         if (_winPanel is null) return;
@@ -113,6 +114,7 @@ public sealed class LevelController : Component
         if (_level is not { } level) return;
         IStoredSettings settings = World.Settings;
         int balance = settings.GetInt(MoneySave.MoneyKey, 0);
+        _playerWallet?.StopStoring();
         settings.DeleteAll();
         if (level.CarriesBalance) settings.SetInt(MoneySave.MoneyKey, balance);
         World.Scenes.LoadScene(_levels.After(level).Id);

@@ -57,6 +57,15 @@ public sealed class Wallet : Component
 
     public bool CanAfford(int count) => _moneyValue >= count;
 
+    /// <summary>
+    /// From now on changes are no longer stored: the level is being left, its settings are wiped,
+    /// and a pack picked up in the same frame must not write its balance into the next level.
+    /// </summary>
+    public void StopStoring()
+    {
+        if (_saveSystem is not null) OnMoneyChange -= _saveSystem.SaveMoney;
+    }
+
     public void UpdateTextValue()
     {
         if (_moneyText is not null) _moneyText.Text = MoneyText.Balance(_moneyValue);

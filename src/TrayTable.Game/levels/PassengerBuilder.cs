@@ -34,7 +34,7 @@ internal static class PassengerBuilder
         Transform rows = world.CreateObject("Rows").Transform;
 
         Chairs registry = world.CreateObject("Chairs").AddComponent<Chairs>();
-        var turns = new BoardingTurns(plan.Rows.Count(r => plan.InServiceAtStart(r.Name)), plan.Passengers.BoardingSpacing);
+        var turns = new BoardingTurns(plan.Rows.Count(r => plan.InServiceAtStart(r.Name)), plan.Passengers.BoardingSpacing, plan.Passengers.SetOffGap);
         var built = new List<SeatRow>();
         foreach (RowPlan row in plan.Rows)
         {

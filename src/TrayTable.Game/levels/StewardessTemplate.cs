@@ -55,15 +55,7 @@ public static class StewardessTemplate
         body.Height = Height;
         body.Center = new Vector3(0f, Height / 2f, 0f);
 
-        Transform hold = world.CreateObjectAtLocal("HoldPosition", go.Transform, HoldPoint).Transform;
-        Hands hands = go.AddComponent<Hands>();
-        hands._maxCount = StackCapacity;
-        hands._holdPosition = hold;
-        TrayMesh.Attach(world, hands, hold, StackCapacity);
-
-        IKControl ik = go.AddComponent<IKControl>();
-        ik.leftHandObj = world.CreateObjectAtLocal("LeftHandTarget", hold, new Vector3(-0.2f, 0.04f, -0.04f)).Transform;
-        ik.rightHandObj = world.CreateObjectAtLocal("RightHandTarget", hold, new Vector3(0.2f, 0.04f, -0.04f)).Transform;
+        (Hands hands, IKControl ik) = CarrierHands.Attach(world, go, HoldPoint, StackCapacity);
 
         go.AddComponent<GrowInOnAppear>();
 

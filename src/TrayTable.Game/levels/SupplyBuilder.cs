@@ -62,12 +62,7 @@ internal static class SupplyBuilder
 
         // Low over the counter, so that from the camera it floats above the shelf and not over the zone.
         GameObject sign = world.CreateObjectAtWorld("Sign", counterCentre + new Vector3(0f, 1.55f, 0f) + outward * 0.15f, root.Transform);
-        SpriteRenderer picture = sign.AddComponent<SpriteRenderer>();
-        picture.Icon = kind.Icon;
-        picture.Mode = SpriteMode.Oriented;
-        picture.Size = new Vector2(0.55f, 0.55f);
-        picture.Backing = true;
-        sign.AddComponent<Billboard>();
+        SpriteRenderer picture = Signs.Show(sign, kind.Icon, 0.55f);
 
         Supplier supplier = root.AddComponent<Supplier>();
         supplier._trigger = zone;

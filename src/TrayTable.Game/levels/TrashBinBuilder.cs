@@ -30,12 +30,7 @@ internal static class TrashBinBuilder
         obstacles.Add(body, position + new Vector3(0f, Height / 2f, 0f), new Vector3(Radius * 2f, Height, Radius * 2f));
 
         GameObject sign = world.CreateObjectAtLocal("Sign", root.Transform, new Vector3(0f, 1.55f, 0f));
-        SpriteRenderer picture = sign.AddComponent<SpriteRenderer>();
-        picture.Icon = IconIds.Trash;
-        picture.Mode = SpriteMode.Oriented;
-        picture.Size = new Vector2(0.5f, 0.5f);
-        picture.Backing = true;
-        sign.AddComponent<Billboard>();
+        Signs.Show(sign, IconIds.Trash, 0.5f);
 
         TrashBin bin = root.AddComponent<TrashBin>();
         bin._trashDelay = plan.ThrowDelay;

@@ -4,13 +4,10 @@ using TrayTable.Engine;
 namespace TrayTable.Game;
 
 /// <summary>The passenger eats the sandwich, crumbs flying; it then shrinks away.</summary>
-public sealed class SandwichOrder : Order
+public sealed class SandwichOrder : HandHeldOrder<Sandwich>
 {
-    private const float PlaceDuration = 0.3f;
-
     internal Transform? _sandwichPoint;
     internal float _eatTime = 3f;
-    private Animator? _animator;
 
     /// <summary>A passenger's sandwich order; the sandwich goes into the right hand.</summary>
     public static SandwichOrder AddTo(World world, GameObject passenger)
@@ -20,25 +17,11 @@ public sealed class SandwichOrder : Order
         return order;
     }
 
-    public void TakeOrder(Sandwich item)
-    {
-        if (_sandwichPoint is not null) PlaceItem(item, _sandwichPoint, PlaceDuration);
-        StartRoutine(Eat(item));
-    }
+    protected override Transform? HoldPoint => _sandwichPoint;
 
-    protected override void OnCreate() => _animator = GetComponent<Animator>();
+    protected override float UseTime => _eatTime;
 
-    protected override void OnTriggerEnter(Collider other)
-    {
-        if (TryServe(other, out Sandwich? sandwich)) TakeOrder(sandwich!);
-    }
+    protected override string Gesture => AnimationParameters.Eat;
 
-    private IEnumerator<Wait> Eat(Sandwich item)
-    {
-        _animator?.SetTrigger(AnimationParameters.Eat);
-        item.PlayEatParticles();
-        yield return Wait.Seconds(_eatTime);
-        item.Disappear();
-        EndOrder();
-    }
+    protected override void OnUseStarts(Sandwich item) => item.PlayEatParticles();
 }

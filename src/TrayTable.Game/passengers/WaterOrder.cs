@@ -4,13 +4,10 @@ using TrayTable.Engine;
 namespace TrayTable.Game;
 
 /// <summary>The passenger drinks the water from the left hand; the glass then shrinks away.</summary>
-public sealed class WaterOrder : Order
+public sealed class WaterOrder : HandHeldOrder<Water>
 {
-    private const float PlaceDuration = 0.3f;
-
     internal Transform? _leftHandPoint;
     internal float _drinkTime = 3f;
-    private Animator? _animator;
 
     /// <summary>A passenger's water order; the glass goes into the left hand.</summary>
     public static WaterOrder AddTo(World world, GameObject passenger)
@@ -20,24 +17,9 @@ public sealed class WaterOrder : Order
         return order;
     }
 
-    public void TakeOrder(Water item)
-    {
-        if (_leftHandPoint is not null) PlaceItem(item, _leftHandPoint, PlaceDuration);
-        StartRoutine(Drink(item));
-    }
+    protected override Transform? HoldPoint => _leftHandPoint;
 
-    protected override void OnCreate() => _animator = GetComponent<Animator>();
+    protected override float UseTime => _drinkTime;
 
-    protected override void OnTriggerEnter(Collider other)
-    {
-        if (TryServe(other, out Water? water)) TakeOrder(water!);
-    }
-
-    private IEnumerator<Wait> Drink(Water item)
-    {
-        _animator?.SetTrigger(AnimationParameters.Drink);
-        yield return Wait.Seconds(_drinkTime);
-        item.Disappear();
-        EndOrder();
-    }
+    protected override string Gesture => AnimationParameters.Drink;
 }

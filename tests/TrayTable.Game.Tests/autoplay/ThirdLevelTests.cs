@@ -15,17 +15,15 @@ public class ThirdLevelTests
     {
         using var run = new Playthrough(seed: 1, frameTime: 1f / 30f, levels: Levels);
         var changes = new List<Change>();
-        // The level left's own wallet, read after the change: money picked up in the frame of the
-        // change itself counts, as it does for the balance carried on.
-        Wallet wallet = run.Level.Wallet;
+        int balance = 0;
 
         bool done = run.PlayUntil(() =>
         {
             if (run.Levels.Count > changes.Count + 1)
             {
-                changes.Add(new Change(run.Levels[^2].BuildIndex, run.Level.BuildIndex, wallet.Balance, run.Level.Wallet.Balance, run.Level.Progress.Progress));
+                changes.Add(new Change(run.Levels[^2].BuildIndex, run.Level.BuildIndex, balance, run.Level.Wallet.Balance, run.Level.Progress.Progress));
             }
-            wallet = run.Level.Wallet;
+            balance = run.Level.Wallet.Balance;
             return run.Levels.Count == 4;
         }, 40f * 60f);
 

@@ -148,4 +148,25 @@ public class LevelControllerTests
         Assert.Equal(new[] { "MoneyCount", "SceneIndex" }, settings.Values.Keys.Order());
         Assert.Equal(0, settings.GetInt("SceneIndex", -1));
     }
+
+    [Theory]
+    [InlineData(1, LevelFixture.StartMoney)]
+    [InlineData(0, 730)]
+    public void money_picked_up_in_the_frame_of_next_does_not_follow_into_the_level_after(int from, int expected)
+    {
+        var settings = new MemoryStoredSettings();
+        using var tw = new TestWorld(settings: settings);
+        var f = new LevelFixture(tw, Goal);
+        f.Load(from);
+        f.Wallet.AddMoney(Goal + 730 - LevelFixture.StartMoney);
+        f.Wallet.Buy(Goal);
+        tw.Run(1.1f);
+
+        f.Next.Click();
+        f.Wallet.AddMoney(15); // a pack walked over after the click, before the level goes
+        tw.Step();
+
+        Assert.Equal(from == 0 ? 1 : 0, f.Scene);
+        Assert.Equal(expected, f.Wallet.Balance);
+    }
 }

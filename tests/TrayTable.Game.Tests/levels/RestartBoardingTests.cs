@@ -49,10 +49,12 @@ public class RestartBoardingTests
 
         List<float> times = built.SeatRows.Where(r => r.Row.ActiveSelf).Select(r => boarded[r.Row]).ToList();
         Assert.Equal(together + RowsBought, times.Count);
-        Assert.All(times.Take(together), t => Assert.True(t == times[0], $"the rows in service from the start board together, as at a fresh start: {string.Join(", ", times)}"));
+        // The rows in service at a fresh start board together, as then, their passengers in one file through the entry.
+        Assert.All(times.Take(together), t => Assert.True(t - times[0] < 3f, $"the rows in service from the start board together: {string.Join(", ", times)}"));
         for (int i = together; i < times.Count; i++)
         {
-            Assert.True(times[i] - times[i - 1] >= plan.BoardingSpacing - 0.05f, $"row {i + 1} boarded {times[i] - times[i - 1]:0.##} s after the one before: {string.Join(", ", times)}");
+            float turn = (i - together + 1) * plan.BoardingSpacing;
+            Assert.True(times[i] - times[0] >= turn - 0.05f, $"row {i + 1} boarded {times[i] - times[0]:0.##} s after the first, before its turn at {turn} s: {string.Join(", ", times)}");
         }
         Assert.NotEmpty(patience);
         Assert.All(patience, p => Assert.True(Math.Abs(p.Waited - plan.Patience) < 0.1f, $"{p.Who} grew angry {p.Waited:0.##} s after its order showed, not {plan.Patience}"));

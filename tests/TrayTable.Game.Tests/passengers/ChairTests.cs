@@ -18,6 +18,9 @@ public class ChairTests
             cabin.Tw.Run(1.9f);
             Assert.Empty(cabin.Row.Clients);
             cabin.Tw.Run(0.2f);
+            // They set off one after another, in file: the first at once, the rest within a couple of seconds.
+            Assert.Single(cabin.Row.Clients);
+            cabin.Tw.Run(2f);
 
             int n = cabin.Row.Clients.Count;
             counts.Add(n);

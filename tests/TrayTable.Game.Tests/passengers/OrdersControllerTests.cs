@@ -108,7 +108,7 @@ public class OrdersControllerTests
             c.ordersController!._orders[0].OnOrderEnd += _ => endedAt.Add(cabin.World.Time.Time);
         };
         Client client = cabin.SeatEveryone()[0];
-        Hands carrier = cabin.MakeCarrier(client.Transform.Position);
+        Hands carrier = cabin.MakeCarrier(client.Transform.Parent!.Position); // on the seat: off the aisle where the packs land, so none is picked up
         for (int i = 0; i < 3; i++) CabinFixture.Give<Pillow>(carrier);
 
         cabin.Tw.Run(6f);

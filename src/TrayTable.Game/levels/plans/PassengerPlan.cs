@@ -8,6 +8,7 @@ namespace TrayTable.Game;
 /// <param name="AngryTime">Seconds from the first sign of anger to full anger, which halves the pay.</param>
 /// <param name="PacksPerOrder">Money packs paid for an order served in time.</param>
 /// <param name="PackValue">What one pack is worth.</param>
+/// <param name="SetOffGap">Seconds between two passengers setting off from the entry, so they walk in file.</param>
 /// <param name="BoardingSpacing">Seconds between two rows boarding, for rows beyond those in service at a fresh start that come into service together (after a restart).</param>
 public sealed record PassengerPlan(
     IReadOnlyList<ItemsType> Orders,
@@ -17,7 +18,8 @@ public sealed record PassengerPlan(
     float AngryTime,
     int PacksPerOrder,
     int PackValue,
-    float BoardingSpacing = 10f)
+    float BoardingSpacing = 10f,
+    float SetOffGap = 0.45f)
 {
     /// <summary>What an order served in time pays.</summary>
     public int FullPay => PacksPerOrder * PackValue;

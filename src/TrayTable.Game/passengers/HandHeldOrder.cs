@@ -1,0 +1,49 @@
+using TrayTable.Engine;
+
+namespace TrayTable.Game;
+
+/// <summary>
+/// An order the passenger uses up in hand: the item goes to its hold point, the passenger's
+/// gesture plays for as long as the use takes (the hands lift it to the mouth meanwhile, see
+/// <see cref="PassengerHands"/>), then the item shrinks away and the order ends.
+/// </summary>
+public abstract class HandHeldOrder<T> : Order where T : IStack
+{
+    private const float PlaceDuration = 0.3f;
+
+    private Animator? _animator;
+
+    /// <summary>Where the item is held; without one it stays where it was handed over.</summary>
+    protected abstract Transform? HoldPoint { get; }
+
+    /// <summary>Seconds from the hand-over to the end of the order.</summary>
+    protected abstract float UseTime { get; }
+
+    /// <summary>The animation trigger of the use.</summary>
+    protected abstract string Gesture { get; }
+
+    public void TakeOrder(T item)
+    {
+        if (HoldPoint is { } point) PlaceItem(item, point, PlaceDuration);
+        StartRoutine(Use(item));
+    }
+
+    /// <summary>What else the use shows, as it starts.</summary>
+    protected virtual void OnUseStarts(T item) { }
+
+    protected override void OnCreate() => _animator = GetComponent<Animator>();
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (TryServe(other, out T? item)) TakeOrder(item!);
+    }
+
+    private IEnumerator<Wait> Use(T item)
+    {
+        _animator?.SetTrigger(Gesture);
+        OnUseStarts(item);
+        yield return Wait.Seconds(UseTime);
+        item.Disappear();
+        EndOrder();
+    }
+}
