@@ -2,7 +2,12 @@ using System.Globalization;
 
 namespace TrayTable.Engine.Tests;
 
+/// <summary>Runs alone: the wake-ups are read from the first thread named "settings writer", which must be this test's.</summary>
+[CollectionDefinition(nameof(SettingsWriterSleepTests), DisableParallelization = true)]
+public class WriterAloneCollection;
+
 /// <summary>The writer thread sleeps until a batch arrives: a game that saves nothing costs no CPU, however long it stands.</summary>
+[Collection(nameof(SettingsWriterSleepTests))]
 public class SettingsWriterSleepTests
 {
     /// <summary>How often the writer thread has given up the CPU of its own accord, from the kernel's count (Linux only).</summary>
