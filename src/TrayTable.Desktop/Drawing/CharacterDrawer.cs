@@ -120,6 +120,7 @@ internal sealed class CharacterDrawer
         {
             input.Sitting = animator.GetBool(AnimationParameters.Sitting);
             input.Angry = animator.GetBool(AnimationParameters.Angry);
+            input.CalmMotion = c.World.ReduceMotion;
             input.Dancing = animator.GetBool(AnimationParameters.Dancing);
             Hand(animator.GetIK(AvatarIKGoal.LeftHand), toLocal, out input.LeftHandGoal, out input.LeftWeight);
             Hand(animator.GetIK(AvatarIKGoal.RightHand), toLocal, out input.RightHandGoal, out input.RightWeight);

@@ -14,6 +14,7 @@ internal struct PoseInput
     public float WalkPhase;     // radians, advanced by the drawing side with game time
     public bool Sitting;
     public bool Angry;
+    public bool CalmMotion;     // the player asked for calm motion: anger shows without the shake
     public bool Dancing;
     public float Time;          // game seconds, for shakes and dances
     public float Gesture;       // seconds since a drink or eat trigger, or negative
@@ -55,7 +56,7 @@ internal static class CharacterPose
             sway = new Vector3(MathF.Sin(p.Time * 5f) * 0.03f * h, MathF.Abs(MathF.Sin(p.Time * 10f)) * 0.03f * h, 0f);
             twist = MathF.Sin(p.Time * 2.5f) * 0.5f;
         }
-        if (p.Angry) sway += new Vector3(MathF.Sin(p.Time * 47f) * 0.012f * h, 0f, 0f);
+        if (p.Angry && !p.CalmMotion) sway += new Vector3(MathF.Sin(p.Time * 47f) * 0.012f * h, 0f, 0f);
 
         // Seated, the hips sink into the cushion and sit back against the backrest.
         float hipY = p.Sitting ? 0.25f * h : 0.5f * h + bob + sway.Y;

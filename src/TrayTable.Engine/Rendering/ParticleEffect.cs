@@ -26,8 +26,10 @@ public sealed class ParticleEffect : Component
 
     public bool IsPlaying => PlayedAt >= 0 && World.Time.TimeAsDouble - PlayedAt <= Duration;
 
+    /// <summary>Starts the burst; with <see cref="World.ReduceMotion"/> nothing flies.</summary>
     public void Play()
     {
+        if (World.ReduceMotion) return;
         PlayedAt = World.Time.TimeAsDouble;
         PlayCount++;
     }

@@ -46,6 +46,12 @@ public sealed partial class World : IDisposable
     public NavigationWorld Navigation { get; }
     public UiInput Ui { get; }
 
+    /// <summary>
+    /// The player asked for calm motion (the front end sets it from the preferences): shakes,
+    /// bursts of particles and pulsing give way to steady highlights. What they tell is told still.
+    /// </summary>
+    public bool ReduceMotion { get; set; }
+
     /// <summary>The sounds this frame asks for; the desktop plays them.</summary>
     public SoundQueue Sounds { get; }
 

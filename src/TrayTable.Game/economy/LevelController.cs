@@ -38,6 +38,12 @@ public sealed class LevelController : Component
 
     public Level? Level => _level;
 
+    /// <summary>Whether the goal has been reached (in this session or before a restart).</summary>
+    public bool IsComplete => _moneyToComplete > 0 && _currentMoneyProgress >= _moneyToComplete;
+
+    /// <summary>The goal has just been reached by a payment; a goal restored at load does not raise it.</summary>
+    public event Action? OnCompleted;
+
     private string InstanceKey => _instanceKey ??= InstanceId.ToString(CultureInfo.InvariantCulture);
 
     /// <summary>Counts a payment; reaching the goal, however often, shows the panel and arms its button.</summary>
@@ -50,8 +56,10 @@ public sealed class LevelController : Component
         else
         {
             // Payments after the goal reach it again; only the first counts as a level completed.
-            if (_currentMoneyProgress < _moneyToComplete) PlayStatistics.In(World)?.RecordLevelCompleted(World.Scenes.ActiveBuildIndex);
+            bool first = _currentMoneyProgress < _moneyToComplete;
+            if (first) PlayStatistics.In(World)?.RecordLevelCompleted(World.Scenes.ActiveBuildIndex);
             _currentMoneyProgress = _moneyToComplete;
+            if (first) OnCompleted?.Invoke();
             LoadNextLevel();
         }
         UpdateBar();
@@ -63,9 +71,14 @@ public sealed class LevelController : Component
         if (save) World.Settings.SetInt(InstanceKey, _currentMoneyProgress);
     }
 
+    /// <summary>The least fill shown once anything is paid: a first small payment of a large goal would otherwise not show at all.</summary>
+    internal const float FirstFillShown = 0.03f;
+
     public void UpdateBar()
     {
-        if (_levelProgressBar is not null) _levelProgressBar.Value = (float)_currentMoneyProgress / _moneyToComplete;
+        if (_levelProgressBar is null) return;
+        float share = (float)_currentMoneyProgress / _moneyToComplete;
+        _levelProgressBar.Value = _currentMoneyProgress > _startProgress ? MathF.Max(share, FirstFillShown) : share;
     }
 
     /// <summary>

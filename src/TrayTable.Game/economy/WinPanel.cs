@@ -16,6 +16,9 @@ public sealed class WinPanel : Component
     internal UiGroup? _group;
     internal UiText? _text;
 
+    /// <summary>The level's play time, and its best, under what follows.</summary>
+    internal UiText? _times;
+
     // Parts of the panel the celebration dresses up, handed over by the builder that made them.
     internal UiImage? _star;
     internal Transform? _backdrop;
@@ -24,6 +27,14 @@ public sealed class WinPanel : Component
     private int _fadeId;
 
     public bool IsActivated => _isActivated;
+
+    /// <summary>The times line as shown: "Time 6:42   Best 6:10"; empty until the level has a time.</summary>
+    public string Times => _times?.Text ?? "";
+
+    public void ShowTimes(string text)
+    {
+        if (_times is not null) _times.Text = text;
+    }
 
     /// <summary>Shows the panel, once per level.</summary>
     public void Activate()

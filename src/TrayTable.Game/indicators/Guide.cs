@@ -156,7 +156,8 @@ public sealed class Guide : Component
         if (_ring is not null)
         {
             _ring.Transform.Position = _target.Position with { Y = 0f };
-            float pulse = 1f + 0.12f * MathF.Sin((float)World.Time.TimeAsDouble * 5f);
+            // Calm motion: the ring stands still at its widest, full bright (see Show).
+            float pulse = World.ReduceMotion ? 1.12f : 1f + 0.12f * MathF.Sin((float)World.Time.TimeAsDouble * 5f);
             _ring.Transform.LocalScale = new Vector3(pulse, 1f, pulse);
         }
     }
@@ -165,7 +166,7 @@ public sealed class Guide : Component
     {
         float near = _player is null ? 1f : Math.Clamp((Vector2Distance() - CloseEnough) / 0.8f, 0f, 1f);
         if (_arrow is not null) _arrow.Color = _arrow.Color.WithAlpha(_arrowAlpha * amount * near);
-        if (_ring is not null) _ring.Color = _ring.Color.WithAlpha(_ringAlpha * amount);
+        if (_ring is not null) _ring.Color = _ring.Color.WithAlpha(MathF.Min(1f, _ringAlpha * (World.ReduceMotion ? 1.3f : 1f)) * amount);
     }
 
     private float Vector2Distance()

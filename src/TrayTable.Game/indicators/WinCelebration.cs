@@ -5,7 +5,8 @@ namespace TrayTable.Game;
 
 /// <summary>
 /// The win panel's small celebration: confetti rains over the screen, the star springs in with a
-/// turn, and the flight attendant dances in the aisle. It plays each time the panel comes up.
+/// turn, and the flight attendant dances in the aisle. It plays each time the panel comes up; with
+/// calm motion asked for the star simply stands there and no confetti falls.
 /// </summary>
 public sealed class WinCelebration : Component
 {
@@ -50,7 +51,7 @@ public sealed class WinCelebration : Component
         {
             float t = _age - _delay[i];
             UiImage piece = _confetti[i];
-            if (t < 0f || _age >= _duration)
+            if (t < 0f || _age >= _duration || World.ReduceMotion)
             {
                 piece.Color = piece.Color.WithAlpha(0f);
                 continue;
@@ -63,7 +64,7 @@ public sealed class WinCelebration : Component
         if (_star is not null)
         {
             float s = Math.Clamp(_age / 0.5f, 0f, 1f);
-            float spring = s >= 1f ? 1f + 0.06f * MathF.Sin(_age * 4f) : 1.2f * MathF.Sin(s * MathF.PI * 0.5f) + (s > 0.8f ? -0.2f * (s - 0.8f) / 0.2f : 0f);
+            float spring = World.ReduceMotion ? 1f : s >= 1f ? 1f + 0.06f * MathF.Sin(_age * 4f) : 1.2f * MathF.Sin(s * MathF.PI * 0.5f) + (s > 0.8f ? -0.2f * (s - 0.8f) / 0.2f : 0f);
             _star.Transform.LocalScale = new Vector3(spring, spring, 1f);
         }
     }

@@ -66,7 +66,8 @@ public sealed class WrongItemShake : Component
             s.Age += Time.FrameDelta;
             float t = Math.Clamp(s.Age / Duration, 0f, 1f);
             bool done = t >= 1f || !s.Sign.IsAlive;
-            float x = done ? 0f : MathF.Sin(s.Age * 55f) * Sway * (1f - t);
+            // Calm motion keeps the flash and drops the sway.
+            float x = done || World.ReduceMotion ? 0f : MathF.Sin(s.Age * 55f) * Sway * (1f - t);
             if (s.Sign.IsAlive) s.Sign.Transform.LocalPosition = s.Sign.Transform.LocalPosition with { X = s.RestX + x };
             if (s.Picture.IsAlive) s.Picture.BackingColor = done ? s.RestBacking : Color.Lerp(_flash, s.RestBacking, t * t);
             if (done) _shaking.RemoveAt(i);

@@ -31,7 +31,8 @@ internal static class GuidanceBuilder
         guide._arrow = FloorSprite(world, root.Transform, "Arrow", IconIds.FloorArrow, 0.95f, ArrowColor);
         guide._ring = FloorSprite(world, root.Transform, "Ring", IconIds.TargetRing, 1.5f, RingColor);
 
-        BuildControlsHint(world, ctx);
+        ControlsHint controls = BuildControlsHint(world, ctx);
+        BuildBarHint(world, ctx, controls);
     }
 
     private static SpriteRenderer FloorSprite(World world, Transform parent, string name, string icon, float size, Color color)
@@ -44,7 +45,7 @@ internal static class GuidanceBuilder
         return sprite;
     }
 
-    private static void BuildControlsHint(World world, BuiltLevel ctx)
+    private static ControlsHint BuildControlsHint(World world, BuiltLevel ctx)
     {
         GameObject root = world.CreateObject("ControlsHint", ctx.UiRoot);
         UiGroup group = root.AddComponent<UiGroup>();
@@ -68,6 +69,31 @@ internal static class GuidanceBuilder
         hint._goalLine = goal;
         hint._group = group;
         hint._stick = ctx.Joystick;
+        return hint;
+    }
+
+    /// <summary>A one-line note just under the bar, where the controls note was, once that has gone.</summary>
+    private static void BuildBarHint(World world, BuiltLevel ctx, ControlsHint controls)
+    {
+        GameObject root = world.CreateObject("BarHint", ctx.UiRoot);
+        UiGroup group = root.AddComponent<UiGroup>();
+        group.Alpha = 0f;
+        group.ReceivesTapsSelf = false;
+
+        UiPanel back = root.AddComponent<UiPanel>();
+        back.Anchor = UiAnchor.Top;
+        back.Pivot = new Vector2(0.5f, 0f);
+        back.Position = new Vector2(0f, 84f);
+        back.Size = new Vector2(520f, 44f);
+        back.Color = HintBackground;
+        back.CornerRadius = 22f;
+        Line(world, root.Transform, "Text", BarHint.Text, new Vector2(0f, 9f), 21f, HintKey);
+
+        BarHint hint = root.AddComponent<BarHint>();
+        hint._group = group;
+        hint._wallet = ctx.Wallet;
+        hint._level = ctx.Progress;
+        hint._controls = controls;
     }
 
     private static UiText Line(World world, Transform parent, string name, string text, Vector2 position, float size, Color color)

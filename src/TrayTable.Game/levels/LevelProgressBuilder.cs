@@ -29,6 +29,9 @@ internal static class LevelProgressBuilder
         controller._winPanel = BuildWinPanel(world, uiRoot, level.Title, WhatFollows(level, levels));
         controller._moneyToComplete = goal.MoneyToComplete;
         controller._startProgress = goal.StartProgress;
+        LevelClock clock = controller.GameObject.AddComponent<LevelClock>();
+        clock._level = controller;
+        clock._winPanel = controller._winPanel;
         return controller;
     }
 
@@ -67,7 +70,7 @@ internal static class LevelProgressBuilder
         UiPanel backdrop = Element<UiPanel>(world, root.Transform, "Backdrop", UiAnchor.Stretch, Vector2.Zero, Vector2.Zero);
         backdrop.Color = Backdrop;
 
-        var cardSize = new Vector2(480f, 300f);
+        var cardSize = new Vector2(480f, 330f);
         UiPanel shadow = Element<UiPanel>(world, root.Transform, "CardShadow", UiAnchor.Center, new Vector2(0f, 8f), cardSize);
         shadow.Color = CardShadow;
         shadow.CornerRadius = 30f;
@@ -91,6 +94,11 @@ internal static class LevelProgressBuilder
         text.Color = SoftInk;
         text.Shadow = false;
 
+        UiText times = Element<UiText>(world, card.Transform, "Times", UiAnchor.Top, new Vector2(0f, 160f), new Vector2(440f, 36f));
+        times.FontSize = 26f;
+        times.Color = Ink;
+        times.Shadow = false;
+
         UiButton next = Element<UiButton>(world, card.Transform, "Next", UiAnchor.Bottom, new Vector2(0f, -72f), new Vector2(240f, 76f));
         next.Pivot = new Vector2(0.5f, 0.5f);
         next.Label = "Next";
@@ -101,6 +109,7 @@ internal static class LevelProgressBuilder
         WinPanel panel = root.AddComponent<WinPanel>();
         panel._group = group;
         panel._text = text;
+        panel._times = times;
         panel.next = next;
         panel._star = star;
         panel._backdrop = backdrop.Transform;

@@ -16,4 +16,9 @@ public static class StatisticsKeys
     /// <summary>How often one level has reached its goal, counted from 1: "completed_level_1" is the level of id 0.</summary>
     public static string LevelCompleted(int levelId) => $"completed_level_{levelId + 1}";
 
+    /// <summary>Seconds of play the level of that id took the last time it was won, counted from 1 like its completions.</summary>
+    public static string LastTime(int levelId) => $"last_time_level_{levelId + 1}";
+
+    /// <summary>The fewest seconds of play the level of that id was ever won in; 0 while it never was.</summary>
+    public static string BestTime(int levelId) => $"best_time_level_{levelId + 1}";
 }

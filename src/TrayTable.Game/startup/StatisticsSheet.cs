@@ -22,6 +22,7 @@ public static class StatisticsSheet
         lines.Add(new("Money spent", Count(s.Read(StatisticsKeys.MoneySpent))));
         lines.Add(new("Purchases", Count(s.Read(StatisticsKeys.Purchases))));
         lines.Add(new("Levels completed", Levels(s, levels ?? GameLevels.List)));
+        foreach (Level level in (levels ?? GameLevels.List).All) lines.Add(new($"{level.Title} time", Times(s, level.Id)));
         return lines;
     }
 
@@ -33,6 +34,14 @@ public static class StatisticsSheet
         if (h > 0) return string.Create(CultureInfo.InvariantCulture, $"{h} h {m:00} min");
         if (m > 0) return string.Create(CultureInfo.InvariantCulture, $"{m} min {sec:00} s");
         return string.Create(CultureInfo.InvariantCulture, $"{sec} s");
+    }
+
+    /// <summary>"best 6:10, last 6:42", or a dash while the level was never won.</summary>
+    private static string Times(IStoredStatistics s, int levelId)
+    {
+        long best = s.Read(StatisticsKeys.BestTime(levelId)), last = s.Read(StatisticsKeys.LastTime(levelId));
+        if (best <= 0) return "–";
+        return $"best {PlayTimeText.Of(best)}, last {PlayTimeText.Of(last)}";
     }
 
     private static string Count(long n) => n.ToString("#,0", CultureInfo.InvariantCulture);

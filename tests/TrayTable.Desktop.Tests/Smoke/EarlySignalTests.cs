@@ -23,9 +23,10 @@ public sealed class EarlySignalTests
         using Process game = DesktopProcess.Start(new Dictionary<string, string?> { ["DISPLAY"] = $":{server.Display}", ["WAYLAND_DISPLAY"] = null }, "--save-dir", folder, "--frames", "1000000");
         try
         {
-            // Counted from when the runtime has the program's own code loaded, so a slow machine's
-            // runtime start does not eat the time: before that no program can take a signal over.
-            Assert.True(UntilProgramLoaded(game), "the program's code never loaded");
+            // Counted from when the game has opened its save, one of the first things it does after
+            // taking the signals over: before that a loaded machine may still be starting the
+            // runtime, and no program can take a signal over before its own code runs.
+            Assert.True(UntilSaveOpened(game, folder), "the game never opened its save");
             Thread.Sleep(afterMs);
             Send(signal, game.Id);
             Assert.True(game.WaitForExit(TimeSpan.FromSeconds(60)), $"SIG{signal} {afterMs} ms in: the game did not end");
@@ -41,18 +42,12 @@ public sealed class EarlySignalTests
         }
     }
 
-    private static bool UntilProgramLoaded(Process game)
+    private static bool UntilSaveOpened(Process game, string folder)
     {
-        for (int i = 0; i < 400 && !game.HasExited; i++)
+        string file = Path.Combine(folder, SaveLocation.FileName);
+        for (int i = 0; i < 1000 && !game.HasExited; i++)
         {
-            try
-            {
-                if (File.ReadAllText($"/proc/{game.Id}/maps").Contains("TrayTable.Desktop.dll", StringComparison.Ordinal)) return true;
-            }
-            catch (IOException)
-            {
-                // not there yet, or gone
-            }
+            if (File.Exists(file)) return true;
             Thread.Sleep(10);
         }
         return false;

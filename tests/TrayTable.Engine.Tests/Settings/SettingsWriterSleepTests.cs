@@ -2,29 +2,31 @@ using System.Globalization;
 
 namespace TrayTable.Engine.Tests;
 
-/// <summary>Runs alone: the wake-ups are read from the first thread named "settings writer", which must be this test's.</summary>
-[CollectionDefinition(nameof(SettingsWriterSleepTests), DisableParallelization = true)]
-public class WriterAloneCollection;
-
 /// <summary>The writer thread sleeps until a batch arrives: a game that saves nothing costs no CPU, however long it stands.</summary>
+/// <remarks>Alone, not beside the other tests: their saves' writer threads, busy at the same time in
+/// this process, would be counted with this one's.</remarks>
+[CollectionDefinition(nameof(SettingsWriterSleepTests), DisableParallelization = true)]
 [Collection(nameof(SettingsWriterSleepTests))]
 public class SettingsWriterSleepTests
 {
-    /// <summary>How often the writer thread has given up the CPU of its own accord, from the kernel's count (Linux only).</summary>
+    /// <summary>How often the writer threads have given up the CPU of their own accord, from the kernel's count (Linux only).</summary>
+    /// <remarks>All of them together: one an earlier test left standing sleeps and adds nothing, and
+    /// picking one by name could pick that one instead of this test's.</remarks>
     private static long? WriterWakeUps()
     {
         const string Tasks = "/proc/self/task";
         if (!Directory.Exists(Tasks)) return null;
+        long? total = null;
         foreach (string task in Directory.GetDirectories(Tasks))
         {
             string comm = Path.Combine(task, "comm");
             if (!File.Exists(comm) || File.ReadAllText(comm).Trim() != "settings writer") continue;
             foreach (string line in File.ReadAllLines(Path.Combine(task, "status")))
             {
-                if (line.StartsWith("voluntary_ctxt_switches:", StringComparison.Ordinal)) return long.Parse(line.Split(':')[1].Trim(), CultureInfo.InvariantCulture);
+                if (line.StartsWith("voluntary_ctxt_switches:", StringComparison.Ordinal)) total = (total ?? 0) + long.Parse(line.Split(':')[1].Trim(), CultureInfo.InvariantCulture);
             }
         }
-        return null;
+        return total;
     }
 
     [SkippableFact]

@@ -12,7 +12,10 @@ internal sealed class SaveInvariants
     private const string Money = MoneySave.MoneyKey;
     private const string Scene = LevelController.SceneIndexKey;
 
-    private readonly List<(string Key, int Cost, bool Gradual)> _markers = new();
+    private readonly List<(string Key, int Cost, bool Gradual, bool TowardsGoal)> _markers = new();
+
+    /// <summary>The first level's upgrade markers with what each brings: a tray's capacity or a pace's factor.</summary>
+    private readonly List<(string Key, bool Gradual, int Tray, float Speed)> _upgrades = new();
     private readonly string[] _progress = new string[2];
     private readonly int[] _goal = new int[2];
 
@@ -27,7 +30,14 @@ internal sealed class SaveInvariants
             _progress[level] = Key(controller);
             _goal[level] = controller.Goal;
             if (level != GameLevels.FirstLevel) continue;
-            foreach (BuyObject m in tw.World.FindAll<BuyObject>()) _markers.Add((Key(m), m.Cost, m is BuyWithProgress));
+            foreach (BuyObject m in tw.World.FindAll<BuyObject>(includeInactive: true))
+            {
+                _markers.Add((Key(m), m.Cost, m is BuyWithProgress, m._towardsGoal));
+                GameObject sold = m.SellingObjects[0];
+                int tray = sold.GetComponent<TrayUpgrade>()?._capacity ?? 0;
+                float speed = sold.GetComponent<WalkSpeedUpgrade>()?._factor ?? 0f;
+                if (tray > 0 || speed > 0f) _upgrades.Add((Key(m), m is BuyWithProgress, tray, speed));
+            }
         }
     }
 
@@ -50,15 +60,44 @@ internal sealed class SaveInvariants
     {
         int balance = Get(saved, Money, 0);
         int progress = Get(saved, _progress[GameLevels.FirstLevel], 0);
-        int taken = 0;
-        foreach ((string key, int cost, bool gradual) in _markers)
+        int taken = 0, upgrades = 0;
+        foreach ((string key, int cost, bool gradual, bool towardsGoal) in _markers)
         {
-            if (gradual) taken += cost - Get(saved, key, cost);
-            else if (Get(saved, key, 0) == 1) taken += cost;
+            int paid = gradual ? cost - Get(saved, key, cost) : Get(saved, key, 0) == 1 ? cost : 0;
+            if (towardsGoal) taken += paid;
+            else upgrades += paid;
         }
         if (Math.Min(taken, _goal[GameLevels.FirstLevel]) != progress) return $"the markers took {taken} but the progress says {progress} ({Show(saved)})";
-        bool fresh = balance == 0 && progress == 0;
-        if (!fresh && balance + taken != SaveScripts.PurchaseMoney) return $"balance {balance} and progress {progress} do not add up ({Show(saved)})";
+        bool fresh = balance == 0 && progress == 0 && upgrades == 0;
+        if (!fresh && balance + taken + upgrades != SaveScripts.PurchaseMoney) return $"balance {balance}, progress {progress} and upgrades {upgrades} do not add up ({Show(saved)})";
+        return null;
+    }
+
+    /// <summary>
+    /// The first level loaded from the save has in force exactly the upgrades the save holds as
+    /// bought: her tray holds the largest capacity bought, and she walks at the largest pace bought.
+    /// </summary>
+    public string? UpgradeFault(IStoredSettings store)
+    {
+        int tray = 5;
+        float speed = 1f;
+        foreach ((string key, bool gradual, int capacity, float factor) in _upgrades)
+        {
+            int stored = store.GetInt(key, gradual ? 1 : 0);
+            bool bought = gradual ? store.HasKey(key) && stored < 1 : stored == 1;
+            if (!bought) continue;
+            tray = Math.Max(tray, capacity);
+            speed = MathF.Max(speed, factor);
+        }
+        using var tw = new TestWorld(settings: store);
+        GameLevels.Register(tw.World.Scenes);
+        tw.World.Scenes.LoadSceneNow(GameLevels.FirstLevel);
+        tw.Step();
+        Player player = tw.World.FindFirst<Player>()!;
+        if (player.Hands!._maxCount != tray || MathF.Abs(player.SpeedFactor - speed) > 1e-4f)
+        {
+            return $"the save holds a tray of {tray} and a pace of {speed}, the level loaded from it {player.Hands._maxCount} and {player.SpeedFactor}";
+        }
         return null;
     }
 

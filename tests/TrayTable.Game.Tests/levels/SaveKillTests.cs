@@ -35,6 +35,7 @@ public class SaveKillTests
         });
 
         Assert.Empty(faults);
+        if (play == SaveKillChild.Purchases) Assert.Null(Invariants.UpgradeFault(store));
     }
 
     [Theory]
@@ -60,5 +61,6 @@ public class SaveKillTests
         using IStoredSettings saved = SqliteStoredSettings.Open(folder, report.Add);
         Assert.Empty(report);
         Assert.Null(FaultOf(play)(Invariants.Read(saved)));
+        if (play == SaveKillChild.Purchases) Assert.Null(Invariants.UpgradeFault(saved));
     }
 }

@@ -15,7 +15,7 @@ internal static class SaveScripts
     /// <summary>The change-of-level play puts this plus the round's number in the wallet, so every balance tells its round.</summary>
     public const int ChangeMoney = 1_000_000;
 
-    /// <summary>From a fresh first level: all its markers bought one after the other, then a wipe, and round again.</summary>
+    /// <summary>From a fresh first level: all its markers bought one after the other, each upgrade's steps too, then a wipe, and round again.</summary>
     public static void Purchases(IStoredSettings store, Func<bool> goOn, Action? afterFrame = null)
     {
         using var tw = new TestWorld(seed: 3, frameTime: 0.05f, settings: store);
@@ -34,7 +34,8 @@ internal static class SaveScripts
             while (goOn() && !player._input!.InputEnabled) Step();
             tw.World.FindFirst<Wallet>()!.AddMoney(PurchaseMoney);
             Step();
-            foreach (BuyObject marker in tw.World.FindAll<BuyObject>())
+            // Round and round the floor: a bought upgrade lays out its next step.
+            while (goOn() && tw.World.FindFirst<BuyObject>() is BuyObject marker)
             {
                 player.Transform.Position = marker.Transform.Position;
                 for (int frame = 0; goOn() && marker.GameObject.IsAlive && frame < 400; frame++) Step();

@@ -145,7 +145,7 @@ public class PlayStatisticsTests
 
         List<StatisticsSheet.Line> lines = StatisticsSheet.Lines(s);
 
-        Assert.Equal(9, lines.Count);
+        Assert.Equal(9 + GameLevels.List.All.Count, lines.Count); // and each level's times
         Assert.Contains(new StatisticsSheet.Line("Money earned", "1,234,567"), lines);
         Assert.Contains(new StatisticsSheet.Line("Levels completed", "3  (Level 1: 2, Level 2: 1)"), lines);
         Assert.Contains(new StatisticsSheet.Line("Times played", "0"), lines);
