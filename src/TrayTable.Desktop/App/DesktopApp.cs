@@ -85,9 +85,9 @@ internal sealed class DesktopApp
             _audio = GameAudio.Open(Console.Error.WriteLine);
             StartTrace.Mark("sound");
             GameLevels.Register(_world.Scenes);
-            // A load stops the game for its frame anyway: the level that was is collected then, and
-            // collections are held off for play after it, rather than stalling frames minutes in.
-            _world.Scenes.Loaded += _ => CollectionAtLoads.CollectAndHoldOff();
+            // A load stops the game for its frame anyway: the level that was is collected then, so
+            // the young collections of play after it have next to nothing to move.
+            _world.Scenes.Loaded += _ => CollectionAtLoads.Collect();
             _world.Scenes.Loaded += _ => NameControls();
             _world.Scenes.LoadSceneNow(StartScene);
             StartTrace.Mark("level");
