@@ -91,7 +91,7 @@ internal static class PlaythroughScenario
             if (!won)
             {
                 seedRun.Notes.Add($"seed {seed} " + record.Describe());
-                seedRun.Notes.Add($"seed {seed}: level {record.BuildIndex + 1} NOT WON in {MostMinutesPerLevel} minutes");
+                seedRun.Notes.Add($"seed {seed}: level {record.LevelId + 1} NOT WON in {MostMinutesPerLevel} minutes");
                 break;
             }
             int balanceAtTheWin = run.Level.Wallet.Balance;

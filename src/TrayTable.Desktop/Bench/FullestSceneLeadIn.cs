@@ -11,7 +11,7 @@ namespace TrayTable.Desktop;
 /// </summary>
 internal static class FullestSceneLeadIn
 {
-    private const double MostSeconds = 180;
+    private const double MostSeconds = 300; // eighty passengers board in turns for about three minutes
 
     /// <summary>Time for the last passenger's glide into the seat and the first orders to open.</summary>
     private const double SettleSeconds = 6;

@@ -11,8 +11,8 @@ namespace TrayTable.Game;
 public static class LevelAssembly
 {
     /// <summary>One of the game's levels built from another plan, under the game's list: tests try plans this way.</summary>
-    public static BuiltLevel Build(World world, int buildIndex, LevelPlan plan) =>
-        Build(world, GameLevels.List[buildIndex] with { Plan = plan }, GameLevels.List);
+    public static BuiltLevel Build(World world, int levelId, LevelPlan plan) =>
+        Build(world, GameLevels.List[levelId] with { Plan = plan }, GameLevels.List);
 
     /// <param name="levels">The list the level belongs to, which says where a win moves on to.</param>
     public static BuiltLevel Build(World world, Level level, LevelList levels)

@@ -16,11 +16,11 @@ public class PlaythroughTests(ITestOutputHelper output)
         foreach (LevelRecord level in run.Levels.Take(2)) output.WriteLine(level.Describe());
 
         Assert.True(done, $"not through both levels in 30 minutes; {run.Current.Describe()}");
-        Assert.Equal(new[] { GameLevels.FirstLevel, GameLevels.SecondLevel, GameLevels.FirstLevel }, run.Levels.Select(l => l.BuildIndex));
+        Assert.Equal(new[] { GameLevels.FirstLevel, GameLevels.SecondLevel, GameLevels.FirstLevel }, run.Levels.Select(l => l.LevelId));
         foreach (LevelRecord level in run.Levels.Take(2))
         {
-            Assert.Equal(GameLevels.PlanOf(level.BuildIndex).Markers.Count, level.Purchases.Count);
-            Assert.InRange(level.WonAfter!.Value / 60, 0, MostMinutes[level.BuildIndex]);
+            Assert.Equal(GameLevels.PlanOf(level.LevelId).Markers.Count, level.Purchases.Count);
+            Assert.InRange(level.WonAfter!.Value / 60, 0, MostMinutes[level.LevelId]);
             Assert.InRange(level.FirstOrderAt!.Value - level.FlyInEndedAt!.Value, 0, 8);
         }
         Assert.InRange(run.Levels[0].FirstPurchase!.Value, 0, 60);
