@@ -16,9 +16,11 @@ internal static partial class BenchScenarios
         BenchRunner.Add("staff", StaffScenario.Run);
         BenchRunner.Add("playthrough", PlaythroughScenario.Run);
         BenchRunner.Add("hour", HourScenario.Run);
+        BenchRunner.Add("hour-held", HourScenario.RunHeldOff);
         BenchRunner.Add("render", RenderScenario.Run);
         BenchRunner.Add("render-play", RenderScenario.RunBusyPlay);
         BenchRunner.Add("render-pause", PauseScenario.Run);
         BenchRunner.Add("startup", StartupScenario.Run);
+        BenchRunner.Add("soak", SoakScenario.Run);
     }
 }

@@ -3,15 +3,17 @@ using TrayTable.Engine;
 namespace TrayTable.Bench;
 
 /// <summary>
-/// Collects garbage as each level loads, in the frame that loads it, and holds collections off
-/// for play's budget after it, as the desktop does, and counts those collections, so a run can
-/// tell them from any that came in play.
+/// Collects garbage as each level loads, in the frame that loads it, as the desktop does, and
+/// counts those collections, so a run can tell them from any that came in play. With
+/// <c>holdOff</c> it also holds collections off for play's budget after each load, as the game
+/// once did, for a run that compares the two.
 /// </summary>
 internal sealed class CollectionsAtLoads
 {
-    public CollectionsAtLoads(World world) => world.Scenes.Loaded += _ =>
+    public CollectionsAtLoads(World world, bool holdOff = false) => world.Scenes.Loaded += _ =>
     {
-        HoldingOff = CollectionAtLoads.CollectAndHoldOff();
+        if (holdOff) HoldingOff = CollectionAtLoads.CollectAndHoldOff();
+        else CollectionAtLoads.Collect();
         AllocatedAtLastLoad = GC.GetTotalAllocatedBytes(precise: true);
         Count++;
     };

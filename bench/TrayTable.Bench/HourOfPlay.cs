@@ -9,13 +9,13 @@ namespace TrayTable.Bench;
 /// <summary>
 /// One hour of the second level with everything bought, reached the way a player gets there: the
 /// bot plays from a fresh start through the first level and into the second until every row,
-/// counter and stewardess is bought, and plays on at its own pace with the win panel up, as a
+/// counter and stewardess is bought, every seat is then filled (the fullest scene), and it plays on at its own pace with the win panel up, as a
 /// player who stays on would. Each frame of the hour goes through the caller's step (which may
 /// time it), and the state is read at the start and at the end of every minute, between frames.
 /// </summary>
 internal sealed class HourOfPlay
 {
-    public const int Minutes = 60;
+    public const int Minutes = 180;
     public const int FramesPerMinute = 3600;
     public const float FrameTime = 1f / 60f;
     private const float MostMinutesToReach = 90f;
@@ -50,14 +50,14 @@ internal sealed class HourOfPlay
     /// runs between frames before each minute's reading, so its heap figure is the live heap
     /// alone; that changes the collections and the frame times, so a run that measures those goes without.
     /// </summary>
-    public static HourOfPlay Play(int seed, Action<Playthrough> step, bool collectBeforeEachReading)
+    public static HourOfPlay Play(int seed, Action<Playthrough> step, bool collectBeforeEachReading, bool holdOff = false)
     {
         var hour = new HourOfPlay();
         GC.Collect();
         GC.WaitForPendingFinalizers();
         int[] atStart = Collections();
         CollectionsAtLoads? watch = null;
-        using var run = new Playthrough(seed, FrameTime, beforeFirstLoad: world => watch = new CollectionsAtLoads(world));
+        using var run = new Playthrough(seed, FrameTime, beforeFirstLoad: world => watch = new CollectionsAtLoads(world, holdOff));
         CollectionsAtLoads loads = watch!;
         if (!hour.ReachTheFullestScene(run)) return hour;
         int[] beforeTheHour = Collections();
@@ -91,6 +91,11 @@ internal sealed class HourOfPlay
         if (!run.PlayUntil(() => run.Current.WonAt is not null && run.Level.Markers.All(m => !m.IsAlive), most))
         {
             Failure = $"the second level was NOT WON with everything bought in {MostMinutesToReach} minutes";
+            return false;
+        }
+        if (!FullestScene.Fill(run))
+        {
+            Failure = "the passengers of every seat did NOT ALL SIT DOWN in time";
             return false;
         }
         return true;

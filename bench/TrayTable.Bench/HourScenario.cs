@@ -5,9 +5,10 @@ using TrayTable.Game.Tests;
 namespace TrayTable.Bench;
 
 /// <summary>
-/// An hour of the fullest scene the game has: the second level with everything bought (every
-/// row, counter and all three stewardesses), reached by the bot from a fresh start (seed 1) and
-/// played on for sixty simulated minutes at its pace, the win panel up (<see cref="HourOfPlay"/>).
+/// Three hours of the fullest scene the game has: the second level with everything bought (every
+/// row, counter and all three stewardesses) and every seat filled, reached by the bot from a fresh
+/// start (seed 1) and played on for 180 simulated minutes at its pace, the win panel up
+/// (<see cref="HourOfPlay"/>; the scenario keeps its name, hour).
 /// Every frame of the hour is timed, only the frame and not the bot's decisions between frames.
 /// <para>
 /// It prints the frame times over the hour and per ten minutes, the frames above 1 and 2 ms, the
@@ -17,9 +18,9 @@ namespace TrayTable.Bench;
 /// routines at the end of each.
 /// </para>
 /// <para>
-/// Collections are held off after the second level's load as the desktop holds them
-/// (<see cref="CollectionAtLoads"/>); the scenario says how much of that budget the way there
-/// and the hour used, the bot's and the bench's own allocations included.
+/// As the desktop does, the level that was is collected at each load and nothing is held off
+/// after (<see cref="CollectionAtLoads"/>); hour-held runs the same with collections held off
+/// for 64 MB after each load, as the game once did, and says how much of that budget was used.
 /// </para>
 /// <para>
 /// Two heap figures, each minute. The first is read in the timed hour without collecting
@@ -48,14 +49,19 @@ internal static class HourScenario
     private const double NoticeableFrameMicros = 1000;
     private const double MostHeapSpreadPercent = 10;
 
-    internal static BenchResult Run()
+    internal static BenchResult Run() => Run("hour", holdOff: false);
+
+    /// <summary>The same, with collections held off after each load as the game once did, to compare.</summary>
+    internal static BenchResult RunHeldOff() => Run("hour-held", holdOff: true);
+
+    private static BenchResult Run(string name, bool holdOff)
     {
         var inv = CultureInfo.InvariantCulture;
-        var result = new BenchResult("hour");
-        // The live heap's hour first, so the timings' room is not in its figures.
-        HourOfPlay replay = HourOfPlay.Play(Seed, static run => run.Step(), collectBeforeEachReading: true);
+        var result = new BenchResult(name);
+        // The live heap's hours first, so the timings' room is not in its figures.
+        HourOfPlay replay = HourOfPlay.Play(Seed, static run => run.Step(), collectBeforeEachReading: true, holdOff);
         var frames = new TimedFrames(result.FrameMicros, Minutes * FramesPerMinute);
-        HourOfPlay hour = HourOfPlay.Play(Seed, frames.Step, collectBeforeEachReading: false);
+        HourOfPlay hour = HourOfPlay.Play(Seed, frames.Step, collectBeforeEachReading: false, holdOff);
         if (hour.Failure is not null)
         {
             result.Notes.Add($"seed {Seed}: {hour.Failure}");
@@ -72,7 +78,8 @@ internal static class HourScenario
         result.Notes.Add($"garbage collections on the way there: gen0 {way[0] - wayLoads}, gen1 {way[1] - wayLoads}, gen2 {way[2] - wayLoads} in play (and {hour.CollectionsAtLoadsOnTheWay} full ones at the loads of levels)");
         result.Notes.Add(string.Create(inv, $"the hour: {frames.Micros.Count} frames, {Above(frames.Micros, MostFrameMicros)} above 2 ms, {Above(frames.Micros, NoticeableFrameMicros)} above 1 ms ({AboveWithCollection(frames, NoticeableFrameMicros)} of them with a collection inside), {(double)frames.Bytes / frames.Micros.Count:F1} B/frame allocated by the frames"));
         result.Notes.Add(string.Create(inv, $"garbage collections in the hour: gen0 {inTheHour[0] - hourLoads}, gen1 {inTheHour[1] - hourLoads}, gen2 {gen2InPlay} (and {hour.CollectionsAtLoadsInTheHour} at loads of levels); {frames.FramesWithCollection} of them ran inside a timed frame, the longest holding it up {frames.LongestPauseMicros:F0} us"));
-        result.Notes.Add(string.Create(inv, $"collections held off for play at the second level's load: {(hour.HeldOffAtTheLoad ? "yes" : "NO")}; allocated from that load to the end of the hour, the bot's and the bench's own included: {hour.AllocatedSinceTheLoad / (1024.0 * 1024.0):F1} MB of the {CollectionAtLoads.PlayBudgetBytes >> 20} MB budget"));
+        if (holdOff) result.Notes.Add(string.Create(inv, $"collections held off for play at the second level's load: {(hour.HeldOffAtTheLoad ? "yes" : "NO")}; allocated from that load to the end, the bot's and the bench's own included: {hour.AllocatedSinceTheLoad / (1024.0 * 1024.0):F1} MB of the {CollectionAtLoads.PlayBudgetBytes >> 20} MB budget"));
+        else result.Notes.Add(string.Create(inv, $"no collections held off (the game's way): a full collection at each load, then the runtime's own; allocated from the second level's load to the end, the bot's and the bench's own included: {hour.AllocatedSinceTheLoad / (1024.0 * 1024.0):F1} MB"));
         for (int from = 0; from < Minutes; from += SpanMinutes) result.Notes.Add(Span(hour, frames, from, from + SpanMinutes));
         result.Notes.Add("worst frames: " + string.Join(", ", WorstFrames(frames, 5)));
 

@@ -8,7 +8,7 @@ namespace TrayTable.Bench;
 /// <summary>
 /// The game played by the bot from a fresh start through both levels, at 60 frames a second,
 /// for three seeds: per level the time of every purchase and of the win, the money earned per
-/// minute and the balance figures; then, with everything bought, a minute of play at the end
+/// minute and the balance figures; then, with everything bought and every seat filled, a minute of play at the end
 /// of each level timed frame by frame (the fullest scene the game has). Only the frames are
 /// timed and counted, not the bot's decisions between them. The garbage collections are each
 /// seed's own; the desktop collects once as each level loads and holds collections off after
@@ -119,7 +119,7 @@ internal static class PlaythroughScenario
             if (!won)
             {
                 seedRun.Notes.Add($"seed {seed} " + record.Describe());
-                seedRun.Notes.Add($"seed {seed}: level {record.BuildIndex + 1} NOT WON in {MostMinutesPerLevel} minutes");
+                seedRun.Notes.Add($"seed {seed}: level {record.LevelId + 1} NOT WON in {MostMinutesPerLevel} minutes");
                 break;
             }
             seedRun.WonAfter.Add(record.WonAfter!.Value);
@@ -149,10 +149,11 @@ internal static class PlaythroughScenario
         return seedRun;
     }
 
-    /// <summary>A minute of play with everything bought, each frame timed.</summary>
+    /// <summary>A minute of play with everything bought and every seat filled, each frame timed.</summary>
     private static BenchResult TimeTheEnd(Playthrough run, string name)
     {
         var result = new BenchResult(name);
+        if (!FullestScene.Fill(run)) result.Notes.Add("the passengers of every seat did NOT ALL SIT DOWN in time");
         var frames = new TimedFrames(result.FrameMicros, EndFrames);
         for (int i = 0; i < EndFrames; i++) frames.Step(run);
         frames.Fill(result);

@@ -48,15 +48,21 @@ internal sealed class DesktopApp
         if (_options.TraceStart) StartTrace.Begin();
         // Painting needs no window, so it goes on while the window opens and the save is read.
         Task<IconTextures.PaintedIcon[]> icons = IconTextures.PaintInBackground();
-        if (!Window.Open(_options))
+        // Nothing is stored unless the window opens. A save that is there already is read while
+        // the window library starts (the longest step of start-up), since reading it stores
+        // nothing; a first start makes its save once the window is there, and --fresh empties
+        // the save only then too.
+        Task<IStoredSettings>? opening = null;
+        bool saveExists = File.Exists(SaveLocation.SettingsFile(SaveLocation.Folder(_options.SaveDir)));
+        if (!Window.Open(_options, () => opening = saveExists ? Task.Run(OpenSettings) : null))
         {
+            opening?.GetAwaiter().GetResult().Dispose();
             Console.Error.WriteLine(Window.NoDisplay);
             return 1;
         }
-
-        // Only now that the game really starts is the save opened (and, with --fresh, emptied).
         StartTrace.Mark("window");
-        IStoredSettings settings = OpenSettings();
+        IStoredSettings settings = opening is null ? OpenSettings() : opening.GetAwaiter().GetResult();
+        if (_options.Fresh) Forget(settings);
         StartTrace.Mark("save");
         _preferences = new Preferences(settings.Preferences);
         _devices = new DeviceInput(_preferences.Bindings);
@@ -79,9 +85,9 @@ internal sealed class DesktopApp
             _audio = GameAudio.Open(Console.Error.WriteLine);
             StartTrace.Mark("sound");
             GameLevels.Register(_world.Scenes);
-            // A load stops the game for its frame anyway: the level that was is collected then, and
-            // collections are held off for play after it, rather than stalling frames minutes in.
-            _world.Scenes.Loaded += _ => CollectionAtLoads.CollectAndHoldOff();
+            // A load stops the game for its frame anyway: the level that was is collected then, so
+            // the young collections of play after it have next to nothing to move.
+            _world.Scenes.Loaded += _ => CollectionAtLoads.Collect();
             _world.Scenes.Loaded += _ => NameControls();
             _world.Scenes.LoadSceneNow(StartScene);
             StartTrace.Mark("level");
@@ -120,17 +126,13 @@ internal sealed class DesktopApp
         return exitCode;
     }
 
-    private IStoredSettings OpenSettings()
+    private IStoredSettings OpenSettings() => SqliteStoredSettings.Open(SaveLocation.Folder(_options.SaveDir), _notices.Post);
+
+    /// <summary>A fresh start forgets the progress and the statistics; the person's preferences stay.</summary>
+    private static void Forget(IStoredSettings store)
     {
-        string folder = SaveLocation.Folder(_options.SaveDir);
-        IStoredSettings store = SqliteStoredSettings.Open(folder, _notices.Post);
-        // A fresh start forgets the progress and the statistics; the person's preferences stay.
-        if (_options.Fresh)
-        {
-            store.DeleteAll();
-            store.Statistics.DeleteAll();
-        }
-        return store;
+        store.DeleteAll();
+        store.Statistics.DeleteAll();
     }
 
     /// <summary>What the devices gave this frame, read once: the menu, the game and the bot all read this one sample.</summary>
@@ -179,6 +181,7 @@ internal sealed class DesktopApp
             }
             drew = true;
             frame++;
+            if (frame == 1) StartTrace.Mark("input+tick");
             if (DrawFrame(window, ticks, frame) is int exitCode) return exitCode;
             if (window.Minimised) Thread.Sleep(30); // nothing to show: do not spin
             else if (window.FocusLost) Thread.Sleep(15); // a still picture needs no full frame rate
@@ -260,6 +263,7 @@ internal sealed class DesktopApp
         long tickTicks = Stopwatch.GetTimestamp() - tickStart;
         _bench?.Recorder.GameEnds();
         _audio?.Play(_world.Sounds.ThisFrame, Raylib.GetTime());
+        if (_preferences.ShowCaptions(_audio?.Live == true)) _renderer.Captions.Heard(_world.Sounds.ThisFrame, Raylib.GetTime());
         return new GameTicks(tickTicks, physicsTicks);
     }
 
@@ -270,6 +274,7 @@ internal sealed class DesktopApp
         long drawStart = Stopwatch.GetTimestamp();
         if (_bench?.DrawsReference == true) _bench.DrawReference(_renderer);
         else if (!window.Minimised) DrawSafely(window.FocusLost, still: (_renderer.Menu.IsOpen || window.FocusLost) && !_options.FixedTimeStep);
+        if (frame == 1) StartTrace.Mark("draw");
         if (_options.Frames is int frames && frame >= frames)
         {
             int code = _options.ScreenshotPath is string path ? Screenshot.Save(path) : 0;

@@ -15,11 +15,16 @@ internal static class Window
     public static string DisplayLost(string? why) =>
         why is null ? $"{DisplayLostStart}; try again" : $"{DisplayLostStart} ({TrayTable.Engine.Printable.Shown(why)}); try again";
 
-    /// <summary>Opens the window; false when there is no display to open it on (raylib is not even asked then).</summary>
-    public static bool Open(DesktopOptions o)
+    /// <summary>
+    /// Opens the window; false when there is no display to open it on (raylib is not even asked
+    /// then). <paramref name="displayFound"/> runs once a display is known to be there, just
+    /// before the window library's slow start, so work that needs no window can go on beside it.
+    /// </summary>
+    public static bool Open(DesktopOptions o, Action? displayFound = null)
     {
         DisplayProbe.Display display = DisplayProbe.Probe();
         if (!display.CanOpenWindow) return false;
+        displayFound?.Invoke();
         LibraryLog.Install();
         // Opened small and hidden, and shown once it has its size: the monitor is known only after
         // the window library starts, and a window larger than the screen is never made at all.
@@ -69,11 +74,11 @@ internal static class Window
     // The windowed size to give back when the monitor's own mode is left.
     private static (int Width, int Height) _windowed;
 
-    /// <summary>The window's icon is painted like every other picture in the game.</summary>
+    /// <summary>The window's icon is the game's own, the one its menu entry, program and bundle carry.</summary>
     private static unsafe void SetIcon()
     {
         var canvas = new IconCanvas(64);
-        IconPainter.Paint(IconIds.Stewardess, canvas);
+        AppIcon.Paint(canvas);
         byte[] rgba = canvas.ToRgba();
         fixed (byte* pixels = rgba)
         {

@@ -5,13 +5,13 @@ using TrayTable.Game;
 namespace TrayTable.Desktop;
 
 /// <summary>
-/// The render bench's scene: a level with everything it sells in service, played undrawn from its
-/// load until every passenger its rows brought aboard has sat down and ordered, so the frames
+/// The render bench's scene: a level with everything it sells in service and every seat filled,
+/// played undrawn from its load until every passenger has sat down and ordered, so the frames
 /// measured after hold the fullest picture the level can show, not its fly-in.
 /// </summary>
 internal static class FullestSceneLeadIn
 {
-    private const double MostSeconds = 180;
+    private const double MostSeconds = 300; // eighty passengers board in turns for about three minutes
 
     /// <summary>Time for the last passenger's glide into the seat and the first orders to open.</summary>
     private const double SettleSeconds = 6;
@@ -27,8 +27,9 @@ internal static class FullestSceneLeadIn
         while (world.Time.TimeAsDouble < MostSeconds && world.Time.TimeAsDouble < settledAt + SettleSeconds)
         {
             world.Tick(frameSeconds);
+            int waiting = GameLevels.FillEverySeat(world);
             world.FindAll(clients);
-            if (settledAt == double.MaxValue && world.Time.TimeAsDouble > 4 && clients.Count > 0 && clients.TrueForAll(c => c.IsSeated)) settledAt = world.Time.TimeAsDouble;
+            if (settledAt == double.MaxValue && waiting == 0 && clients.Count > 0 && clients.TrueForAll(c => c.IsSeated)) settledAt = world.Time.TimeAsDouble;
         }
         Chairs? chairs = world.FindFirst<Chairs>();
         return string.Create(CultureInfo.InvariantCulture,

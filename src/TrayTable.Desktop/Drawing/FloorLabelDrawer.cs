@@ -7,7 +7,8 @@ namespace TrayTable.Desktop;
 
 /// <summary>
 /// Labels lying on the floor, like a price printed on a purchase plate: each glyph is a quad in
-/// the 3D pass, so seats and people in front of the label hide it as they hide the plate. The
+/// the 3D pass, drawn last and over everything in front of it (the scene drawer turns the depth
+/// test off for them), since seats and passengers must never hide what a plate asks. The
 /// text reads from the camera's side (left to right along +x, its top towards +z), with its icon
 /// before it and a dark rim round it.
 /// </summary>

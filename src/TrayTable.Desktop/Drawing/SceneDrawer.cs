@@ -85,7 +85,6 @@ internal sealed class SceneDrawer : IDisposable
         Rlgl.DisableBackfaceCulling();
         DrawShadows(scene);
         DrawFloorSprites(scene.Sprites);
-        FloorLabelDrawer.Draw(scene.Labels, _fonts, _icons);
         FlatDrawer.Flush();
         Rlgl.EnableBackfaceCulling();
         DrawSeeThroughMeshes(view);
@@ -93,6 +92,12 @@ internal sealed class SceneDrawer : IDisposable
         DrawStandingSprites(scene.Sprites, view);
         ParticleDrawer.Draw(scene.Particles, now, view, _icons);
         FlatDrawer.Flush();
+        // What a plate says (its price, what it gives) must be read: it lies on the floor but draws
+        // over the seats, passengers and bubbles in front of it.
+        Rlgl.DisableDepthTest();
+        FloorLabelDrawer.Draw(scene.Labels, _fonts, _icons);
+        FlatDrawer.Flush();
+        Rlgl.EnableDepthTest();
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthMask();
         Raylib.EndMode3D();

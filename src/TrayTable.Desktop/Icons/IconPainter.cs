@@ -12,6 +12,40 @@ internal static class IconPainter
 {
     public const string Fallback = IconIds.Circle;
 
+    /// <summary>Adds the seat row of every level's cabin, each drawn with the seats its rows really have.</summary>
+    private static Dictionary<string, Action<IconCanvas>> WithLevelRows(Dictionary<string, Action<IconCanvas>> painters)
+    {
+        foreach (Level level in GameLevels.List.All)
+        {
+            int[] blocks = level.Plan.Cabin.Blocks.Select(b => b.Seats).ToArray();
+            painters.TryAdd(IconIds.SeatRowOf(level.Plan.Cabin), c => SeatRow(c, blocks));
+        }
+        return painters;
+    }
+
+    /// <summary>Seats side by side on one rail, block by block, with an aisle's gap between blocks.</summary>
+    private static void SeatRow(IconCanvas c, int[] blocks)
+    {
+        const float AisleGap = 0.7f; // of a seat's width
+        int seats = blocks.Sum();
+        float unit = 0.9f / (seats + AisleGap * (blocks.Length - 1));
+        float half = unit * 0.42f;
+        Color frame = C(120, 126, 146);
+        c.RoundRect(V(0.5f, 0.9f), V(0.45f, 0.035f), 0.03f, frame);
+        float x = 0.05f + unit / 2f;
+        foreach (int block in blocks)
+        {
+            for (int s = 0; s < block; s++, x += unit)
+            {
+                c.Line(V(x, 0.78f), V(x, 0.9f), MathF.Min(0.05f, half * 0.5f), frame);
+                c.RoundRect(V(x, 0.45f), V(half, 0.25f), MathF.Min(0.08f, half * 0.7f), C(40, 70, 150));
+                c.RoundRect(V(x, 0.25f), V(half * 0.75f, 0.05f), MathF.Min(0.035f, half * 0.4f), C(230, 236, 250));
+                c.RoundRect(V(x, 0.71f), V(half * 1.1f, 0.075f), MathF.Min(0.06f, half * 0.6f), C(56, 96, 190));
+            }
+            x += unit * AisleGap;
+        }
+    }
+
     private static Vector2 V(float x, float y) => new(x, y);
     private static Color C(int r, int g, int b, float a = 1f) => new(r / 255f, g / 255f, b / 255f, a);
 
@@ -21,7 +55,7 @@ internal static class IconPainter
     private static readonly Color Navy = C(38, 56, 112);
     private static readonly Color Skin = C(246, 204, 170);
 
-    public static readonly IReadOnlyDictionary<string, Action<IconCanvas>> Painters = new Dictionary<string, Action<IconCanvas>>(StringComparer.OrdinalIgnoreCase)
+    public static readonly IReadOnlyDictionary<string, Action<IconCanvas>> Painters = WithLevelRows(new Dictionary<string, Action<IconCanvas>>(StringComparer.OrdinalIgnoreCase)
     {
         [IconIds.Circle] = c =>
         {
@@ -210,7 +244,7 @@ internal static class IconPainter
             c.RoundRect(V(0.5f, 0.16f), V(0.08f, 0.04f), 0.02f, C(80, 88, 104));
             for (int i = -1; i <= 1; i++) c.Line(V(0.5f + i * 0.12f, 0.4f), V(0.5f + i * 0.1f, 0.82f), 0.04f, C(170, 178, 196));
         },
-    };
+    });
 
     /// <summary>The green arrow up of every upgrade's picture.</summary>
     private static void UpArrow(IconCanvas c, Vector2 at)

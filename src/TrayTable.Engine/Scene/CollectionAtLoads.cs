@@ -19,6 +19,17 @@ public static class CollectionAtLoads
     /// <summary>Whether the runtime is holding collections off now.</summary>
     public static bool HoldingOff => GCSettings.LatencyMode == GCLatencyMode.NoGCRegion;
 
+    /// <summary>
+    /// Collects everything now, as a level loads, and leaves collections to the runtime after: play
+    /// allocates so little that young collections come minutes apart and find almost nothing to
+    /// move. This is what the game does; the hold below is kept for the bench to compare against.
+    /// </summary>
+    public static void Collect()
+    {
+        EndHoldOff();
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
+    }
+
     /// <summary>Collects everything now, then holds collections off for <paramref name="budget"/> bytes; false when the runtime would not.</summary>
     public static bool CollectAndHoldOff(long budget = PlayBudgetBytes)
     {

@@ -3,9 +3,9 @@ using TrayTable.Engine;
 namespace TrayTable.Game;
 
 /// <summary>
-/// Dims a purchase marker's price and plate while the wallet cannot pay for a visit, so the
-/// player sees from afar which markers are worth walking to. A gradual marker counts as payable
-/// as soon as its first installment is covered.
+/// Dims a purchase marker's price and plate while the wallet cannot pay for a visit, and shows a
+/// padlock on it, so the player sees from afar which markers are worth walking to, by shape as
+/// well as by colour. A gradual marker counts as payable as soon as its first installment is covered.
 /// </summary>
 public sealed class PriceTint : Component
 {
@@ -19,6 +19,7 @@ public sealed class PriceTint : Component
     internal SpriteRenderer? _plate;
     internal Color _affordablePlate = Color.White;
     internal Color _unaffordablePlate = new(0.7f, 0.7f, 0.7f, 0.7f);
+    internal SpriteRenderer? _lock;
 
     public bool Affordable => _marker is not null && _wallet is not null && _wallet.CanAfford(_marker.AmountToStartPaying);
 
@@ -34,5 +35,10 @@ public sealed class PriceTint : Component
             _price.IconColor = affordable ? _affordableIconColor : _unaffordableIconColor;
         }
         if (_plate is not null) _plate.Color = affordable ? _affordablePlate : _unaffordablePlate;
+        if (_lock is not null)
+        {
+            _lock.Color = _lock.Color.WithAlpha(affordable ? 0f : 1f);
+            _lock.BackingColor = _lock.BackingColor.WithAlpha(affordable ? 0f : 0.8f);
+        }
     }
 }

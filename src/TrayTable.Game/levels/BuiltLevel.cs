@@ -20,8 +20,8 @@ public sealed record BuiltLevel(
     TrashBin Bin,
     CameraFollow Camera)
 {
-    /// <summary>The level's id, under which the scene manager loads it.</summary>
-    public int BuildIndex => Level.Id;
+    /// <summary>The level's id: the build index the scene manager loads it under.</summary>
+    public int LevelId => Level.Id;
 
     public LevelPlan Plan => Level.Plan;
 

@@ -67,4 +67,21 @@ public static class GameLevels
             marker.GameObject.SetActive(false);
         }
     }
+
+    /// <summary>
+    /// Seats a passenger in every empty seat of the rows in service that have boarded, as the
+    /// game's own fill does only now and then, so a bench measures the fullest scene the level
+    /// can show. Rows wait for their turn to board; call again until none is left waiting.
+    /// </summary>
+    /// <returns>How many rows in service are still waiting to board.</returns>
+    public static int FillEverySeat(World world)
+    {
+        int waiting = 0;
+        foreach (Chair chair in world.FindAll<Chair>())
+        {
+            if (chair.HasBoarded) chair.FillEverySeat();
+            else waiting++;
+        }
+        return waiting;
+    }
 }

@@ -45,21 +45,30 @@ internal static class GuidanceBuilder
         return sprite;
     }
 
-    private static ControlsHint BuildControlsHint(World world, BuiltLevel ctx)
+    /// <summary>
+    /// A note's panel under the level's bar, over the far end of the cabin and clear of the galley
+    /// where the first errands are; invisible and deaf to taps until its component fades it in.
+    /// </summary>
+    private static (GameObject Root, UiGroup Group) NoteUnderTheBar(World world, BuiltLevel ctx, string name, Vector2 size, float cornerRadius)
     {
-        GameObject root = world.CreateObject("ControlsHint", ctx.UiRoot);
+        GameObject root = world.CreateObject(name, ctx.UiRoot);
         UiGroup group = root.AddComponent<UiGroup>();
         group.Alpha = 0f;
         group.ReceivesTapsSelf = false;
 
         UiPanel back = root.AddComponent<UiPanel>();
-        // Under the level's bar, over the far end of the cabin, clear of the galley where the first errands are.
         back.Anchor = UiAnchor.Top;
         back.Pivot = new Vector2(0.5f, 0f);
         back.Position = new Vector2(0f, 84f);
-        back.Size = new Vector2(720f, 84f);
+        back.Size = size;
         back.Color = HintBackground;
-        back.CornerRadius = 24f;
+        back.CornerRadius = cornerRadius;
+        return (root, group);
+    }
+
+    private static ControlsHint BuildControlsHint(World world, BuiltLevel ctx)
+    {
+        (GameObject root, UiGroup group) = NoteUnderTheBar(world, ctx, "ControlsHint", new Vector2(720f, 84f), 24f);
 
         UiText walk = Line(world, root.Transform, "Walk", ControlsHint.WalkLine(ControlsHint.DefaultWalkKeys), new Vector2(0f, 12f), 21f, Color.White);
         UiText goal = Line(world, root.Transform, "Goal", ControlsHint.GoalLine(ControlsHint.DefaultPauseKeys), new Vector2(0f, 46f), 20f, HintKey);
@@ -75,18 +84,7 @@ internal static class GuidanceBuilder
     /// <summary>A one-line note just under the bar, where the controls note was, once that has gone.</summary>
     private static void BuildBarHint(World world, BuiltLevel ctx, ControlsHint controls)
     {
-        GameObject root = world.CreateObject("BarHint", ctx.UiRoot);
-        UiGroup group = root.AddComponent<UiGroup>();
-        group.Alpha = 0f;
-        group.ReceivesTapsSelf = false;
-
-        UiPanel back = root.AddComponent<UiPanel>();
-        back.Anchor = UiAnchor.Top;
-        back.Pivot = new Vector2(0.5f, 0f);
-        back.Position = new Vector2(0f, 84f);
-        back.Size = new Vector2(520f, 44f);
-        back.Color = HintBackground;
-        back.CornerRadius = 22f;
+        (GameObject root, UiGroup group) = NoteUnderTheBar(world, ctx, "BarHint", new Vector2(520f, 44f), 22f);
         Line(world, root.Transform, "Text", BarHint.Text, new Vector2(0f, 9f), 21f, HintKey);
 
         BarHint hint = root.AddComponent<BarHint>();

@@ -11,8 +11,8 @@ namespace TrayTable.Game;
 public static class LevelAssembly
 {
     /// <summary>One of the game's levels built from another plan, under the game's list: tests try plans this way.</summary>
-    public static BuiltLevel Build(World world, int buildIndex, LevelPlan plan) =>
-        Build(world, GameLevels.List[buildIndex] with { Plan = plan }, GameLevels.List);
+    public static BuiltLevel Build(World world, int levelId, LevelPlan plan) =>
+        Build(world, GameLevels.List[levelId] with { Plan = plan }, GameLevels.List);
 
     /// <param name="levels">The list the level belongs to, which says where a win moves on to.</param>
     public static BuiltLevel Build(World world, Level level, LevelList levels)
@@ -32,7 +32,7 @@ public static class LevelAssembly
         Seating seating = PassengerBuilder.Build(world, plan, economy, obstacles);
         IReadOnlyList<Stewardess> staff = StaffBuilder.Build(world, plan, seating.Registry, suppliers);
         List<Sellable> upgrades = UpgradeBuilder.Build(world, plan, player.Player, staff);
-        IReadOnlyList<BuyObject> markers = PurchaseBuilder.Build(world, plan, Sellables(seating, suppliers, staff, upgrades, plan.Kinds), player.Player, economy.Wallet);
+        IReadOnlyList<BuyObject> markers = PurchaseBuilder.Build(world, plan, Sellables(plan.Cabin, seating, suppliers, staff, upgrades, plan.Kinds), player.Player, economy.Wallet);
         LevelController progress = LevelProgressBuilder.Build(world, level, levels, economy.Wallet, player.UiRoot);
         CameraFollow camera = CameraBuilder.Build(world, player.Player, plan.Cabin, plan.Camera);
         TrashBin bin = TrashBinBuilder.Build(world, plan.Bin, obstacles);
@@ -50,10 +50,10 @@ public static class LevelAssembly
     }
 
     /// <summary>What the plan's names stand for, as the markers sell them.</summary>
-    private static Dictionary<string, Sellable> Sellables(Seating seating, IReadOnlyList<Supplier> suppliers, IReadOnlyList<Stewardess> staff, List<Sellable> upgrades, ItemKindList kinds)
+    private static Dictionary<string, Sellable> Sellables(CabinPlan cabin, Seating seating, IReadOnlyList<Supplier> suppliers, IReadOnlyList<Stewardess> staff, List<Sellable> upgrades, ItemKindList kinds)
     {
         var sellables = new Dictionary<string, Sellable>(StringComparer.Ordinal);
-        foreach (SeatRow row in seating.Rows) sellables.Add(row.Row.Name, new Sellable(row.Row, IconIds.SeatRow));
+        foreach (SeatRow row in seating.Rows) sellables.Add(row.Row.Name, new Sellable(row.Row, IconIds.SeatRowOf(cabin)));
         foreach (Supplier supplier in suppliers) sellables.Add(supplier.GameObject.Name, new Sellable(supplier.GameObject, kinds.Of(supplier.suppliesType).Icon));
         foreach (Stewardess stewardess in staff) sellables.Add(stewardess.GameObject.Name, new Sellable(stewardess.GameObject, IconIds.Stewardess));
         foreach (Sellable upgrade in upgrades) sellables.Add(upgrade.Sold.Name, upgrade);

@@ -85,6 +85,7 @@ public static class PassengerTemplate
         orders._trigger = trigger;
         orders._sign = MakeSign(world, root);
         PatienceRing.Attach(world, root, orders, new Vector3(0f, SignHeight, 0f));
+        MarkAnger(world, root, animator);
 
         Client client = root.AddComponent<Client>();
         client.ordersController = orders;
@@ -117,6 +118,18 @@ public static class PassengerTemplate
         orders._timeToGetAngry = plan.Patience;
         orders._angryTime = plan.AngryTime;
         foreach (Order order in all) order._moneyPacksCount = plan.PacksPerOrder;
+    }
+
+    /// <summary>The "!" just above the patience ring, where it reads as this passenger's, shown while the passenger is angry.</summary>
+    private static void MarkAnger(World world, GameObject root, Animator animator)
+    {
+        WorldLabel mark = world.CreateObjectAtLocal("AngerMark", root.Transform, new Vector3(0f, SignHeight + 0.5f, 0f)).AddComponent<WorldLabel>();
+        mark.Text = "!";
+        mark.FontSize = 34f;
+        mark.Color = Color.FromBytes(255, 92, 70).WithAlpha(0f);
+        AngerMark anger = mark.GameObject.AddComponent<AngerMark>();
+        anger._animator = animator;
+        anger._mark = mark;
     }
 
     private static OrderSign MakeSign(World world, GameObject root)

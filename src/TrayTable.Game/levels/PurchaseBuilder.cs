@@ -51,6 +51,10 @@ internal static class PurchaseBuilder
     /// <summary>Nearer the camera than the picture, so the price reads under it.</summary>
     private static readonly Vector3 PriceOffset = new(0f, 0f, -0.4f);
 
+    /// <summary>The padlock of a plate the wallet cannot pay yet: small, in the plate's far right corner, clear of the icon and the price.</summary>
+    private const float LockSize = 0.34f;
+    private static readonly Vector3 LockOffset = new(0.5f, 0f, 0.5f);
+
     private static readonly Color PlateFace = Color.FromBytes(255, 206, 84);
     private static readonly Color PlateFaceDimmed = Color.FromBytes(196, 178, 140, 200);
     private static readonly Color PlatePaid = new(0.2f, 0.24f, 0.36f, 0.85f);
@@ -150,7 +154,13 @@ internal static class PurchaseBuilder
 
         MarkerRing.Attach(world, marker, PlateSize + RingMargin);
 
+        // Out of reach is told by a padlock too, not by the dimmed colour alone.
+        SpriteRenderer padlock = FloorSprite(world, sprites.Transform, "Lock", IconIds.Lock, LockSize, LockOffset);
+        padlock.Backing = true; // a dark disc, so the gold lock stands out on the gold plate
+        padlock.BackingColor = Color.FromBytes(38, 56, 112, 0);
+
         PriceTint tint = go.AddComponent<PriceTint>();
+        tint._lock = padlock;
         tint._marker = marker;
         tint._wallet = wallet;
         tint._price = price;

@@ -24,11 +24,15 @@ public sealed class Chair : Component
     /// <summary>The level's order of boarding, shared by every row; without, the row boards after its own wait.</summary>
     internal BoardingTurns? _turns;
     private readonly List<Client> _clients = new();
+    private bool _boarded;
 
     /// <summary>Every spawned passenger, once it is walking to its seat and can pay.</summary>
     public event Action<Client>? onClientSpawn;
 
     public IReadOnlyList<Client> Clients => _clients;
+
+    /// <summary>Whether the row has brought its passengers aboard (rows take turns after they come into service); a row without seats never waits.</summary>
+    internal bool HasBoarded => _boarded || _seats.Count == 0 || _clientPrefab is null;
 
     /// <summary>Seats the row's passengers at once, all setting off together; in play they set off one after another.</summary>
     public void SpawnClients()
@@ -36,6 +40,21 @@ public sealed class Chair : Component
         if (_clientPrefab is null || _seats.Count == 0) return;
         int last = Random.Range(0, _seats.Count);
         for (int i = 0; i <= last; i++) SpawnClient(_seats[i]);
+        _boarded = true;
+    }
+
+    /// <summary>
+    /// Seats a passenger in every seat still empty, once the row has boarded: the fullest a row can
+    /// be, which the game's own fill reaches only now and then. The benches measure that scene, so
+    /// no draw of the random fill makes a lighter one look faster.
+    /// </summary>
+    internal void FillEverySeat()
+    {
+        if (_clientPrefab is null || !_boarded) return;
+        foreach (Seat seat in _seats)
+        {
+            if (seat.isEmpty) SpawnClient(seat);
+        }
     }
 
     protected override void OnStart() => StartRoutine(SpawnAfterWait());
@@ -76,5 +95,6 @@ public sealed class Chair : Component
             Client client = SpawnClient(_seats[i]);
             _turns?.SetOff(client, World.Time.TimeAsDouble);
         }
+        _boarded = true;
     }
 }

@@ -23,10 +23,10 @@ public sealed class PlayStatistics : Component
     public void RecordPurchase() => Store.Add(StatisticsKeys.Purchases, 1);
 
     /// <summary>Counts a level reaching its goal, in all and for that level.</summary>
-    public void RecordLevelCompleted(int buildIndex)
+    public void RecordLevelCompleted(int levelId)
     {
         Store.Add(StatisticsKeys.LevelsCompleted, 1);
-        Store.Add(StatisticsKeys.LevelCompleted(buildIndex), 1);
+        Store.Add(StatisticsKeys.LevelCompleted(levelId), 1);
     }
 
     protected override void OnCreate()
@@ -48,7 +48,7 @@ public sealed class PlayStatistics : Component
         Store.Add(StatisticsKeys.PlaySeconds, whole);
     }
 
-    private void OnLevelLoaded(int buildIndex) => FollowLevel();
+    private void OnLevelLoaded(int levelId) => FollowLevel();
 
     /// <summary>Subscribes to the wallet and the seat rows of the level now loaded, once each.</summary>
     private void FollowLevel()

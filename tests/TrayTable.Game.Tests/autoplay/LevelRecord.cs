@@ -4,12 +4,12 @@ using System.Text;
 namespace TrayTable.Game.Tests;
 
 /// <summary>What one level of a playthrough came to: its purchases, its win and its money, timed from the level's start.</summary>
-internal sealed class LevelRecord(int buildIndex, double startedAt, LevelPlan plan)
+internal sealed class LevelRecord(int levelId, double startedAt, LevelPlan plan)
 {
     private readonly Dictionary<string, (double HiredAt, int Price, int Earned)> _staff = new();
     private double _waitingSince = startedAt;
 
-    public int BuildIndex { get; } = buildIndex;
+    public int LevelId { get; } = levelId;
     public double StartedAt { get; } = startedAt;
     public List<(string Marker, double At)> Purchases { get; } = new();
     public double? WonAt { get; set; }
@@ -83,7 +83,7 @@ internal sealed class LevelRecord(int buildIndex, double startedAt, LevelPlan pl
         var inv = CultureInfo.InvariantCulture;
         var text = new StringBuilder();
         double minutes = ((WonAt ?? StartedAt) - StartedAt) / 60.0;
-        text.Append(inv, $"level {BuildIndex + 1}: won at {Clock(WonAfter)}, earned {Earned} ({(minutes > 0 ? Earned / minutes : 0):F0} a minute), ");
+        text.Append(inv, $"level {LevelId + 1}: won at {Clock(WonAfter)}, earned {Earned} ({(minutes > 0 ? Earned / minutes : 0):F0} a minute), ");
         text.Append(inv, $"{PaidInFull} of {OrdersPaid} orders paid in full, first order {(FirstOrderAt - FlyInEndedAt):F1} s after the fly-in, ");
         text.Append(inv, $"longest wait for something affordable {LongestWaitForAffordable:F0} s");
         text.AppendLine();

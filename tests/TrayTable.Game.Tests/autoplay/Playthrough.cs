@@ -80,7 +80,7 @@ internal sealed class Playthrough : IDisposable
     private void Follow(BuiltLevel level)
     {
         _level = level;
-        var record = new LevelRecord(level.BuildIndex, Now, level.Plan);
+        var record = new LevelRecord(level.LevelId, Now, level.Plan);
         _levels.Add(record);
         foreach (BuyObject marker in level.Markers)
         {
@@ -144,7 +144,7 @@ internal sealed class Playthrough : IDisposable
         for (int i = 0; i < orders.Count; i++)
         {
             Order order = orders[i];
-            if (!HasOpenCounter(level.Suppliers, order.orderType)) return $"level {level.BuildIndex + 1}: an open {order.orderType} order and no open {order.orderType} counter at t = {level.World.Time.TimeAsDouble:F1} s";
+            if (!HasOpenCounter(level.Suppliers, order.orderType)) return $"level {level.LevelId + 1}: an open {order.orderType} order and no open {order.orderType} counter at t = {level.World.Time.TimeAsDouble:F1} s";
         }
         return null;
     }

@@ -13,13 +13,13 @@ public class PlaythroughTests(ITestOutputHelper output)
         foreach (LevelRecord level in run.Levels.Take(2)) output.WriteLine(level.Describe());
 
         Assert.True(done, $"not through both levels in 30 minutes; {run.Current.Describe()}");
-        Assert.Equal(new[] { GameLevels.FirstLevel, GameLevels.SecondLevel, GameLevels.FirstLevel }, run.Levels.Select(l => l.BuildIndex));
+        Assert.Equal(new[] { GameLevels.FirstLevel, GameLevels.SecondLevel, GameLevels.FirstLevel }, run.Levels.Select(l => l.LevelId));
         foreach (LevelRecord level in run.Levels.Take(2))
         {
             // The cabin, and upgrades as they paid off. What upgrades took counts towards the goal as
             // every payment does, so with some bought the win may come while the last of the cabin is
             // still being paid off.
-            LevelPlan plan = GameLevels.PlanOf(level.BuildIndex);
+            LevelPlan plan = GameLevels.PlanOf(level.LevelId);
             var bought = level.Purchases.Select(p => p.Marker).ToHashSet();
             bool anyUpgrade = plan.Markers.Any(m => plan.SellsUpgrade(m) && bought.Contains(m.Name));
             List<string> cabinLeft = plan.Markers.Where(m => !plan.SellsUpgrade(m) && !bought.Contains(m.Name)).Select(m => m.Name).ToList();

@@ -21,14 +21,14 @@ public class ThirdLevelTests
         {
             if (run.Levels.Count > changes.Count + 1)
             {
-                changes.Add(new Change(run.Levels[^2].BuildIndex, run.Level.BuildIndex, balance, run.Level.Wallet.Balance, run.Level.Progress.Progress));
+                changes.Add(new Change(run.Levels[^2].LevelId, run.Level.LevelId, balance, run.Level.Wallet.Balance, run.Level.Progress.Progress));
             }
             balance = run.Level.Wallet.Balance;
             return run.Levels.Count == 4;
         }, 40f * 60f);
 
         Assert.True(done, $"not through the three levels in 40 minutes; {run.Current.Describe()}");
-        Assert.Equal([0, 1, 2, 0], run.Levels.Select(l => l.BuildIndex));
+        Assert.Equal([0, 1, 2, 0], run.Levels.Select(l => l.LevelId));
         Assert.Equal(ThirdLevelPlan.Plan.Markers.Count, run.Levels[2].Purchases.Count);
         Assert.Equal(new Change(0, 1, changes[0].BalanceLeft, changes[0].BalanceLeft, 0), changes[0]);
         Assert.Equal(new Change(1, 2, changes[1].BalanceLeft, changes[1].BalanceLeft, 0), changes[1]);
