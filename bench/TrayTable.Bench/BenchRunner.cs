@@ -14,7 +14,7 @@ internal static class BenchRunner
     internal static int Run(string[] args)
     {
         BenchScenarios.RegisterAll();
-        IEnumerable<string> names = args.Length == 0 ? Scenarios.Keys.Where(n => !n.StartsWith("render", StringComparison.Ordinal) && n != "startup" && n != "hour-held").ToList() : args;
+        IEnumerable<string> names = args.Length == 0 ? Scenarios.Keys.Where(n => !n.StartsWith("render", StringComparison.Ordinal) && n is not "startup" and not "hour-held" and not "soak").ToList() : args;
         foreach (string name in names)
         {
             if (!Scenarios.TryGetValue(name, out Func<BenchResult>? run))

@@ -21,5 +21,6 @@ internal static partial class BenchScenarios
         BenchRunner.Add("render-play", RenderScenario.RunBusyPlay);
         BenchRunner.Add("render-pause", PauseScenario.Run);
         BenchRunner.Add("startup", StartupScenario.Run);
+        BenchRunner.Add("soak", SoakScenario.Run);
     }
 }

@@ -263,6 +263,7 @@ internal sealed class DesktopApp
         long tickTicks = Stopwatch.GetTimestamp() - tickStart;
         _bench?.Recorder.GameEnds();
         _audio?.Play(_world.Sounds.ThisFrame, Raylib.GetTime());
+        if (_preferences.ShowCaptions(_audio?.Live == true)) _renderer.Captions.Heard(_world.Sounds.ThisFrame, Raylib.GetTime());
         return new GameTicks(tickTicks, physicsTicks);
     }
 

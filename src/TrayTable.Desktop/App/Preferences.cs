@@ -103,8 +103,8 @@ internal sealed class Preferences
         set => _store.Write(CaptionsKey, value switch { CaptionMode.On => 1, CaptionMode.Off => 2, _ => 0 });
     }
 
-    /// <summary>Whether captions show now.</summary>
-    public bool ShowCaptions => Captions == CaptionMode.On || (Captions == CaptionMode.WhenSoundIsOff && EffectiveVolume <= 0f);
+    /// <summary>Whether captions show now; a machine with no sound device counts as sound off.</summary>
+    public bool ShowCaptions(bool soundDevice = true) => Captions == CaptionMode.On || (Captions == CaptionMode.WhenSoundIsOff && (EffectiveVolume <= 0f || !soundDevice));
 
     public bool Vsync
     {

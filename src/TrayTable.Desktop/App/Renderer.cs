@@ -30,6 +30,7 @@ internal sealed class FrameRenderer : IDisposable
     public DevView Dev { get; } = new();
     public PauseMenu Menu { get; } = new();
     public PauseButton PauseButton { get; } = new();
+    public Captions Captions { get; } = new();
 
     /// <summary>
     /// One frame's picture: the 3D scene, labels, the interface, the stick, then the overlays. A
@@ -55,6 +56,7 @@ internal sealed class FrameRenderer : IDisposable
         }
         Dev.Draw2D(world, Fonts, times, Scene.DrawCalls, width, height);
         if (pausedByFocus && !Menu.IsOpen) DrawFocusPause(width, height, s);
+        if (!Menu.IsOpen) Captions.Draw(Fonts, height, s, Raylib.GetTime());
         _notices.Draw(Fonts, width, height, s);
         Menu.Draw(Fonts, width, height);
     }

@@ -58,7 +58,8 @@ internal sealed unsafe class GameAudio : IDisposable
     public bool Ready => _ready;
 
     // Asked at every call as well: the window library's audio is not to be touched once its device is gone.
-    private bool Live => _ready && Raylib.IsAudioDeviceReady();
+    /// <summary>Whether sound can be heard from this machine at all.</summary>
+    public bool Live => _ready && Raylib.IsAudioDeviceReady();
 
     private void Load()
     {

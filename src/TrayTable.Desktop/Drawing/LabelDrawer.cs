@@ -26,8 +26,12 @@ internal static class LabelDrawer
             Vector3 point = label.Transform.Position + label.Offset;
             if (view.Depth(point) <= view.Near) continue;
             if (!view.WorldToScreen(point, width, height, out Vector2 screen)) continue;
+            // Glyphs of the label's own size (or a whole multiple, for one scaled up for good),
+            // drawn at the size of the moment: a label popping in or bumping then needs one font
+            // for every step of its tween, not one for each size it passes through.
+            float full = label.FontSize * scale * MathF.Max(1f, MathF.Round(grow));
             float size = label.FontSize * scale * grow;
-            Vector2 text = fonts.Measure(label.Text, size);
+            Vector2 text = fonts.Measure(label.Text, size, full);
             bool hasIcon = !string.IsNullOrEmpty(label.Icon);
             float iconSize = hasIcon ? size * 1.05f : 0f;
             float iconRoom = hasIcon ? iconSize + size * IconGap : 0f;
@@ -42,8 +46,8 @@ internal static class LabelDrawer
             }
             var textAt = new Vector2(corner.X + iconRoom, corner.Y + (whole.Y - text.Y) / 2f);
             Color colour = Colors.ToRaylib(label.Color);
-            if (label.Outline) fonts.DrawOutlined(label.Text, textAt, size, colour, new Color(24, 28, 44, (int)(200 * label.Color.A)));
-            else fonts.Draw(label.Text, textAt, size, colour);
+            if (label.Outline) fonts.DrawOutlined(label.Text, textAt, size, colour, new Color(24, 28, 44, (int)(200 * label.Color.A)), full);
+            else fonts.Draw(label.Text, textAt, size, colour, full);
         }
     }
 }

@@ -68,24 +68,30 @@ internal sealed unsafe class Fonts : ITextWidth, IDisposable
         return font;
     }
 
-    public Vector2 Measure(string text, float size)
+    /// <summary>
+    /// <paramref name="rasterisedAt"/>, when given, is the size whose glyphs are used, drawn
+    /// scaled to <paramref name="size"/>: text that grows or shrinks through a tween then needs
+    /// one rasterised size rather than every size it passes, which would load and unload fonts
+    /// all through play and leave the native heap ever more fragmented.
+    /// </summary>
+    public Vector2 Measure(string text, float size, float? rasterisedAt = null)
     {
-        fixed (byte* utf8 = _native.Of(text)) return Raylib.MeasureTextEx(Get(size), (sbyte*)utf8, MathF.Round(size), Spacing(size));
+        fixed (byte* utf8 = _native.Of(text)) return Raylib.MeasureTextEx(Get(rasterisedAt ?? size), (sbyte*)utf8, MathF.Round(size), Spacing(size));
     }
 
     public float Width(string text, float size) => Measure(text, size).X;
 
     /// <summary>Draws at whole pixels, which keeps glyphs sharp.</summary>
-    public void Draw(string text, Vector2 topLeft, float size, Color color)
+    public void Draw(string text, Vector2 topLeft, float size, Color color, float? rasterisedAt = null)
     {
-        fixed (byte* utf8 = _native.Of(text)) Draw((sbyte*)utf8, topLeft, Get(size), size, color);
+        fixed (byte* utf8 = _native.Of(text)) Draw((sbyte*)utf8, topLeft, Get(rasterisedAt ?? size), size, color);
     }
 
     /// <summary>Text with a dark rim all round, readable over any background.</summary>
-    public void DrawOutlined(string text, Vector2 topLeft, float size, Color color, Color outline)
+    public void DrawOutlined(string text, Vector2 topLeft, float size, Color color, Color outline, float? rasterisedAt = null)
     {
         float o = MathF.Max(1f, MathF.Round(size / 14f));
-        Font font = Get(size);
+        Font font = Get(rasterisedAt ?? size);
         fixed (byte* bytes = _native.Of(text))
         {
             var utf8 = (sbyte*)bytes;

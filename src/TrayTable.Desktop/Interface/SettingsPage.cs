@@ -50,7 +50,7 @@ internal static class SettingsPage
         Sound => p.Muted,
         Hum => !p.Hum,
         Motion => !p.ReduceMotion,
-        Captions => !p.ShowCaptions,
+        Captions => !p.ShowCaptions(),
         _ => false,
     };
 

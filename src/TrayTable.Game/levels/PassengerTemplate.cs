@@ -120,10 +120,10 @@ public static class PassengerTemplate
         foreach (Order order in all) order._moneyPacksCount = plan.PacksPerOrder;
     }
 
-    /// <summary>The "!" at the sign's upper right, outside the patience ring, shown while the passenger is angry.</summary>
+    /// <summary>The "!" just above the patience ring, where it reads as this passenger's, shown while the passenger is angry.</summary>
     private static void MarkAnger(World world, GameObject root, Animator animator)
     {
-        WorldLabel mark = world.CreateObjectAtLocal("AngerMark", root.Transform, new Vector3(0.46f, SignHeight + 0.3f, 0f)).AddComponent<WorldLabel>();
+        WorldLabel mark = world.CreateObjectAtLocal("AngerMark", root.Transform, new Vector3(0f, SignHeight + 0.5f, 0f)).AddComponent<WorldLabel>();
         mark.Text = "!";
         mark.FontSize = 34f;
         mark.Color = Color.FromBytes(255, 92, 70).WithAlpha(0f);

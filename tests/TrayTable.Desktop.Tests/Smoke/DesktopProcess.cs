@@ -46,6 +46,14 @@ internal static class DesktopProcess
         }
     }
 
+    /// <summary>One start under a plain <c>xvfb-run -a</c>: a fresh server that resets when its last client leaves, and no second try.</summary>
+    public static Outcome RunUnderFreshXvfb(params string[] args)
+    {
+        var wrapped = new List<string> { "-a", "dotnet", Program };
+        wrapped.AddRange(args);
+        return Run(XvfbRun, wrapped.ToArray(), directly: false);
+    }
+
     private static Outcome StartWithWindow(string[] args)
     {
         if (HasDisplay || OperatingSystem.IsWindows()) return Run(null, args);

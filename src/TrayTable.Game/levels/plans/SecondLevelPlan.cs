@@ -73,14 +73,15 @@ public static class SecondLevelPlan
     ];
 
     /// <summary>
-    /// Between the galley's front wall and the first row, off every way: the tray by the left
-    /// window, the steps by the right one, the stewardesses' tray and pace in the middle. Each
+    /// Off every way: the tray by the left window and the steps by the right one, between the
+    /// galley's front wall and the first row; the stewardesses' tray and pace in the forward
+    /// galley's right-hand corner, since between the aisles that walkway is the way across. Each
     /// plate offers the next step once bought.
     /// </summary>
     private static readonly Vector2 TrayPlate = new(-4.1f, 0.05f);
 
     private static readonly Vector2 SpeedPlate = new(4.1f, 0.05f);
-    private static readonly Vector2 StaffPlate = new(0f, 0.45f);
+    private static readonly Vector2 StaffPlate = new(4.1f, 19.4f);
 
     private static readonly UpgradePlan[] Upgrades =
     [

@@ -5,8 +5,9 @@ namespace TrayTable.Game;
 /// <summary>
 /// The ways a player walks on the floor of a plan, as straight stretches (x, z): between every
 /// two of a galley's stops (the counters' zones, the bin, the mouths of the aisles), along each
-/// aisle from edge to edge, and from the back galley's aisle mouths straight to the forward
-/// galley's stops, across rows not yet bought. A purchase plate that takes money from whoever
+/// aisle from edge to edge, across the walkway in front of the galley from one aisle to another,
+/// and from the back galley's aisle mouths straight to the forward galley's stops, across rows
+/// not yet bought. A purchase plate that takes money from whoever
 /// stands on it must lie off all of these, or a player on an errand pays for what she never chose.
 /// </summary>
 public static class WalkingRoutes
@@ -49,6 +50,13 @@ public static class WalkingRoutes
                 string name = $"aisle at x = {aisle}";
                 stretches.Add(new Stretch(new Vector2(aisle + across, c.GalleyFrontZ), new Vector2(aisle + across, end), name, name));
             }
+        }
+        if (plan.Rows.Count > 0 && c.Aisles.Count > 1)
+        {
+            // Between the galley's partitions and the first row: the short way from one aisle to the next.
+            float walkway = (c.GalleyFrontZ + plan.Rows.Min(r => r.Z) - c.RowDepth / 2f) / 2f;
+            float left = c.Aisles.Min() - c.AisleHalfWidth, right = c.Aisles.Max() + c.AisleHalfWidth;
+            stretches.Add(new Stretch(new Vector2(left, walkway), new Vector2(right, walkway), "the walkway in front of the galley", "the walkway in front of the galley"));
         }
         foreach ((Vector2 mouth, string mouthName) in backMouths)
         {
