@@ -8,7 +8,7 @@ namespace TrayTable.Desktop;
 internal static class ScreenDetail
 {
     /// <summary>How far a facet's middle may fall inside the round outline, in pixels.</summary>
-    public const float MostFacetPixels = 0.75f;
+    public const float MostFacetPixels = 1.0f;
 
     /// <summary>The first of <paramref name="slices"/> (fewest first) fine enough for a round shape of this radius on screen; the last if none is.</summary>
     public static int Pick(float radiusPixels, ReadOnlySpan<int> slices)
