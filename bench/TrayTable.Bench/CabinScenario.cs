@@ -69,13 +69,9 @@ internal static class CabinScenario
             if (frame % 20 == 0)
             {
                 // With an item in hand, go where it is wanted; empty-handed, fetch what the nearest passenger wants.
-                Order? order = hands.GetLastItem() switch
-                {
-                    Pillow => Registry.GetClosestActiveOrder(player.Transform.Position, ItemsType.pillow),
-                    Water => Registry.GetClosestActiveOrder(player.Transform.Position, ItemsType.water),
-                    Sandwich => Registry.GetClosestActiveOrder(player.Transform.Position, ItemsType.sandwich),
-                    _ => Registry.GetClosestActiveOrder(player.Transform.Position),
-                };
+                Order? order = hands.GetLastItem() is IStack carried
+                    ? Registry.GetClosestActiveOrder(player.Transform.Position, carried.Kind)
+                    : Registry.GetClosestActiveOrder(player.Transform.Position);
                 if (order is null) return;
                 if (hands.ItemsAmount() == 0)
                 {

@@ -129,6 +129,13 @@ internal sealed class UiDrawer
         if (string.IsNullOrEmpty(t.Text)) return;
         float size = t.FontSize * scale;
         Vector2 measured = _fonts.Measure(t.Text, size);
+        // A centred line longer than its box (a long key name, a large interface scale) is drawn
+        // smaller to fit, rather than running past its panel or off the window.
+        if (t.Align == TextAlign.Center && measured.X > r.Width && r.Width > 0f)
+        {
+            size *= r.Width / measured.X;
+            measured = _fonts.Measure(t.Text, size);
+        }
         t.MeasuredSize = measured / MathF.Max(0.01f, scale);
         float x = t.Align switch
         {

@@ -155,6 +155,9 @@ internal static class SaveFile
         _ => false,
     };
 
+    /// <summary>Why saving failed, in the player's words where they are plain: a full disk says so rather than quoting SQLite.</summary>
+    internal static string Reason(Exception e) => IsDiskFull(e) ? "the disk is full" : e.Message;
+
     /// <summary>Folds the whole log back into the file and truncates it, giving its space back; false when even that fails.</summary>
     internal static bool FoldBackLog(SqliteConnection connection)
     {

@@ -82,7 +82,7 @@ internal sealed class SaveTarget : IDisposable
         {
             // A full log is what a full disk leaves the least room for: fold it back before the next try.
             _foldBackFirst = SaveFile.IsDiskFull(e);
-            return e.Message;
+            return SaveFile.Reason(e);
         }
     }
 

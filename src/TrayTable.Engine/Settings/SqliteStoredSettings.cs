@@ -193,7 +193,7 @@ public sealed class SqliteStoredSettings : IStoredSettings
             contents.Preferences.Clear();
         }
         foreach (string note in contents.Notes) report(note);
-        report($"Cannot open the save file {Shown(path)} for now ({Shown(e.Message)}); the game goes on and saves as soon as it can.");
+        report($"Cannot open the save file {Shown(path)} for now ({Shown(SaveFile.Reason(e))}); the game goes on and saves as soon as it can.");
         return new SqliteStoredSettings(new SaveTarget(path, layout, contents.Complete), contents, report, failing: true, retry);
     }
 

@@ -21,7 +21,7 @@ public sealed class ControlsHint : Component
     internal UiText? _goalLine;
 
     /// <summary>The keys the note names until the front end says which the player bound.</summary>
-    public const string DefaultWalkKeys = "WASD or the arrow keys", DefaultPauseKeys = "Esc";
+    public const string DefaultWalkKeys = "WASD or the arrows", DefaultPauseKeys = "Esc";
 
     private float _age;
     private float _walked;
@@ -57,11 +57,11 @@ public sealed class ControlsHint : Component
         SetAlpha((_age - _appearAfter) / _fade);
     }
 
-    public static string WalkLine(string walkKeys) => $"Walk: drag anywhere with the mouse, {walkKeys}, or a gamepad's stick";
+    public static string WalkLine(string walkKeys) => $"Walk: drag with the mouse, {walkKeys}, or a pad's stick";
 
     public static string GoalLine(string pauseKeys) => $"Bring passengers what they ask for   ·   {pauseKeys} pauses";
 
-    /// <summary>Names the keys the player bound, in words ("WASD or the arrow keys", "Esc or P").</summary>
+    /// <summary>Names the keys the player bound, in words ("WASD or the arrows", "Esc or P").</summary>
     public void NameKeys(string walkKeys, string pauseKeys)
     {
         if (_walkLine is not null) _walkLine.Text = WalkLine(walkKeys);

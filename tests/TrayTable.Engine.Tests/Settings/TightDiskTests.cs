@@ -102,6 +102,7 @@ public class TightDiskTests(Xunit.Abstractions.ITestOutputHelper output)
         }
         string failed = Assert.Single(report);
         Assert.Contains("will keep trying", failed);
+        Assert.Contains("(the disk is full)", failed);
         PlayFrame(store, 41);
 
         // Room again, and no frame after it: the writer tries on its own and saves everything.
@@ -121,7 +122,7 @@ public class TightDiskTests(Xunit.Abstractions.ITestOutputHelper output)
         disk.Fill();
 
         (SqliteStoredSettings store, List<string> report) = Open(disk);
-        Assert.Contains("saves as soon as it can", Assert.Single(report));
+        Assert.Contains("for now (the disk is full); the game goes on and saves as soon as it can", Assert.Single(report));
         Assert.True(disk.IsLeftEmpty(), string.Join(", ", disk.Files().Keys)); // no empty settings.db, -wal or -shm left behind
         FillLikeAPlayedSave(store);
         for (int frame = 1; frame <= 20; frame++) PlayFrame(store, frame);
