@@ -12,7 +12,8 @@ namespace TrayTable.Bench;
 /// of each level timed frame by frame (the fullest scene the game has). Only the frames are
 /// timed and counted, not the bot's decisions between them. The garbage collections are each
 /// seed's own; the desktop collects once as each level loads and holds collections off after
-/// it, and so does this run, from the first load on.
+/// it, and so does this run, from the first load on. Each seed is played once more with the bot
+/// buying no upgrades, and each level's time to the win is set beside the one with them.
 /// </summary>
 internal static class PlaythroughScenario
 {
@@ -29,6 +30,9 @@ internal static class PlaythroughScenario
         public long Frames { get; set; }
         public long Bytes { get; set; }
         public int CollectionsAtLoads { get; set; }
+
+        /// <summary>Seconds from each level's start to its win, in the order played; a level not won ends the list.</summary>
+        public List<double> WonAfter { get; } = new();
     }
 
     internal static BenchResult Run()
@@ -38,13 +42,16 @@ internal static class PlaythroughScenario
         BenchResult? headline = null;
         long frames = 0, bytes = 0;
         var notes = new List<string>();
+        var with = new List<SeedRun>();
+        var without = new List<SeedRun>();
         foreach (int seed in Seeds)
         {
             // Each seed's run counts its own collections, not those of the worlds before it.
             GC.Collect();
             GC.WaitForPendingFinalizers();
             int[] before = { GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2) };
-            SeedRun run = Play(seed);
+            SeedRun run = Play(seed, upgrades: true);
+            with.Add(run);
             // A full collection counts in every generation's count, so the loads' come off each.
             int InPlay(int generation) => GC.CollectionCount(generation) - before[generation] - run.CollectionsAtLoads;
             notes.AddRange(run.Notes);
@@ -52,6 +59,13 @@ internal static class PlaythroughScenario
             headline ??= run.LastLevelEnd;
             frames += run.Frames;
             bytes += run.Bytes;
+        }
+        // Played after the timed runs, so their collections and frames stay as they were.
+        foreach (int seed in Seeds)
+        {
+            SeedRun run = Play(seed, upgrades: false);
+            without.Add(run);
+            notes.AddRange(run.Notes);
         }
 
         if (headline is not null)
@@ -62,12 +76,25 @@ internal static class PlaythroughScenario
             result.SteadyFrames = headline.SteadyFrames;
         }
         result.Notes.Add("the line above: the end of the last level, seed 1, everything bought");
+        result.Notes.AddRange(WinTimes(with, without));
         result.Notes.AddRange(notes);
         result.Notes.Add(string.Create(inv, $"whole runs: {frames} frames, {(double)bytes / Math.Max(frames, 1):F0} B/frame allocated by the game"));
         return result;
     }
 
-    private static SeedRun Play(int seed)
+    /// <summary>Per level, its time to the win for each seed with upgrades and without, against the plan's target.</summary>
+    private static IEnumerable<string> WinTimes(List<SeedRun> with, List<SeedRun> without)
+    {
+        string Times(List<SeedRun> runs, int level) => string.Join(", ", runs.Select(r => level < r.WonAfter.Count ? PlayTimeText.Of((long)r.WonAfter[level]) : "not won"));
+        for (int level = 0; level < GameLevels.List.All.Count; level++)
+        {
+            Level l = GameLevels.List.All[level];
+            yield return $"{l.Title} won after (seeds {string.Join(", ", Seeds)}): with upgrades {Times(with, level)}; without {Times(without, level)}; target {l.Plan.TargetMinutes} min";
+        }
+    }
+
+    /// <param name="upgrades">Whether the bot buys upgrades; a run without them only plays to each win, timing nothing.</param>
+    private static SeedRun Play(int seed, bool upgrades)
     {
         var inv = CultureInfo.InvariantCulture;
         var seedRun = new SeedRun();
@@ -76,6 +103,7 @@ internal static class PlaythroughScenario
         CollectionsAtLoads loads = watch!;
         // The bench presses Next itself, once the end of the level is timed.
         run.Bot.NextDelay = float.PositiveInfinity;
+        run.Bot.BuysUpgrades = upgrades;
         void Counted(Action frame)
         {
             long before = GC.GetAllocatedBytesForCurrentThread();
@@ -93,6 +121,16 @@ internal static class PlaythroughScenario
                 seedRun.Notes.Add($"seed {seed} " + record.Describe());
                 seedRun.Notes.Add($"seed {seed}: level {record.LevelId + 1} NOT WON in {MostMinutesPerLevel} minutes");
                 break;
+            }
+            seedRun.WonAfter.Add(record.WonAfter!.Value);
+            if (!upgrades)
+            {
+                seedRun.Notes.Add($"seed {seed} without upgrades " + record.Describe());
+                run.Bot.NextDelay = 0f;
+                int count = run.Levels.Count;
+                run.PlayUntil(() => run.Levels.Count > count, 10f, Counted);
+                run.Bot.NextDelay = float.PositiveInfinity;
+                continue;
             }
             int balanceAtTheWin = run.Level.Wallet.Balance;
             BenchResult end = TimeTheEnd(run, $"seed {seed} level {level + 1} end");

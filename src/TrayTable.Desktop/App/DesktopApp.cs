@@ -231,7 +231,7 @@ internal sealed class DesktopApp
         else _renderer.PauseButton.Release();
         HandleKeys(pointer, keys, pauseClicked);
         if (menuWasOpen) pointer = pointer with { WentDown = false, WentUp = false };
-        pressed |= keys.FirstKey != KeyboardKey.Null || keys.PadButton != GamepadButton.Unknown || menuWasOpen != _renderer.Menu.IsOpen;
+        pressed |= _devices.MenuMoved || keys.FirstKey != KeyboardKey.Null || keys.PadButton != GamepadButton.Unknown || menuWasOpen != _renderer.Menu.IsOpen;
         return new FrameInput(pointer, keys, menuWasOpen, pressed);
     }
 

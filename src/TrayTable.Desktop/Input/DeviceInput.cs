@@ -18,6 +18,12 @@ internal sealed class DeviceInput
     // key's state already reads as up again, which a check of the state alone would miss.
     private readonly List<KeyboardKey> _pressed = new();
 
+    // The stick as a menu's arrows: a push past the threshold is one step, and it must come back first.
+    private readonly StickSteps _stickSteps = new();
+
+    /// <summary>The menu's keys of this frame moved or chose something (the stick's steps included), so a still game draws at once.</summary>
+    public bool MenuMoved { get; private set; }
+
     public DeviceInput(Bindings bindings) => Bindings = bindings;
 
     public Bindings Bindings { get; }
@@ -67,6 +73,7 @@ internal sealed class DeviceInput
         bool enter = false, gameKey = false;
         KeyboardKey first = KeyboardKey.Null;
         _pressed.Clear();
+        MenuMoved = false;
         for (var key = (KeyboardKey)Raylib.GetKeyPressed(); key != KeyboardKey.Null; key = (KeyboardKey)Raylib.GetKeyPressed())
         {
             _pressed.Add(key);
@@ -100,11 +107,13 @@ internal sealed class DeviceInput
     {
         bool alt = AltDown(); // Alt+Enter is full screen
         bool space = Bindings.ActionOf(KeyboardKey.Space) is null && Key(KeyboardKey.Space);
+        StickSteps.Step stick = _stickSteps.Read(Pad == PadPicker.None ? Vector2.Zero : StickOf(Pad));
+        MenuMoved = stick != default;
         return new MenuKeys(
-            Up: Key(KeyboardKey.Up) || Bound(GameAction.WalkUp) || PadPressed(GamepadButton.LeftFaceUp),
-            Down: Key(KeyboardKey.Down) || Key(KeyboardKey.Tab) || Bound(GameAction.WalkDown) || PadPressed(GamepadButton.LeftFaceDown),
-            Left: Key(KeyboardKey.Left) || Bound(GameAction.WalkLeft) || PadPressed(GamepadButton.LeftFaceLeft),
-            Right: Key(KeyboardKey.Right) || Bound(GameAction.WalkRight) || PadPressed(GamepadButton.LeftFaceRight),
+            Up: Key(KeyboardKey.Up) || Bound(GameAction.WalkUp) || PadPressed(GamepadButton.LeftFaceUp) || stick.Up,
+            Down: Key(KeyboardKey.Down) || Key(KeyboardKey.Tab) || Bound(GameAction.WalkDown) || PadPressed(GamepadButton.LeftFaceDown) || stick.Down,
+            Left: Key(KeyboardKey.Left) || Bound(GameAction.WalkLeft) || PadPressed(GamepadButton.LeftFaceLeft) || stick.Left,
+            Right: Key(KeyboardKey.Right) || Bound(GameAction.WalkRight) || PadPressed(GamepadButton.LeftFaceRight) || stick.Right,
             Choose: (!alt && (Key(KeyboardKey.Enter) || Key(KeyboardKey.KpEnter) || space)) || PadPressed(GamepadButton.RightFaceDown),
             Back: Key(KeyboardKey.Escape) || PadPressed(GamepadButton.RightFaceRight) || PadPressed(GamepadButton.MiddleRight),
             PressedKey: presses.FirstKey,

@@ -39,6 +39,13 @@ public sealed class Autoplayer
 
     public Autoplayer(World world) => _world = world;
 
+    /// <summary>Whether the bot buys upgrades when they pay off; without, it buys only what the level's goal asks for.</summary>
+    public bool BuysUpgrades
+    {
+        get => _shopping.BuysUpgrades;
+        set => _shopping.BuysUpgrades = value;
+    }
+
     /// <summary>Seconds the bot looks at the win panel before pressing Next.</summary>
     public float NextDelay { get; set; } = 2f;
 

@@ -25,7 +25,9 @@ internal sealed class LevelSight
         Markers = world.FindAll<BuyObject>(includeInactive: true);
         Panel = world.FindFirst<WinPanel>();
         Bin = world.FindFirst<TrashBin>();
-        Cabin = world.FindFirst<LevelController>()!.Level!.Plan.Cabin;
+        Progress = world.FindFirst<LevelController>()!;
+        Cabin = Progress.Level!.Plan.Cabin;
+        Staff = world.FindAll<Stewardess>(includeInactive: true);
     }
 
     public World World { get; }
@@ -39,6 +41,29 @@ internal sealed class LevelSight
     public WinPanel? Panel { get; }
     public TrashBin? Bin { get; }
     public CabinPlan Cabin { get; }
+
+    /// <summary>The level's goal and how far it is paid.</summary>
+    public LevelController Progress { get; }
+
+    /// <summary>Every stewardess of the level, hired or not.</summary>
+    public List<Stewardess> Staff { get; }
+
+    /// <summary>Orders open now, of every kind.</summary>
+    public int OpenOrders
+    {
+        get
+        {
+            int n = 0;
+            foreach (Supplier s in Suppliers)
+            {
+                // One count per kind, from its first counter.
+                if (Suppliers.Find(o => o.suppliesType == s.suppliesType) == s) n += Orders.GetOrdersCountForType(s.suppliesType);
+            }
+            return n;
+        }
+    }
+
+    public bool AnyStaffAtWork => Staff.Exists(s => s.IsAlive && s.GameObject.ActiveInHierarchy);
 
     /// <summary>Whether this is still the level in play: a change of level replaces the player.</summary>
     public bool IsCurrent => Player.IsAlive;

@@ -3,8 +3,9 @@ using TrayTable.Engine;
 namespace TrayTable.Game;
 
 /// <summary>
-/// Which marker the bot buys next and how long it stays on it: the cheapest still for sale, once
-/// the wallet pays all that is left of it, or, with nothing else to do, a part of a gradual one.
+/// Which marker the bot buys next and how long it stays on it: the cheapest still for sale (an
+/// upgrade only while it pays off), once the wallet pays all that is left of it, or, with nothing
+/// else to do, a part of a gradual one.
 /// It stays on a marker until it is gone or the payments stop.
 /// </summary>
 internal sealed class Shopping
@@ -20,6 +21,18 @@ internal sealed class Shopping
 
     /// <summary>A marker not reached in this long is given up.</summary>
     private const float WalkThere = 15f;
+
+    /// <summary>
+    /// An upgrade pays off while the level still asks at least this many times its price: the
+    /// quicker serving that follows earns it back well before the goal.
+    /// </summary>
+    private const int UpgradePayback = 4;
+
+    /// <summary>Open orders from which on the cabin is busier than the serving: then serving quicker pays.</summary>
+    private const int BusyOrders = 6;
+
+    /// <summary>Whether upgrades are bought at all (the bench plays without them too, to compare).</summary>
+    public bool BuysUpgrades { get; set; } = true;
 
     private BuyObject? _buying;
     private double _chosenAt;
@@ -57,12 +70,14 @@ internal sealed class Shopping
         BuyObject? cheapest = null;
         foreach (BuyObject m in sight.Markers)
         {
-            if (!m.IsAlive || !m.GameObject.ActiveInHierarchy) continue;
+            if (!m.IsAlive || !m.GameObject.ActiveInHierarchy || !PaysOff(sight, m)) continue;
             if (cheapest is null || Remaining(m) < Remaining(cheapest)) cheapest = m;
         }
         if (cheapest is null) return null;
         int balance = sight.Wallet.Balance;
-        bool whole = balance >= Remaining(cheapest);
+        // What the goal still asks is as good as the whole price: paying it wins the level.
+        int toGoal = sight.Progress.Goal - sight.Progress.Progress;
+        bool whole = balance >= Math.Min(Remaining(cheapest), Math.Max(toGoal, 1));
         bool part = idle && cheapest is BuyWithProgress && balance >= WorthAVisit;
         if (!whole && !part) return null;
         _buying = cheapest;
@@ -72,6 +87,19 @@ internal sealed class Shopping
     }
 
     public void Forget() => _buying = null;
+
+    private static Upgrade? UpgradeOf(BuyObject m) => m.SellingObjects.Count > 0 ? m.SellingObjects[0].GetComponent<Upgrade>() : null;
+
+    /// <summary>Every part of the level pays off, since the goal asks for it; an upgrade only with enough of the level still to come.</summary>
+    private bool PaysOff(LevelSight sight, BuyObject m)
+    {
+        if (UpgradeOf(m) is not Upgrade upgrade) return true;
+        if (!BuysUpgrades) return false;
+        if (upgrade._forStaff && !sight.AnyStaffAtWork) return false;
+        // Quicker serving earns more only while orders wait for it; before that, rows earn more.
+        if (sight.OpenOrders < BusyOrders) return false;
+        return sight.Progress.Goal - sight.Progress.Progress >= UpgradePayback * Remaining(m);
+    }
 
     public static int Remaining(BuyObject m) => m is BuyWithProgress g ? g.RemainingCost : m.Cost;
 }

@@ -25,9 +25,6 @@ public class BuyObject : Component
     internal int _cost;
     public bool save = true;
 
-    /// <summary>Whether the level's goal counts what this marker takes: off for an upgrade, which is the player's own.</summary>
-    internal bool _towardsGoal = true;
-
     private Collider? _triggerObject;
     protected Routine? _buying;
     private int _scalingId;
@@ -173,7 +170,7 @@ public class BuyObject : Component
     private IEnumerator<Wait> BuyWithDelay(float delay, Wallet wallet)
     {
         yield return Wait.Seconds(delay);
-        if (!wallet.Buy(_cost, _towardsGoal)) yield break;
+        if (!wallet.Buy(_cost)) yield break;
         PaidFor();
         Buy();
     }

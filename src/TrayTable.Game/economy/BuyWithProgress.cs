@@ -88,7 +88,7 @@ public sealed class BuyWithProgress : BuyObject
         int installment = FirstInstallment;
         while (true)
         {
-            if (!wallet.Buy(installment, _towardsGoal))
+            if (!wallet.Buy(installment))
             {
                 StopRoutine(_buying);
                 yield break;

@@ -4,7 +4,7 @@ using TrayTable.Engine;
 namespace TrayTable.Game;
 
 /// <summary>
-/// The level's money goal. Every amount the wallet pays for the level (not for an upgrade) moves the progress bar towards it; at the
+/// The level's money goal. Every amount the wallet pays moves the progress bar towards it; at the
 /// goal the win panel comes up, and its button moves the game on to the level that follows in the
 /// list of levels, with the balance carried if the level says so and otherwise afresh. The level
 /// started last is stored too, so a cold start resumes it.
@@ -151,6 +151,6 @@ public sealed class LevelController : Component
         CheckLevel();
         World.Settings.SetInt(SceneIndexKey, World.Scenes.ActiveBuildIndex);
         Load();
-        if (_playerWallet is not null) _playerWallet.OnMoneySpendTowardsGoal += AddProgress;
+        if (_playerWallet is not null) _playerWallet.OnMoneySpend += AddProgress;
     }
 }

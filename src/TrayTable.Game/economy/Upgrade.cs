@@ -10,6 +10,9 @@ namespace TrayTable.Game;
 /// </summary>
 public abstract class Upgrade : Component
 {
+    /// <summary>Whether it is for the stewardesses: worth nothing while none is at work.</summary>
+    internal bool _forStaff;
+
     protected override void OnCreate() => Apply();
 
     /// <summary>Puts the upgrade in force on whoever it is for.</summary>

@@ -20,14 +20,8 @@ public sealed class Wallet : Component
     /// <summary>The amount just added.</summary>
     public event Action<int>? OnMoneyAdd;
 
-    /// <summary>The price just paid, for whatever it bought.</summary>
+    /// <summary>The price just paid.</summary>
     public event Action<int>? OnMoneySpend;
-
-    /// <summary>
-    /// The price just paid for the level itself (rows, counters, staff), which its goal counts; an
-    /// upgrade is the player's own means and leaves the goal where it was.
-    /// </summary>
-    public event Action<int>? OnMoneySpendTowardsGoal;
 
     public int Balance => _moneyValue;
 
@@ -41,17 +35,13 @@ public sealed class Wallet : Component
     }
 
     /// <summary>Pays the price if the balance covers it; otherwise changes nothing and answers false.</summary>
-    public bool Buy(int price) => Buy(price, towardsGoal: true);
-
-    /// <param name="towardsGoal">Whether the level's goal counts the payment.</param>
-    public bool Buy(int price, bool towardsGoal)
+    public bool Buy(int price)
     {
         if (!CanAfford(price)) return false;
         _moneyValue -= price;
         UpdateTextValue();
         OnMoneyChange?.Invoke(_moneyValue);
         OnMoneySpend?.Invoke(price);
-        if (towardsGoal) OnMoneySpendTowardsGoal?.Invoke(price);
         return true;
     }
 

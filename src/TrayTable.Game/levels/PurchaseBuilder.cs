@@ -68,7 +68,6 @@ internal static class PurchaseBuilder
         foreach (MarkerPlan sale in plan.Markers)
         {
             BuyObject marker = Marker(world, parent, plan.Cabin, sale, sellables[sale.Sells], player, wallet);
-            marker._towardsGoal = !plan.SellsUpgrade(sale);
             if (sale.After is string after) LaidOutBy(byName[after], marker, player);
             markers.Add(marker);
             byName.Add(sale.Name, marker);

@@ -43,6 +43,7 @@ internal static class UpgradeBuilder
                 default:
                     throw new ArgumentOutOfRangeException(nameof(plan), step.Kind, "no builder for this kind of upgrade");
             }
+            go.GetComponent<Upgrade>()!._forStaff = step.ForStaff;
             made.Add(new Sellable(go, IconIds.Of(step.Kind), step.Label));
         }
         return made;

@@ -84,7 +84,6 @@ public class UpgradeTests
                 game.Buy(plates[i]);
                 Assert.Equal(inForce[i + 1], InForce(game.Built, kind), 3);
             }
-            Assert.Equal(0, game.Built.Progress.Progress);
         }
 
         using var restart = new Game(settings, level);
@@ -157,16 +156,17 @@ public class UpgradeTests
     }
 
     [Fact]
-    public void an_upgrade_costs_money_but_moves_no_progress_and_the_statistics_count_it()
+    public void an_upgrade_moves_the_progress_as_every_purchase_does_and_the_statistics_count_it()
     {
         var settings = new MemoryStoredSettings();
         using var game = new Game(settings, GameLevels.FirstLevel);
         game.Buy("BuyTray7");
         game.Buy("BuyTray9");
 
-        Assert.Equal(0, game.Built.Progress.Progress);
+        int paid = FirstLevelPlan.Plan.Markers.Where(m => m.Sells is "Tray7" or "Tray9").Sum(m => m.Price);
+        Assert.Equal(paid, game.Built.Progress.Progress);
         Assert.Equal(0, game.Built.Wallet.Balance);
-        Assert.Equal(150 + 450, settings.Statistics.Read(StatisticsKeys.MoneySpent));
+        Assert.Equal(paid, settings.Statistics.Read(StatisticsKeys.MoneySpent));
         Assert.Equal(2, settings.Statistics.Read(StatisticsKeys.Purchases));
     }
 

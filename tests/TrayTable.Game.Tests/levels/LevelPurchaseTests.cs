@@ -55,7 +55,7 @@ public class LevelPurchaseTests
         Assert.IsNotType<BuyWithProgress>(markers[0]);
         Assert.All(markers.Skip(1), m => Assert.IsType<BuyWithProgress>(m));
         Assert.Equal(markers.Select(m => m.Cost).Order(), markers.Select(m => m.Cost));
-        Assert.Equal(game.Markers.Where(m => m._towardsGoal).Sum(m => m.Cost), game.Level.Goal);
+        Assert.Equal(game.Markers.Where(m => m.SellingObjects[0].GetComponent<Upgrade>() is null).Sum(m => m.Cost), game.Level.Goal);
         foreach (BuyObject m in markers)
         {
             Vector3 at = m.Transform.Position;

@@ -12,7 +12,7 @@ internal sealed class SaveInvariants
     private const string Money = MoneySave.MoneyKey;
     private const string Scene = LevelController.SceneIndexKey;
 
-    private readonly List<(string Key, int Cost, bool Gradual, bool TowardsGoal)> _markers = new();
+    private readonly List<(string Key, int Cost, bool Gradual)> _markers = new();
 
     /// <summary>The first level's upgrade markers with what each brings: a tray's capacity or a pace's factor.</summary>
     private readonly List<(string Key, bool Gradual, int Tray, float Speed)> _upgrades = new();
@@ -32,7 +32,7 @@ internal sealed class SaveInvariants
             if (level != GameLevels.FirstLevel) continue;
             foreach (BuyObject m in tw.World.FindAll<BuyObject>(includeInactive: true))
             {
-                _markers.Add((Key(m), m.Cost, m is BuyWithProgress, m._towardsGoal));
+                _markers.Add((Key(m), m.Cost, m is BuyWithProgress));
                 GameObject sold = m.SellingObjects[0];
                 int tray = sold.GetComponent<TrayUpgrade>()?._capacity ?? 0;
                 float speed = sold.GetComponent<WalkSpeedUpgrade>()?._factor ?? 0f;
@@ -60,16 +60,15 @@ internal sealed class SaveInvariants
     {
         int balance = Get(saved, Money, 0);
         int progress = Get(saved, _progress[GameLevels.FirstLevel], 0);
-        int taken = 0, upgrades = 0;
-        foreach ((string key, int cost, bool gradual, bool towardsGoal) in _markers)
+        int taken = 0;
+        foreach ((string key, int cost, bool gradual) in _markers)
         {
-            int paid = gradual ? cost - Get(saved, key, cost) : Get(saved, key, 0) == 1 ? cost : 0;
-            if (towardsGoal) taken += paid;
-            else upgrades += paid;
+            if (gradual) taken += cost - Get(saved, key, cost);
+            else if (Get(saved, key, 0) == 1) taken += cost;
         }
         if (Math.Min(taken, _goal[GameLevels.FirstLevel]) != progress) return $"the markers took {taken} but the progress says {progress} ({Show(saved)})";
-        bool fresh = balance == 0 && progress == 0 && upgrades == 0;
-        if (!fresh && balance + taken + upgrades != SaveScripts.PurchaseMoney) return $"balance {balance}, progress {progress} and upgrades {upgrades} do not add up ({Show(saved)})";
+        bool fresh = balance == 0 && progress == 0;
+        if (!fresh && balance + taken != SaveScripts.PurchaseMoney) return $"balance {balance} and progress {progress} do not add up ({Show(saved)})";
         return null;
     }
 

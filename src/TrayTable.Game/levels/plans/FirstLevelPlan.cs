@@ -73,10 +73,10 @@ public static class FirstLevelPlan
 
     private static readonly MarkerPlan[] UpgradeMarkers =
     [
-        new("BuyTray7", "Tray7", TrayPlate, 150),
-        new("BuyTray9", "Tray9", TrayPlate, 450, InstalmentPlan.Default, After: "BuyTray7"),
-        new("BuySpeed15", "Speed15", SpeedPlate, 200),
-        new("BuySpeed30", "Speed30", SpeedPlate, 600, InstalmentPlan.Default, After: "BuySpeed15"),
+        new("BuyTray7", "Tray7", TrayPlate, 100),
+        new("BuyTray9", "Tray9", TrayPlate, 300, InstalmentPlan.Default, After: "BuyTray7"),
+        new("BuySpeed15", "Speed15", SpeedPlate, 150),
+        new("BuySpeed30", "Speed30", SpeedPlate, 400, InstalmentPlan.Default, After: "BuySpeed15"),
     ];
 
     public static LevelPlan Plan { get; } = new(
@@ -119,12 +119,13 @@ public static class FirstLevelPlan
             new LooseItemPlan(ItemsType.water, new Vector3(1.15f, 0f, -2.2f), 0f),
             new LooseItemPlan(ItemsType.sandwich, new Vector3(0.9f, 0f, -0.4f), -35f),
         ],
-        // Every payment for the cabin counts towards the goal, which is the sum of its prices: buying
-        // all of it wins. Upgrades are the player's own and count for nothing there.
+        // Every payment counts towards the goal, which is the sum of the cabin's prices: buying all
+        // of it wins, and a player who bought upgrades on the way wins with a little of it to spare.
         Goal: new GoalPlan(Markers.Sum(m => m.Price)),
         StartMoney: 0)
     {
         Upgrades = Upgrades,
+        TargetMinutes = 10f,
     };
 
     /// <summary>A marker beside the aisle where the row will stand; all but the cheapest are paid off bit by bit.</summary>

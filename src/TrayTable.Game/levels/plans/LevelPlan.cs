@@ -42,12 +42,15 @@ public sealed record LevelPlan(
     /// <summary>The kinds the plan's counters, orders and loose items are made of; the plan check finds any it lacks.</summary>
     public ItemKindList Kinds { get; init; } = ItemKinds.List;
 
+    /// <summary>The longest the level may take a player who knows the game (the bot is one), with upgrades or without.</summary>
+    public float TargetMinutes { get; init; } = 15f;
+
     /// <summary>The steps of upgrades for sale: the attendant's tray and pace, and in a staffed level the stewardesses'.</summary>
     public IReadOnlyList<UpgradePlan> Upgrades { get; init; } = [];
 
-    /// <summary>Whether the marker sells an upgrade, which is the player's own and not part of the level's goal.</summary>
+    /// <summary>Whether the marker sells an upgrade rather than a part of the level.</summary>
     public bool SellsUpgrade(MarkerPlan marker) => Upgrades.Any(u => u.Name == marker.Sells);
 
-    /// <summary>What every marker of the level itself costs together (upgrades aside): the most its purchases can pay towards its goal.</summary>
+    /// <summary>What every marker of the level itself costs together (upgrades aside): what buying the whole cabin pays towards its goal.</summary>
     public int SumOfPrices => Markers.Where(m => !SellsUpgrade(m)).Sum(m => m.Price);
 }

@@ -144,11 +144,12 @@ public static class SecondLevelPlan
             new LooseItemPlan(ItemsType.water, new Vector3(1.7f, 0f, -3.2f), 0f),
             new LooseItemPlan(ItemsType.sandwich, new Vector3(0.6f, 0f, -0.4f), -35f),
         ],
-        // The cabin's prices; upgrades count for nothing towards the goal.
+        // The cabin's prices; what upgrades cost counts towards it too, as every payment does.
         Goal: new GoalPlan(Markers.Sum(m => m.Price)),
         StartMoney: 0)
     {
         Upgrades = Upgrades,
+        TargetMinutes = 15f,
     };
 
     /// <summary>A marker on the centre block where the row will stand; all but the cheapest are paid off bit by bit.</summary>
