@@ -362,6 +362,7 @@ internal sealed class DesktopApp
             {
                 menu.Statistics = StatisticsSheet.Lines(_world.Settings.Statistics);
                 menu.Open();
+                _devices.MenuOpened();
             }
             return;
         }
