@@ -46,7 +46,7 @@ internal static class CabinScenario
         internal Cabin()
         {
             GameLevels.Register(Tw.World.Scenes);
-            Tw.World.Scenes.LoadSceneNow(GameLevels.FirstLevel);
+            Tw.World.Scenes.LoadSceneNow(GameLevels.List.First.Id);
             World world = Tw.World;
             foreach (Chair row in world.FindAll<Chair>(includeInactive: true)) row.GameObject.SetActive(true);
             Registry = world.FindFirst<Chairs>()!;

@@ -10,7 +10,7 @@ namespace TrayTable.Desktop;
 /// </summary>
 internal sealed class RenderBench : IDisposable
 {
-    private static readonly int[] Levels = [GameLevels.FirstLevel, GameLevels.SecondLevel];
+    private static readonly int[] Levels = GameLevels.Ids.ToArray();
 
     private readonly float _seconds;
     private readonly float _frameSeconds;

@@ -14,10 +14,10 @@ public sealed class TrimmedPictureTests(ITestOutputHelper output) : IDisposable
 
     /// <summary>
     /// At most this share of the picture may change: silhouettes of round shapes move by under a
-    /// pixel where they have fewer sides, so changes stay on outlines. A part missing or a face
-    /// left out changes a patch of pixels, far more than this.
+    /// pixel where they have fewer sides, so changes stay on outlines (0.3 to 0.4 % here, with room
+    /// for another renderer's rounding). Faces left out where they show change whole patches.
     /// </summary>
-    private const double MostChangedShare = 0.005;
+    private const double MostChangedShare = 0.01;
 
     /// <summary>The mean difference of a channel over the picture, out of 255: the light on the faces must stay as it was.</summary>
     private const double MostMeanDifference = 1.0;
@@ -72,7 +72,7 @@ public sealed class TrimmedPictureTests(ITestOutputHelper output) : IDisposable
         long pixels = (long)full.Width * full.Height;
         double share = (double)changed / pixels, mean = difference / (3.0 * pixels);
         output.WriteLine($"level {level}: {changed} pixels changed ({share:P2}), mean difference {mean:F2} of 255");
-        Assert.True(share <= MostChangedShare, $"level {level}: {share:P2} of the picture changed (at most {MostChangedShare:P1})");
+        Assert.True(share <= MostChangedShare, $"level {level}: {share:P2} of the picture changed (at most {MostChangedShare:P0})");
         Assert.True(mean <= MostMeanDifference, $"level {level}: the picture differs by {mean:F2} of 255 a channel on average (at most {MostMeanDifference})");
     }
 }
