@@ -263,7 +263,8 @@ internal sealed class DesktopApp
         long tickTicks = Stopwatch.GetTimestamp() - tickStart;
         _bench?.Recorder.GameEnds();
         _audio?.Play(_world.Sounds.ThisFrame, Raylib.GetTime());
-        if (_preferences.ShowCaptions(_audio?.Live == true)) _renderer.Captions.Heard(_world.Sounds.ThisFrame, Raylib.GetTime());
+        // The render benches measure the picture a player with sound sees, on a virtual screen with no sound device.
+        if (_options.BenchSeconds is null && _preferences.ShowCaptions(_audio?.Live == true)) _renderer.Captions.Heard(_world.Sounds.ThisFrame, Raylib.GetTime());
         return new GameTicks(tickTicks, physicsTicks);
     }
 
@@ -362,6 +363,7 @@ internal sealed class DesktopApp
             {
                 menu.Statistics = StatisticsSheet.Lines(_world.Settings.Statistics);
                 menu.Open();
+                _devices.MenuOpened();
             }
             return;
         }

@@ -120,6 +120,9 @@ internal sealed class DeviceInput
             PressedButton: presses.PadButton);
     }
 
+    /// <summary>The menu just opened: a stick still held from walking does not step through it.</summary>
+    public void MenuOpened() => _stickSteps.WaitForRest();
+
     /// <summary>Escape, the bound pause key or the pad's: open the pause menu.</summary>
     public bool PausePressed() => Key(KeyboardKey.Escape) || Bound(GameAction.Pause);
 

@@ -15,6 +15,9 @@ internal sealed class StickSteps
 
     internal readonly record struct Step(bool Up, bool Down, bool Left, bool Right);
 
+    /// <summary>Waits for the stick to rest before its first step, for a menu opened with the stick held from walking.</summary>
+    public void WaitForRest() => _armed = false;
+
     public Step Read(Vector2 stick)
     {
         float ax = MathF.Abs(stick.X), ay = MathF.Abs(stick.Y);

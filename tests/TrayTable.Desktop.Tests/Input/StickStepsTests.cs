@@ -24,4 +24,15 @@ public class StickStepsTests
 
         Assert.Equal(steps, seen);
     }
+
+    [Fact]
+    public void a_stick_held_as_the_menu_opens_steps_only_after_it_rests()
+    {
+        var stick = new StickSteps();
+        stick.WaitForRest();
+
+        Assert.Equal(default, stick.Read(new Vector2(0f, -0.9f)));
+        Assert.Equal(default, stick.Read(Vector2.Zero));
+        Assert.True(stick.Read(new Vector2(0f, -0.9f)).Down);
+    }
 }
