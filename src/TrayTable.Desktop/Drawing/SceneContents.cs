@@ -26,8 +26,7 @@ internal sealed class SceneContents
         Interface.Clear();
         Colliders.Clear();
         MainCamera = null;
-        IReadOnlyList<GameObject> roots = world.Roots;
-        for (int i = 0; i < roots.Count; i++) Visit(roots[i]);
+        foreach (GameObject root in world.Roots) Visit(root);
     }
 
     private void Visit(GameObject go)

@@ -31,6 +31,9 @@ public sealed class GameObject
 
     internal int BuildIndex { get; set; } = -1;
 
+    /// <summary>Where this object stands in the scene's <see cref="RootCollection"/>; -1 when it is not a root.</summary>
+    internal int RootSlot { get; set; } = -1;
+
     public int Layer
     {
         get => _layer;

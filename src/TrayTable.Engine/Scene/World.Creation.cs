@@ -5,7 +5,7 @@ namespace TrayTable.Engine;
 /// <summary>Making objects, and giving the components of a level or a template their ids.</summary>
 public sealed partial class World
 {
-    private readonly List<GameObject> _roots = new();
+    private readonly RootCollection _roots = new();
     private readonly List<GameObject> _builtObjects = new();
     private int _buildDepth;
     private readonly IdPath _idPath = new();
@@ -50,15 +50,15 @@ public sealed partial class World
 
     internal int RootIndexOf(GameObject go) => _roots.IndexOf(go);
 
-    /// <summary>Puts a root last among the roots, where a newly made object stands.</summary>
+    /// <summary>Puts a root last among the roots, where a newly made object stands, at a cost that does not grow with the scene.</summary>
     internal void MoveRootToEnd(GameObject go)
     {
-        if (go.Transform.Parent is null && _roots.Remove(go)) _roots.Add(go);
+        if (go.Transform.Parent is null) _roots.MoveToEnd(go);
     }
 
     internal int SameNameRootsBefore(GameObject go) => SameNamesBefore(_roots, go);
 
-    private static int SameNamesBefore(List<GameObject> objects, GameObject go)
+    private static int SameNamesBefore(IEnumerable<GameObject> objects, GameObject go)
     {
         int n = 0;
         foreach (GameObject other in objects)

@@ -55,7 +55,7 @@ public sealed partial class World
         StructureVersion++;
         if (go.Transform.Parent is null)
         {
-            if (!_roots.Contains(go)) _roots.Add(go);
+            _roots.Add(go);
         }
         else
         {
@@ -90,7 +90,9 @@ public sealed partial class World
     /// <summary>Destroys every object that is not kept alive; used by scene loads.</summary>
     internal void DestroyScene()
     {
-        foreach (GameObject root in _roots.ToArray())
+        var roots = new List<GameObject>(_roots.Count); // a load may allocate; destroying leaves holes behind the walk
+        _roots.CopyTo(roots);
+        foreach (GameObject root in roots)
         {
             if (!root.KeepAlive) root.Destroy();
         }

@@ -4,7 +4,7 @@ namespace TrayTable.Engine;
 public sealed partial class World
 {
     /// <summary>Objects at the top of the hierarchy, in creation order (keep-alive ones included).</summary>
-    public IReadOnlyList<GameObject> Roots => _roots;
+    public RootCollection Roots => _roots;
 
     /// <summary>Finds the first live, active component of a type anywhere in the scene, in hierarchy order.</summary>
     public T? FindFirst<T>() where T : class
@@ -57,11 +57,9 @@ public sealed partial class World
     {
         get
         {
-            // Index loops: enumerating through the read-only list interfaces would box an enumerator per object.
-            IReadOnlyList<GameObject> roots = Roots;
-            for (int i = 0; i < roots.Count; i++)
+            foreach (GameObject root in _roots)
             {
-                Camera? c = FindMainCamera(roots[i]);
+                Camera? c = FindMainCamera(root);
                 if (c is not null) return c;
             }
             return null;

@@ -20,9 +20,7 @@ public sealed class UiInput
     public UiButton? ButtonAt(Vector2 point, float screenWidth, float screenHeight)
     {
         _scratch.Clear();
-        // Indexed: foreach over the read-only list would box an enumerator, and this runs every frame.
-        IReadOnlyList<GameObject> roots = _world.Roots;
-        for (int i = 0; i < roots.Count; i++) roots[i].GetComponentsInChildren(_scratch);
+        foreach (GameObject root in _world.Roots) root.GetComponentsInChildren(_scratch);
         for (int i = _scratch.Count - 1; i >= 0; i--)
         {
             if (_scratch[i] is UiButton b && b.CanClick && b.ComputeRect(screenWidth, screenHeight).Contains(point)) return b;

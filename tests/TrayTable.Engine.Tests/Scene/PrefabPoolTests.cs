@@ -57,7 +57,7 @@ public class PrefabPoolTests
             Assert.Same(fresh, again);
             Assert.Equal(1, again.Resets);
             Assert.True(again.GameObject.ActiveInHierarchy);
-            Assert.Same(again.GameObject, s.World.Roots[^1]); // last among the roots, as a new object
+            Assert.Same(again.GameObject, s.World.Roots.Last()); // last among the roots, as a new object
             Assert.Equal(new[] { "crate: enter walker", "walker: enter crate" }, s.Step());
             Assert.Empty(s.Step());
         }
