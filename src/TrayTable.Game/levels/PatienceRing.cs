@@ -4,16 +4,18 @@ using TrayTable.Engine;
 namespace TrayTable.Game;
 
 /// <summary>
-/// A ring round a passenger's order sign that fills, green to red, from the moment an order opens
-/// until the passenger is fully angry and would pay only half; it empties and pops out when the
-/// order is served.
+/// A ring round a passenger's order sign that fills, blue through yellow to red, from the moment
+/// an order opens until the passenger is fully angry and would pay only half; it empties and pops
+/// out when the order is served. Blue rather than green at the calm end: the eyes that mix red and
+/// green up (the commonest kinds of colour blindness) still tell blue from yellow and red, and the
+/// ring's fill says how long the wait has been in any case.
 /// </summary>
 internal static class PatienceRing
 {
     /// <summary>Narrower than the seats are apart, so the rings of neighbours never touch.</summary>
     private const float Diameter = 0.8f;
 
-    private static readonly Color Calm = Color.FromBytes(86, 200, 96);
+    private static readonly Color Calm = Color.FromBytes(64, 150, 236);
     private static readonly Color Hurry = Color.FromBytes(250, 190, 40);
     private static readonly Color Angry = Color.FromBytes(232, 60, 48);
 
