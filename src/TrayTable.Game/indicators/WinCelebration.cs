@@ -6,7 +6,9 @@ namespace TrayTable.Game;
 /// <summary>
 /// The win panel's small celebration: confetti rains over the screen, the star springs in with a
 /// turn, and the flight attendant dances in the aisle. It plays each time the panel comes up; with
-/// calm motion asked for the star simply stands there and no confetti falls.
+/// calm motion asked for the star simply stands there and no confetti falls. Once it has played
+/// it hides the confetti, lets the star's sway die out to its rest size and does nothing more
+/// while the panel stands, however long the player leaves it up.
 /// </summary>
 public sealed class WinCelebration : Component
 {
@@ -47,11 +49,17 @@ public sealed class WinCelebration : Component
         _wasUp = up;
         if (_age < 0f) return;
         _age += Time.FrameDelta;
+        if (_age >= _duration)
+        {
+            End();
+            return;
+        }
+        float fade = Math.Clamp((_duration - _age) / 0.6f, 0f, 1f);
         for (int i = 0; i < _confetti.Count; i++)
         {
             float t = _age - _delay[i];
             UiImage piece = _confetti[i];
-            if (t < 0f || _age >= _duration || World.ReduceMotion)
+            if (t < 0f || World.ReduceMotion)
             {
                 piece.Color = piece.Color.WithAlpha(0f);
                 continue;
@@ -59,14 +67,22 @@ public sealed class WinCelebration : Component
             piece.Position = _start[i] + _drift[i] * t + new Vector2(MathF.Sin(t * 4f + i) * 24f, 0f);
             float flip = MathF.Abs(MathF.Cos(t * 6f + i * 0.7f));
             piece.Transform.LocalScale = new Vector3(0.35f + 0.65f * flip, 1f, 1f);
-            piece.Color = piece.Color.WithAlpha(Math.Clamp((_duration - _age) / 0.6f, 0f, 1f));
+            piece.Color = piece.Color.WithAlpha(fade);
         }
         if (_star is not null)
         {
             float s = Math.Clamp(_age / 0.5f, 0f, 1f);
-            float spring = World.ReduceMotion ? 1f : s >= 1f ? 1f + 0.06f * MathF.Sin(_age * 4f) : 1.2f * MathF.Sin(s * MathF.PI * 0.5f) + (s > 0.8f ? -0.2f * (s - 0.8f) / 0.2f : 0f);
+            float spring = World.ReduceMotion ? 1f : s >= 1f ? 1f + 0.06f * fade * MathF.Sin(_age * 4f) : 1.2f * MathF.Sin(s * MathF.PI * 0.5f) + (s > 0.8f ? -0.2f * (s - 0.8f) / 0.2f : 0f);
             _star.Transform.LocalScale = new Vector3(spring, spring, 1f);
         }
+    }
+
+    /// <summary>The confetti gone and the star at rest; from here each frame only watches for the panel's next coming up.</summary>
+    private void End()
+    {
+        _age = -1f;
+        foreach (UiImage piece in _confetti) piece.Color = piece.Color.WithAlpha(0f);
+        if (_star is not null) _star.Transform.LocalScale = new Vector3(1f, 1f, 1f);
     }
 
     private void Begin()

@@ -133,4 +133,28 @@ public class LevelFeedbackTests
             Assert.Equal(0, Cues(tw.World, SoundCues.Win));
         }
     }
+
+    [Fact]
+    public void once_played_the_celebration_rests_while_the_panel_stands()
+    {
+        (TestWorld tw, _) = Started();
+        using (tw)
+        {
+            LevelController goal = tw.World.FindFirst<LevelController>()!;
+            WinCelebration party = tw.World.FindFirst<WinCelebration>()!;
+            goal.AddProgress(goal.Goal);
+            tw.Step();
+            tw.RunUntil("the celebration is over", () => !party.Playing, party._duration + 1f);
+            tw.Step();
+            string Pose() => string.Join(";", party._confetti.Select(c => $"{c.Position} {c.Transform.LocalScale} {c.Color.A}")) + $" star {party._star!.Transform.LocalScale}";
+            string rested = Pose();
+
+            tw.Run(5f);
+
+            Assert.True(tw.World.FindFirst<WinPanel>()!.IsActivated, "the panel still stands");
+            Assert.All(party._confetti, c => Assert.Equal(0f, c.Color.A));
+            Assert.Equal(Vector3.One, party._star!.Transform.LocalScale);
+            Assert.Equal(rested, Pose());
+        }
+    }
 }
