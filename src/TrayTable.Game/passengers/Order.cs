@@ -32,6 +32,9 @@ public class Order : Component
     /// <summary>A carrier touched the open order with items, none of them of its kind: for the sign to say no.</summary>
     public event Action<Order, Hands>? onWrongItems;
 
+    /// <summary>The stewardesses on their way to this order; they hear <see cref="onServe"/> last, as their errands' listeners.</summary>
+    internal readonly ServeWatchers _stewardesses = new();
+
     /// <summary>Open: waiting for a carrier to bring the item.</summary>
     public bool IsActive => _isActive;
 
@@ -56,6 +59,7 @@ public class Order : Component
         SetInactive();
         onServeOrder?.Invoke(this);
         onServe?.Invoke();
+        _stewardesses.Tell();
     }
 
     protected virtual void EndOrder() => OnOrderEnd?.Invoke(this);

@@ -22,8 +22,8 @@ public sealed partial class Stewardess
     private void TravelToClient(int _)
     {
         _waitingToGiveOrder = false;
-        if (_servingOrder is not null) _servingOrder.onServe -= _takeClient;
-        if (_hands is not null) _hands.onItemsCountChange -= _travelToClient;
+        StopWatchingServe();
+        if (_onHandsChange == HandsReaction.TravelToClient) _onHandsChange = HandsReaction.None;
         if (_servingOrder is not null) World.Debug.Line(Transform.Position, _servingOrder.Transform.Position, TripLine, LineSeconds);
         StopRoutine(_navMeshTravel);
         _navMeshTravel = StartRoutine(RoadToClient());
@@ -45,8 +45,8 @@ public sealed partial class Stewardess
     private IEnumerator<Wait> RoadToSupplier()
     {
         _waitingToGiveOrder = true;
-        if (_servingOrder is not null) _servingOrder.onServe += _takeClient;
-        if (_hands is not null) _hands.onItemsCountChange += _travelToClient;
+        WatchServe(_servingOrder);
+        _onHandsChange = HandsReaction.TravelToClient;
         if (_neededSupplier is null) yield break;
         _remainType = _neededSupplier.suppliesType;
         SetWalk(true);
@@ -59,8 +59,8 @@ public sealed partial class Stewardess
     public IEnumerator<Wait> RoadToClient()
     {
         _waitingToGiveOrder = true;
-        if (_servingOrder is not null) _servingOrder.onServe += _takeClient;
-        if (_hands is not null) _hands.onItemsCountChange += _acceptClient;
+        WatchServe(_servingOrder);
+        _onHandsChange = HandsReaction.AcceptClient;
         SetWalk(true);
         if (_servingOrder is not null) _navigationAgent?.SetDestination(_servingOrder.Transform.Position);
         foreach (Wait wait in WalkUntilArrived()) yield return wait;

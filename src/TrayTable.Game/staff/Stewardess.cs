@@ -42,18 +42,18 @@ public sealed partial class Stewardess : Component
     private bool _waitingToGiveOrder;
     private Routine? _ordersSearch;
 
-    // Each handler made once, rather than a fresh delegate for every subscription an errand makes.
-    private readonly Action<int> _updateIkState;
-    private readonly Action<int> _acceptClient;
-    private readonly Action<int> _travelToClient;
-    private readonly Action _takeClient;
+    // Her errand listens to her hands and to the chosen order many times a trip. She listens to
+    // her hands once, for good, and this says what a change of their count means now; the order
+    // keeps her in a slot of its watchers. Neither builds or searches a delegate list in the frame.
+    private HandsReaction _onHandsChange;
+    private Order? _watched;
+    internal int _serveSlot = -1;
 
-    public Stewardess()
+    private enum HandsReaction
     {
-        _updateIkState = UpdateIkState;
-        _acceptClient = AcceptClient;
-        _travelToClient = TravelToClient;
-        _takeClient = TakeClient;
+        None,
+        TravelToClient,
+        AcceptClient,
     }
 
     public Hands? Hands => _hands;
@@ -79,7 +79,7 @@ public sealed partial class Stewardess : Component
         if (_navigationAgent is not null) _navigationAgent.Enabled = false;
         _animator = GetComponent<Animator>();
         _waitPosition = Transform.Position;
-        if (_hands is not null) _hands.onItemsCountChange += _updateIkState;
+        if (_hands is not null) _hands.onItemsCountChange += HandsChanged;
     }
 
     protected override void OnStart()
@@ -90,13 +90,8 @@ public sealed partial class Stewardess : Component
 
     protected override void OnDestroy()
     {
-        if (_hands is not null)
-        {
-            _hands.onItemsCountChange -= _updateIkState;
-            _hands.onItemsCountChange -= _acceptClient;
-            _hands.onItemsCountChange -= _travelToClient;
-        }
-        if (_servingOrder is not null) _servingOrder.onServe -= _takeClient;
+        if (_hands is not null) _hands.onItemsCountChange -= HandsChanged;
+        StopWatchingServe();
     }
 
     /// <summary>The chosen order was served (by her or anyone else): decide anew.</summary>
@@ -109,9 +104,27 @@ public sealed partial class Stewardess : Component
         AcceptClient(0);
     }
 
-    private void UpdateIkState(int count)
+    private void WatchServe(Order? order)
+    {
+        StopWatchingServe();
+        _watched = order;
+        order?._stewardesses.Add(this);
+    }
+
+    private void StopWatchingServe()
+    {
+        _watched?._stewardesses.Remove(this);
+        _watched = null;
+    }
+
+    private void HandsChanged(int count)
     {
         if (_handsIK is not null) _handsIK.ikActive = count > 0;
+        switch (_onHandsChange)
+        {
+            case HandsReaction.TravelToClient: TravelToClient(count); break;
+            case HandsReaction.AcceptClient: AcceptClient(count); break;
+        }
     }
 
     /// <summary>The order decision. The argument (a count, when her hands call it) means nothing here.</summary>
@@ -128,13 +141,9 @@ public sealed partial class Stewardess : Component
         if (_waitingToGiveOrder)
         {
             _waitingToGiveOrder = false;
-            if (_servingOrder is not null) _servingOrder.onServe -= _takeClient;
+            StopWatchingServe();
         }
-        if (_hands is not null)
-        {
-            _hands.onItemsCountChange -= _acceptClient;
-            _hands.onItemsCountChange -= _travelToClient;
-        }
+        _onHandsChange = HandsReaction.None;
         StopRoutine(_navMeshTravel);
         _navMeshTravel = null;
         SetWalk(false);
