@@ -62,38 +62,34 @@ internal sealed class Preferences
 
     public bool Muted
     {
-        get => _store.Read(MutedKey, 0) != 0;
-        set => _store.Write(MutedKey, value ? 1 : 0);
+        get => ReadFlag(MutedKey);
+        set => WriteFlag(MutedKey, value);
     }
 
     public bool Hum
     {
-        get => _store.Read(HumKey, 1) != 0;
-        set => _store.Write(HumKey, value ? 1 : 0);
+        get => ReadFlag(HumKey, true);
+        set => WriteFlag(HumKey, value);
     }
 
     public bool Fullscreen
     {
-        get => _store.Read(FullscreenKey, 0) != 0;
-        set => _store.Write(FullscreenKey, value ? 1 : 0);
+        get => ReadFlag(FullscreenKey);
+        set => WriteFlag(FullscreenKey, value);
     }
 
     /// <summary>The chosen interface scale in percent, or 0 for the one chosen from the window's height.</summary>
     public int InterfaceScale
     {
-        get
-        {
-            int v = _store.Read(InterfaceScaleKey, 0);
-            return Array.IndexOf(InterfaceScales, v) >= 0 ? v : 0;
-        }
-        set => _store.Write(InterfaceScaleKey, Array.IndexOf(InterfaceScales, value) >= 0 ? value : 0);
+        get => ReadChoice(InterfaceScaleKey, InterfaceScales);
+        set => WriteChoice(InterfaceScaleKey, InterfaceScales, value);
     }
 
     /// <summary>Shake, confetti and pulsing calmed, for players who get motion-sick.</summary>
     public bool ReduceMotion
     {
-        get => _store.Read(ReduceMotionKey, 0) != 0;
-        set => _store.Write(ReduceMotionKey, value ? 1 : 0);
+        get => ReadFlag(ReduceMotionKey);
+        set => WriteFlag(ReduceMotionKey, value);
     }
 
     /// <summary>Whether sounds that tell something are written on screen too: on, off, or (the default) while the sound is off.</summary>
@@ -108,26 +104,22 @@ internal sealed class Preferences
 
     public bool Vsync
     {
-        get => _store.Read(VsyncKey, 1) != 0;
-        set => _store.Write(VsyncKey, value ? 1 : 0);
+        get => ReadFlag(VsyncKey, true);
+        set => WriteFlag(VsyncKey, value);
     }
 
     /// <summary>Frames a second at most, 0 for no cap (vsync, when on, still paces the game).</summary>
     public int FrameCap
     {
-        get
-        {
-            int v = _store.Read(FrameCapKey, 0);
-            return Array.IndexOf(FrameCaps, v) >= 0 ? v : 0;
-        }
-        set => _store.Write(FrameCapKey, Array.IndexOf(FrameCaps, value) >= 0 ? value : 0);
+        get => ReadChoice(FrameCapKey, FrameCaps);
+        set => WriteChoice(FrameCapKey, FrameCaps, value);
     }
 
     /// <summary>Full screen takes the monitor's mode rather than a borderless window over it.</summary>
     public bool ExclusiveFullscreen
     {
-        get => _store.Read(ExclusiveFullscreenKey, 0) != 0;
-        set => _store.Write(ExclusiveFullscreenKey, value ? 1 : 0);
+        get => ReadFlag(ExclusiveFullscreenKey);
+        set => WriteFlag(ExclusiveFullscreenKey, value);
     }
 
     /// <summary>What the sound is played at: nothing when muted.</summary>
@@ -153,4 +145,16 @@ internal sealed class Preferences
         _store.Write(WindowWidthKey, width);
         _store.Write(WindowHeightKey, height);
     }
+
+    // Switches are stored as 1 and 0; a choice from a fixed list as itself, anything else stored
+    // (an older game's value, a damaged row) reads as the list's "automatic" or "none", 0.
+    private bool ReadFlag(string key, bool fallback = false) => _store.Read(key, fallback ? 1 : 0) != 0;
+
+    private void WriteFlag(string key, bool value) => _store.Write(key, value ? 1 : 0);
+
+    private int ReadChoice(string key, int[] choices) => Offered(choices, _store.Read(key, 0));
+
+    private void WriteChoice(string key, int[] choices, int value) => _store.Write(key, Offered(choices, value));
+
+    private static int Offered(int[] choices, int value) => Array.IndexOf(choices, value) >= 0 ? value : 0;
 }
