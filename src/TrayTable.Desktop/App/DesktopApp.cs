@@ -93,7 +93,7 @@ internal sealed class DesktopApp
             StartTrace.Mark("level");
             if (_options.Autoplay)
             {
-                _autopilot = new Autopilot(_world, _notices.Post);
+                _autopilot = new Autopilot(_world, _notices.PostBrief);
                 _notices.Post("The game plays itself: press any key or click to take over.");
             }
             // The render bench measures the fullest scene each level can show, or with the bot at the

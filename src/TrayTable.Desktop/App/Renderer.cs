@@ -8,6 +8,9 @@ internal sealed class FrameRenderer : IDisposable
 {
     private readonly SceneContents _scene = new();
 
+    // Where the bubbles and signs showed in the last picture of the cabin, which the notices keep clear of.
+    private readonly List<Raylib_cs.Rectangle> _marks = new(64);
+
     private readonly Notices _notices;
 
     // The picture of the cabin a still game shows; made at its first still frame, and again after a resize.
@@ -33,7 +36,7 @@ internal sealed class FrameRenderer : IDisposable
     public Captions Captions { get; } = new();
 
     /// <summary>
-    /// One frame's picture: the 3D scene, labels, the interface, the stick, then the overlays. A
+    /// One frame's picture: the 3D scene, the stick, labels, the interface, then the overlays. A
     /// game standing <paramref name="still"/> shows the picture of the cabin kept from its first
     /// still frame instead of drawing the scene anew, which is most of a frame's cost.
     /// </summary>
@@ -46,22 +49,26 @@ internal sealed class FrameRenderer : IDisposable
         else
         {
             _keptValid = false;
-            DrawPlay(world, width, height, s);
+            DrawPlay(world, width, height, s, Menu.IsOpen ? null : stick);
         }
 
         if (!Menu.IsOpen && !still)
         {
-            JoystickOverlay.Draw(stick, height);
             PauseButton.Draw(width, s, PauseButton.Rect(width, s).Contains(Raylib.GetMousePosition()));
         }
         Dev.Draw2D(world, Fonts, times, Scene.DrawCalls, width, height);
         if (pausedByFocus && !Menu.IsOpen) DrawFocusPause(width, height, s);
         if (!Menu.IsOpen) Captions.Draw(Fonts, height, s, Raylib.GetTime());
-        _notices.Draw(Fonts, width, height, s);
+        _notices.Draw(Fonts, width, height, s, _marks);
         Menu.Draw(Fonts, width, height);
     }
 
-    private void DrawPlay(World world, int width, int height, float s)
+    /// <summary>
+    /// The cabin, then what lies over it in the order of who must be read: the drag stick lowest
+    /// (it sits wherever the press went down), then the screen labels, the plates' prices, and the
+    /// interface (balance, bar, hints) on top.
+    /// </summary>
+    private void DrawPlay(World world, int width, int height, float s, Joystick? stick)
     {
         _scene.Gather(world);
         Camera? camera = _scene.MainCamera;
@@ -72,8 +79,11 @@ internal sealed class FrameRenderer : IDisposable
         ViewCamera view = ViewCamera.From(camera);
         double now = world.Time.TimeAsDouble;
         Scene.Draw(_scene, view, now, width, height);
+        ScreenMarks.Gather(_scene.Sprites, view, width, height, _marks);
         Dev.Draw3D(world, _scene, view);
+        JoystickOverlay.Draw(stick, height);
         LabelDrawer.Draw(_scene.Labels, view, Fonts, Icons, width, height, s);
+        Scene.DrawFloorLabels(_scene, view);
         Interface.Draw(_scene.Interface, width, height, s);
     }
 
@@ -93,7 +103,7 @@ internal sealed class FrameRenderer : IDisposable
         if (!_keptValid)
         {
             Raylib.BeginTextureMode(_kept);
-            DrawPlay(world, width, height, s);
+            DrawPlay(world, width, height, s, stick: null);
             Raylib.EndTextureMode();
             _keptValid = true;
         }

@@ -92,12 +92,6 @@ internal sealed class SceneDrawer : IDisposable
         DrawStandingSprites(scene.Sprites, view);
         ParticleDrawer.Draw(scene.Particles, now, view, _icons);
         FlatDrawer.Flush();
-        // What a plate says (its price, what it gives) must be read: it lies on the floor but draws
-        // over the seats, passengers and bubbles in front of it.
-        Rlgl.DisableDepthTest();
-        FloorLabelDrawer.Draw(scene.Labels, _fonts, _icons);
-        FlatDrawer.Flush();
-        Rlgl.EnableDepthTest();
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthMask();
         Raylib.EndMode3D();
@@ -111,6 +105,26 @@ internal sealed class SceneDrawer : IDisposable
         }
         Triangles = _batch.Triangles + seeThroughTriangles + FlatDrawer.Triangles;
         Vertices = _batch.Vertices + seeThroughVertices + FlatDrawer.Triangles * 2;
+    }
+
+    /// <summary>
+    /// What a plate says (its price, what it gives) must be read: it lies on the floor but draws
+    /// over everything in front of it, the seats, passengers and bubbles, and also over the screen
+    /// labels ("MAX" over a full stack) and the drag stick, so the caller draws it after those, in
+    /// a 3D pass of its own with the depth test off.
+    /// </summary>
+    public void DrawFloorLabels(SceneContents scene, in ViewCamera view)
+    {
+        Raylib.BeginMode3D(ToRaylib(view));
+        Rlgl.DisableDepthTest();
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        FloorLabelDrawer.Draw(scene.Labels, _fonts, _icons);
+        FlatDrawer.Flush();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableDepthTest();
+        Raylib.EndMode3D();
     }
 
     /// <summary>The shape's own placement inside its object: size, then turn, then offset.</summary>

@@ -5,7 +5,11 @@ using Color = Raylib_cs.Color;
 
 namespace TrayTable.Desktop;
 
-/// <summary>The floating stick: a base where the press went down and a knob that follows the pointer up to the rim.</summary>
+/// <summary>
+/// The floating stick: a base where the press went down and a knob that follows the pointer up to
+/// the rim. It sits wherever the press went down, so it is see-through enough for a bubble under
+/// it to read, and the renderer draws it under the labels and the interface.
+/// </summary>
 internal static class JoystickOverlay
 {
     public static void Draw(Joystick? stick, int height)
@@ -20,7 +24,7 @@ internal static class JoystickOverlay
         Raylib.DrawCircleV(origin, radius, new Color(255, 255, 255, 60));
         Raylib.DrawRing(origin, radius - 3f * scale, radius, 0f, 360f, 48, new Color(255, 255, 255, 170));
         Raylib.DrawCircleV(knob + new Vector2(0, 4f * scale), radius * 0.46f, new Color(20, 30, 60, 90));
-        Raylib.DrawCircleV(knob, radius * 0.46f, new Color(255, 255, 255, 235));
-        Raylib.DrawCircleV(knob, radius * 0.34f, new Color(236, 240, 250, 255));
+        Raylib.DrawCircleV(knob, radius * 0.46f, new Color(255, 255, 255, 170));
+        Raylib.DrawCircleV(knob, radius * 0.34f, new Color(236, 240, 250, 150));
     }
 }
