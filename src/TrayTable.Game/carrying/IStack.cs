@@ -36,18 +36,47 @@ public abstract class IStack : Component
     /// <summary>Hides the item; it stays in the scene and in its supplier's list.</summary>
     public virtual void Disable() => GameObject.SetActive(false);
 
+    /// <summary>Where the item goes once it has shrunk away; null for an item made outside a pool, which is destroyed.</summary>
+    internal PrefabPool<IStack>? _pool;
+
     /// <summary>
-    /// Shrinks the item away and destroys it. Callers take it out of the hands first; other
-    /// animations on the item (a flight into a bin, say) run on while it shrinks.
+    /// Shrinks the item away and removes it (back to its supplier's pool, when it came from one).
+    /// Callers take it out of the hands first; other animations on the item (a flight into a
+    /// bin, say) run on while it shrinks.
     /// </summary>
     public void Disappear()
     {
-        Tweens.Scale(Transform, Vector3.Zero, DisappearDuration, Ease.InCubic).OnComplete(_destroy ??= Destroy);
+        Tweens.Scale(Transform, Vector3.Zero, DisappearDuration, Ease.InCubic).OnComplete(_remove ??= Remove);
     }
 
-    // Made once per item rather than once per call.
-    private Action? _destroy;
+    /// <summary>
+    /// Puts an item given back as its template builds it, before it is switched on again: full
+    /// size, in nobody's hands, and whatever its kind draws afresh for each new item.
+    /// </summary>
+    internal static void MakeFresh(IStack item)
+    {
+        item.Transform.LocalScale = Vector3.One;
+        item.CarriedBy = null;
+        item.OnReuse();
+    }
 
-    // Hides the component-only Destroy on purpose: a finished item takes its whole object along.
-    private new void Destroy() => GameObject.Destroy();
+    /// <summary>What a kind does again for an item handed out a second time, which its start-of-play hook did for a new one.</summary>
+    protected virtual void OnReuse() { }
+
+    // Made once per item rather than once per call.
+    private Action? _remove;
+
+    private void Remove()
+    {
+        // Told to shrink twice (a pillow replaced while it already shrinks), it is put away once.
+        if (!GameObject.IsAlive || !GameObject.ActiveSelf) return;
+        if (_pool is null)
+        {
+            GameObject.Destroy();
+            return;
+        }
+        // The pool keeps top-level objects only; the item may still hang under a seat or a bin.
+        Transform.SetParent(null, worldPositionStays: true);
+        _pool.Give(this);
+    }
 }

@@ -13,4 +13,10 @@ public class Pillow : IStack
     public override void ItemFromSpawed(IStack item) { }
 
     public override void OnFromSupplytake() => base.OnFromSupplytake();
+
+    // A pillow handed out again gets a new cover, as a new one does at its start.
+    protected override void OnReuse()
+    {
+        if (_materialRandomizer is { _changeOnStart: true }) _materialRandomizer.ChangeMaterial();
+    }
 }

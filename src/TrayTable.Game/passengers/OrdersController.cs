@@ -49,6 +49,20 @@ public sealed class OrdersController : Component
         foreach (Order order in _orders) order.SetInactive();
     }
 
+    // Listened to once, for good: an order is served and ends only after this controller opened
+    // it, so the handlers hear just what they heard when each opening subscribed them, in the
+    // same place after the handlers the passenger was built with. Subscribing at every opening
+    // and leaving at every end built and searched delegate lists in the frame.
+    protected override void OnCreate()
+    {
+        foreach (Order order in _orders)
+        {
+            order.onServe += _disableSign ??= DisableSign;
+            order.onServe += _resetAngry ??= ResetAngry;
+            order.OnOrderEnd += _orderComplete ??= OrderComplete;
+        }
+    }
+
     private void CountForNextOrder()
     {
         float delay = _ordersDelay + Random.Range(0f, _ordersDelayRandomness);
@@ -69,9 +83,6 @@ public sealed class OrdersController : Component
         _sign?.Enable();
         UpdateTrigger();
         _sign?.SetSprite(order.orderSprite);
-        order.onServe += _disableSign ??= DisableSign;
-        order.onServe += _resetAngry ??= ResetAngry;
-        order.OnOrderEnd += _orderComplete ??= OrderComplete;
         Angry();
     }
 
@@ -125,9 +136,6 @@ public sealed class OrdersController : Component
 
     private void OrderComplete(Order order)
     {
-        order.onServe -= _disableSign;
-        order.onServe -= _resetAngry;
-        order.OnOrderEnd -= _orderComplete;
         order.SetInactive();
 
         int count = order._moneyPacksCount;

@@ -15,6 +15,9 @@ public sealed class Supplier : INeedTrigger
 {
     private const float GrowInDuration = 0.3f;
 
+    // Items given back wait to be handed out again; a carrier's stack and the passengers in use hold the rest.
+    private const int MostParkedItems = 32;
+
     internal Prefab<IStack>? _itemTemplate;
     internal ItemsType _suppliesType;
     internal float _takeDelay = 0.5f;
@@ -29,6 +32,7 @@ public sealed class Supplier : INeedTrigger
     private int _maxSupplies;
     private int _currentSupply;
     private Routine? _countDown;
+    private PrefabPool<IStack>? _itemPool;
 
     // Each display item's size as the level made it, and the tween growing it back in, if any.
     // An item taken while it grows in is shown again later: it must grow to this size, not to
@@ -120,10 +124,19 @@ public sealed class Supplier : INeedTrigger
     private IStack? SpawnSupply(Transform point)
     {
         if (_itemTemplate is null) return null;
-        IStack copy = _itemTemplate.Instantiate(World, point.Position, point.Rotation);
+        PrefabPool<IStack> pool = ItemPool(_itemTemplate);
+        IStack copy = pool.Take(World, point.Position, point.Rotation);
+        copy._pool = pool;
         copy.ItemFromSpawed(GetCurrentSupply());
         PutAwaySupply();
         return copy;
+    }
+
+    /// <summary>The pool of the template in use; a new template starts a new pool.</summary>
+    private PrefabPool<IStack> ItemPool(Prefab<IStack> template)
+    {
+        if (_itemPool is null || _itemPool.Template != template) _itemPool = new PrefabPool<IStack>(template, MostParkedItems, IStack.MakeFresh);
+        return _itemPool;
     }
 
     private void AddSupply()

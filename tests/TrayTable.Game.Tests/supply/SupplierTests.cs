@@ -94,6 +94,36 @@ public class SupplierTests
     }
 
     [Fact]
+    public void an_item_that_has_shrunk_away_comes_back_as_a_later_copy_as_new()
+    {
+        using TestWorld tw = NewWorld();
+        var f = new SupplyFixture(tw, 5, s => { s._isMaxAtStart = true; s._respawnTime = 1000f; });
+        Hands hands = Hands(tw.World, 10);
+        Transform seat = tw.World.CreateObjectAtWorld("Seat", new Vector3(3f, 0f, 3f)).Transform;
+        tw.Step();
+
+        f.Supplier.OnTriggerStart(hands);
+        tw.Run(0.52f);
+        IStack first = hands._items.Single();
+        f.Supplier.OnTriggerEnd();
+        hands.RemoveItem(first);
+        first.Transform.SetParent(seat);
+        first.Disappear();
+        first.Disappear(); // told twice, as a pillow replaced while it shrinks: put away once
+        tw.Run(0.5f);
+        Assert.False(first.GameObject.ActiveSelf, "shrunk away, it waits off");
+
+        f.Supplier.OnTriggerStart(hands);
+        tw.RunUntil("the next copy is handed out", () => hands.ItemsAmount() == 1, 1f);
+        IStack again = hands._items.Single();
+        Assert.Same(first, again);
+        Assert.True(again.GameObject.ActiveInHierarchy);
+        Assert.Equal((Vector3.One, (Hands?)hands), (again.Transform.LocalScale, again.CarriedBy));
+        Assert.NotSame(seat, again.Transform.Parent);
+        Assert.Same(f.Shelf[3], ((RecordingItem)again).CopiedFrom);
+    }
+
+    [Fact]
     public void an_empty_shelf_serves_the_next_check_after_a_refill()
     {
         using TestWorld tw = NewWorld();
