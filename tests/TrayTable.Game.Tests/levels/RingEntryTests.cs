@@ -7,7 +7,8 @@ namespace TrayTable.Game.Tests;
 /// <summary>
 /// Every ring on the floor counts from the edge it draws, and shows the moment the player is in:
 /// a counter's or the bin's circle takes her in as her body touches its rim and lights up, a
-/// plate starts its wait as her centre crosses its edge. A step short is out, and looks it.
+/// plate starts its wait as her centre crosses its edge. A step short is out, and looks it. A
+/// counter's sign turns see-through while she is in its zone, so it never hides her stack.
 /// </summary>
 public class RingEntryTests
 {
@@ -35,13 +36,16 @@ public class RingEntryTests
             // Open as it is once someone orders its kind (nobody has yet, and closed zones take nobody in).
             zone.UnBlock();
             Vector3 centre = zone.Transform.Position;
+            SpriteRenderer sign = counter.GetComponent<ClosedCounterLook>()!._sign!;
             foreach (Vector3 from in Approaches(cabin, centre))
             {
                 string place = $"{counter.GameObject.Name}'s zone, from {from}";
                 SetDown(tw, built, centre + from * (FloorZone.Size / 2f + BodyRadius + Step));
                 Assert.True(zone.Occupant is null && zone._circleSprite!.Color == Palette.ZoneOpen, $"{place}: a step short of the rim she is not in, and the circle says so ({zone.Occupant?.GameObject.Name}, {zone._circleSprite!.Color})");
+                Assert.True(sign.Color.A > 0.99f, $"{place}: out of the zone the counter's sign is whole");
                 SetDown(tw, built, centre + from * (FloorZone.Size / 2f + BodyRadius - Step));
                 Assert.True(zone.Occupant is not null, $"{place}: her body on the rim takes her in");
+                Assert.True(sign.Color.A < 0.5f && sign.BackingColor.A < 0.5f, $"{place}: in the zone the sign over the counter lets her and her stack show through");
                 Assert.True(zone._circleSprite!.Color == Palette.ZoneOccupied || counter.GetComponentInChildren<CounterGlow>() is { Glow: > 0f }, $"{place}: the circle lights up while she is in");
             }
         }
