@@ -84,7 +84,7 @@ internal sealed class FrameRenderer : IDisposable
         JoystickOverlay.Draw(stick, height);
         LabelDrawer.Draw(_scene.Labels, view, Fonts, Icons, width, height, s);
         Scene.DrawFloorLabels(_scene, view);
-        Interface.Draw(_scene.Interface, width, height, s);
+        Interface.Draw(_scene.Interface, width, height, s, _marks);
     }
 
     /// <summary>The cabin as it stood when the game stopped, drawn once into a picture of the window's size.</summary>

@@ -10,7 +10,7 @@ namespace TrayTable.Desktop;
 internal static class NoticeYield
 {
     /// <summary>How much of a notice shows while it lies over a mark.</summary>
-    public const float OverMarks = 0.3f;
+    public const float OverMarks = 0.45f;
 
     public static float Opacity(Rectangle box, List<Rectangle> marks)
     {

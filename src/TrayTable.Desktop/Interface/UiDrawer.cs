@@ -19,12 +19,14 @@ internal sealed class UiDrawer
     }
 
     /// <summary>Draws at <paramref name="scale"/> window pixels per interface pixel, the one the elements' layout uses.</summary>
-    public void Draw(List<UiElement> elements, int width, int height, float scale)
+    /// <summary><paramref name="marks"/>: the screen boxes of the scene's standing signs, which a note that yields to the scene lets show.</summary>
+    public void Draw(List<UiElement> elements, int width, int height, float scale, List<Rectangle> marks)
     {
         foreach (UiElement e in elements)
         {
             float alpha = e.EffectiveAlpha;
             if (alpha <= 0.003f) continue;
+            alpha *= Yield(e, width, height, marks);
             UiRect r = e.ComputeRect(width, height);
             switch (e)
             {
@@ -35,6 +37,20 @@ internal sealed class UiDrawer
                 case UiButton b: DrawButton(b, r, alpha, scale); break;
             }
         }
+    }
+
+    /// <summary>How much of an element shows: less while the note it belongs to lies over a sign in the scene.</summary>
+    internal static float Yield(UiElement e, int width, int height, List<Rectangle> marks)
+    {
+        if (marks.Count == 0) return 1f;
+        for (TrayTable.Engine.Transform? t = e.Transform; t is not null; t = t.Parent)
+        {
+            UiGroup? g = t.GameObject.GetComponent<UiGroup>();
+            if (g is null || !g.Enabled || !g.YieldsToScene) continue;
+            UiElement area = t.GameObject.GetComponent<UiElement>() ?? e;
+            return NoticeYield.Opacity(ToRectangle(area.ComputeRect(width, height)), marks);
+        }
+        return 1f;
     }
 
     public static Rectangle ToRectangle(UiRect r) => new(r.X, r.Y, r.Width, r.Height);

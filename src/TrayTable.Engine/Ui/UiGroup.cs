@@ -7,4 +7,11 @@ public sealed class UiGroup : Component
 
     /// <summary>When false, no button on this object or below reacts to clicks.</summary>
     public bool ReceivesTapsSelf = true;
+
+    /// <summary>
+    /// A note over the scene rather than a fixed part of the interface: drawn see-through while
+    /// its area (the element on this object) lies over a sign standing in the scene, which it
+    /// must not hide.
+    /// </summary>
+    public bool YieldsToScene;
 }

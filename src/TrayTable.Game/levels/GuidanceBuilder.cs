@@ -55,6 +55,8 @@ internal static class GuidanceBuilder
         UiGroup group = root.AddComponent<UiGroup>();
         group.Alpha = 0f;
         group.ReceivesTapsSelf = false;
+        // It lies over the far end of the cabin, where the first orders show.
+        group.YieldsToScene = true;
 
         UiPanel back = root.AddComponent<UiPanel>();
         back.Anchor = UiAnchor.Top;

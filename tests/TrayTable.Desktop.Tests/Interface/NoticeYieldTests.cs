@@ -16,8 +16,8 @@ public class NoticeYieldTests
 
     [Theory]
     [InlineData(100f, 100f, 1f)]   // clear of the mark
-    [InlineData(20f, 20f, 0.3f)]   // over its corner
-    [InlineData(-5f, -5f, 0.3f)]   // around it
+    [InlineData(20f, 20f, NoticeYield.OverMarks)]   // over its corner
+    [InlineData(-5f, -5f, NoticeYield.OverMarks)]   // around it
     [InlineData(40f, 0f, 1f)]      // edge to edge is not over
     [InlineData(0f, 40f, 1f)]
     public void a_notice_fades_only_where_it_lies_over_a_mark(float x, float y, float opacity)
@@ -51,5 +51,31 @@ public class NoticeYieldTests
             Assert.True(mark.Width > 20f, $"the bubble at {at} covers its drawn disc, {mark.Width:0} px wide");
         }
         Assert.True(seen >= 2, $"bubbles on screen: {seen}");
+    }
+
+    [Fact]
+    public void the_notes_under_the_bar_yield_to_a_sign_under_them_and_the_fixed_interface_never_does()
+    {
+        using TestLevel level = TestLevel.Load();
+        var scene = new SceneContents();
+        scene.Gather(level.World);
+        UiElement hintLine = scene.Interface.Find(e => e.GameObject.Name == "Walk")!;
+        UiElement hintPanel = hintLine.Transform.Parent!.GameObject.GetComponent<UiElement>()!;
+        UiRect panel = hintPanel.ComputeRect(W, H);
+        var overPanelCorner = new List<Rectangle> { new(panel.X + 4f, panel.Y + panel.Height - 10f, 30f, 30f) };
+        var besidePanel = new List<Rectangle> { new(panel.X - 40f, panel.Y + panel.Height + 4f, 30f, 30f) };
+
+        // A sign under any part of the note fades all of it, its lines with its panel.
+        Assert.Equal(NoticeYield.OverMarks, UiDrawer.Yield(hintLine, W, H, overPanelCorner));
+        Assert.Equal(NoticeYield.OverMarks, UiDrawer.Yield(hintPanel, W, H, overPanelCorner));
+        Assert.Equal(1f, UiDrawer.Yield(hintLine, W, H, besidePanel));
+
+        // The balance and the bar are the player's own readings: a sign behind them changes nothing.
+        foreach (UiElement fixedPart in scene.Interface.Where(e => e.Transform.Parent?.GameObject.Name != "ControlsHint" && e.GameObject.Name is not ("ControlsHint" or "BarHint") && e.Transform.Parent?.GameObject.Name != "BarHint"))
+        {
+            UiRect r = fixedPart.ComputeRect(W, H);
+            var under = new List<Rectangle> { new(r.X, r.Y, MathF.Max(1f, r.Width), MathF.Max(1f, r.Height)) };
+            Assert.True(UiDrawer.Yield(fixedPart, W, H, under) == 1f, $"{fixedPart.GameObject.Name} stays whole over a sign");
+        }
     }
 }
