@@ -84,6 +84,9 @@ public static class PassengerTemplate
         orders._animator = animator;
         orders._trigger = trigger;
         orders._sign = MakeSign(world, root);
+        InReachCue reach = root.AddComponent<InReachCue>();
+        reach._orders = orders;
+        reach._bubble = orders._sign._spriteHodler;
         PatienceRing.Attach(world, root, orders, new Vector3(0f, SignHeight, 0f));
         MarkAnger(world, root, animator);
 
