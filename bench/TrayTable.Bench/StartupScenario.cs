@@ -32,8 +32,9 @@ internal static class StartupScenario
             for (int i = 0; i < Starts; i++)
             {
                 var args = new List<string> { program, "--trace-start", "--frames", "1", "--save-dir", Path.Combine(work, "save") };
-                // Without -noreset a fresh Xvfb now and then turns the first client away as it resets.
-                if (xvfb) args.InsertRange(0, ["-a", "-s", "-screen 0 1280x720x24 -noreset"]);
+                // A plain xvfb-run, as a player's first try under one would be: the game keeps its
+                // display probe's connection until the window has its own, so a resetting server never turns it away.
+                if (xvfb) args.InsertRange(0, ["-a", "-s", "-screen 0 1280x720x24"]);
                 RenderScenario.Exec(xvfb ? "xvfb-run" : program, xvfb ? args : args.Skip(1), out string output, out _, TimeSpan.FromMinutes(1), "the release did not start: ");
                 string line = output.Split('\n').Single(l => l.StartsWith("start-first-frame-ms ", StringComparison.Ordinal));
                 ms.Add(double.Parse(line["start-first-frame-ms ".Length..], CultureInfo.InvariantCulture));
