@@ -3,14 +3,19 @@ namespace TrayTable.Engine;
 /// <summary>Handle of a started routine.</summary>
 public sealed class Routine
 {
-    internal Routine(Component owner, IEnumerator<Wait> body)
+    internal Routine(Component owner, IEnumerator<Wait>? body)
     {
         Owner = owner;
         Body = body;
     }
 
-    internal Component Owner { get; }
-    internal IEnumerator<Wait> Body { get; }
+    // A delayed call rides in the same entry as a routine, so it resumes in start order among
+    // them and stops with its owner by the same path; the scheduler reuses its entries.
+    internal Component Owner { get; set; }
+    internal IEnumerator<Wait>? Body { get; }
+    internal Action? Call;
+    internal float Interval; // a repeating call's period; below zero, a call made once
+    internal int Generation; // bumped when a call's entry ends, so stale handles see it gone
     internal WaitKind WaitKind;
     internal double ResumeAt;
     internal long WaitFrame;

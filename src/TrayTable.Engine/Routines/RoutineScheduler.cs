@@ -3,6 +3,8 @@ namespace TrayTable.Engine;
 /// <summary>
 /// Steps every running routine once per frame in start order. Waits for a next frame or for
 /// seconds resume in the routine pass of a later frame; end-of-frame waits resume after the IK pass.
+/// Delayed calls are made in the same pass and order, as a routine of one timed wait would be,
+/// but from reused entries, so the calls made at events leave no garbage behind.
 /// </summary>
 public sealed class RoutineScheduler
 {
@@ -12,6 +14,7 @@ public sealed class RoutineScheduler
 
     private readonly World _world;
     private readonly List<Routine?> _routines = new(256);
+    private readonly Stack<Routine> _freeCalls = new(64);
     private bool _hasHoles;
     private long _endPasses;
 
@@ -44,6 +47,28 @@ public sealed class RoutineScheduler
         _routines.Add(routine);
         Advance(routine);
         return routine;
+    }
+
+    internal DelayedCall Schedule(Component owner, float seconds, Action call, float interval)
+    {
+        ArgumentNullException.ThrowIfNull(call);
+        // Like a routine on a switched-off object: nothing is scheduled.
+        if (!owner.IsAlive || !owner.GameObject.ActiveInHierarchy) return default;
+        if (!_freeCalls.TryPop(out Routine? entry)) entry = new Routine(owner, null);
+        entry.Owner = owner;
+        entry.Call = call;
+        entry.Interval = interval;
+        entry.IsRunning = true;
+        (owner.Routines ??= new List<Routine>(2)).Add(entry);
+        entry.Index = _routines.Count;
+        _routines.Add(entry);
+        WaitFor(entry, Wait.Seconds(seconds));
+        return new DelayedCall(entry);
+    }
+
+    internal void Cancel(DelayedCall call)
+    {
+        if (call.Entry is { } entry) Finish(entry);
     }
 
     internal void Stop(Routine? routine)
@@ -94,11 +119,17 @@ public sealed class RoutineScheduler
 
     private void Advance(Routine r)
     {
+        if (r.Call is not null)
+        {
+            MakeCall(r);
+            return;
+        }
+
         bool more;
         r.Stepping = true;
         try
         {
-            more = r.Body.MoveNext();
+            more = r.Body!.MoveNext();
         }
         catch (Exception e)
         {
@@ -117,7 +148,38 @@ public sealed class RoutineScheduler
             return;
         }
 
-        Wait w = r.Body.Current;
+        WaitFor(r, r.Body!.Current);
+    }
+
+    private void MakeCall(Routine r)
+    {
+        bool failed = false;
+        r.Stepping = true;
+        try
+        {
+            r.Call!();
+        }
+        catch (Exception e)
+        {
+            _world.Log.Error($"delayed call of {r.Owner.GetType().Name} on '{r.Owner.GameObject.Name}' failed: {e.Message}");
+            failed = true;
+        }
+        finally
+        {
+            r.Stepping = false;
+        }
+
+        if (!r.IsRunning)
+        {
+            Recycle(r); // cancelled from inside its own call; kept until the call had returned
+            return;
+        }
+        if (failed || r.Interval < 0f) Finish(r);
+        else WaitFor(r, Wait.Seconds(r.Interval));
+    }
+
+    private void WaitFor(Routine r, Wait w)
+    {
         r.WaitKind = w.Kind;
         r.WaitFrame = _world.Time.FrameCount;
         r.WaitEndPass = _endPasses;
@@ -135,6 +197,18 @@ public sealed class RoutineScheduler
             _routines[index] = null;
             _hasHoles = true;
         }
+        if (r.Call is not null)
+        {
+            r.Generation++;
+            // An entry whose call is still on the stack is reused only once that call returns.
+            if (!r.Stepping) Recycle(r);
+        }
+    }
+
+    private void Recycle(Routine r)
+    {
+        r.Call = null; // lets go of what the call holds
+        _freeCalls.Push(r);
     }
 
     private void Compact()

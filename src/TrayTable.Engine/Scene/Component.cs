@@ -98,6 +98,21 @@ public abstract class Component
 
     public void StopAllRoutines() => World.RoutineScheduler.StopAll(this);
 
+    /// <summary>
+    /// Calls <paramref name="call"/> once, in the routine pass of the first frame at or past
+    /// <paramref name="seconds"/> from now (never this frame), like a routine of one timed wait.
+    /// Allocates nothing when the delegate is kept in a field; stopped with the routines (switched
+    /// off, destroyed, <see cref="StopAllRoutines"/>); a switched-off object schedules nothing.
+    /// </summary>
+    public DelayedCall CallAfter(float seconds, Action call) => World.RoutineScheduler.Schedule(this, seconds, call, -1f);
+
+    /// <summary>Like <see cref="CallAfter"/>, then again every <paramref name="seconds"/> after each call, until cancelled.</summary>
+    public DelayedCall CallEvery(float seconds, Action call) =>
+        World.RoutineScheduler.Schedule(this, seconds, call, seconds > 0f ? seconds : 0f);
+
+    /// <summary>Cancels a scheduled call at once; a made, cancelled or default one is ignored.</summary>
+    public void CancelCall(DelayedCall call) => World.RoutineScheduler.Cancel(call);
+
     protected internal virtual void OnCreate() { }
     protected internal virtual void OnEnable() { }
     protected internal virtual void OnStart() { }

@@ -63,16 +63,13 @@ public sealed class OrdersController : Component
         }
     }
 
+    private Action? _makeOrder;
+
     private void CountForNextOrder()
     {
         float delay = _ordersDelay + Random.Range(0f, _ordersDelayRandomness);
-        StartRoutine(OrderDelay(delay));
-    }
-
-    private IEnumerator<Wait> OrderDelay(float delay)
-    {
-        yield return Wait.Seconds(delay);
-        MakeOrder();
+        // A delayed call from a kept delegate: a routine here left garbage at every order.
+        CallAfter(delay, _makeOrder ??= MakeOrder);
     }
 
     private void MakeOrder()

@@ -31,7 +31,8 @@ public sealed class Supplier : INeedTrigger
     private Hands? _hands;
     private int _maxSupplies;
     private int _currentSupply;
-    private Routine? _countDown;
+    private DelayedCall _countDown;
+    private Action? _handOut;
     private PrefabPool<IStack>? _itemPool;
 
     // Each display item's size as the level made it, and the tween growing it back in, if any.
@@ -81,27 +82,23 @@ public sealed class Supplier : INeedTrigger
     public override void OnTriggerStart(Component? flag)
     {
         _hands = flag as Hands;
-        if (_countDown is not null) StopRoutine(_countDown);
-        _countDown = StartRoutine(TakeSupplies(_hands));
+        CancelCall(_countDown);
+        // A repeating call from a kept delegate: every visit used to start a routine, which
+        // left its iterator and handle behind.
+        _countDown = CallEvery(_takeDelay, _handOut ??= HandOutOne);
     }
 
-    public override void OnTriggerEnd()
-    {
-        if (_countDown is not null) StopRoutine(_countDown);
-    }
+    public override void OnTriggerEnd() => CancelCall(_countDown);
 
-    /// <summary>Hands one item to the carrier every <see cref="_takeDelay"/> seconds until stopped.</summary>
-    public IEnumerator<Wait> TakeSupplies(Hands? hands)
+    /// <summary>Hands one item to the carrier; called every <see cref="_takeDelay"/> seconds while one stands in the zone.</summary>
+    private void HandOutOne()
     {
-        while (true)
+        Hands? hands = _hands;
+        if (hands is not { IsAlive: true }) return;
+        if (GetLastSupply(out Transform? point) && hands.CanTakeItems())
         {
-            yield return Wait.Seconds(_takeDelay);
-            if (hands is not { IsAlive: true }) continue;
-            if (GetLastSupply(out Transform? point) && hands.CanTakeItems())
-            {
-                IStack? copy = SpawnSupply(point!);
-                if (copy is not null && hands.TakeItem(copy)) onHandOut?.Invoke(hands);
-            }
+            IStack? copy = SpawnSupply(point!);
+            if (copy is not null && hands.TakeItem(copy)) onHandOut?.Invoke(hands);
         }
     }
 
