@@ -28,32 +28,45 @@ public sealed class MoneyPack : Component
     /// <summary>Where the pack goes when it has been collected; null for a pack made outside a pool, which is destroyed.</summary>
     internal PrefabPool<MoneyPack>? _pool;
 
-    public void DiactivateForATime(float duration) => StartRoutine(DisableForTime(duration));
+    // The hold is a delayed call from a kept delegate: every payout holds its packs, and a
+    // routine per hold left an iterator and its handle behind each time.
+    private DelayedCall _hold;
+    private Action? _endHold;
+    private bool _holdsSpot;
 
-    public void DiactivateForATime(float duration, Vector3 postion) => StartRoutine(DisableForTime(duration, postion));
-
-    internal IEnumerator<Wait> DisableForTime(float duration)
-    {
-        SetTriggerEnabled(false);
-        yield return Wait.Seconds(duration);
-        SetTriggerEnabled(true);
-    }
+    public void DiactivateForATime(float duration) => Hold(duration);
 
     /// <summary>Keeps the pack from being collected while it flies to <paramref name="postion"/>, whose spot the stack collider holds meanwhile.</summary>
-    internal IEnumerator<Wait> DisableForTime(float duration, Vector3 postion)
+    public void DiactivateForATime(float duration, Vector3 postion)
     {
-        SetTriggerEnabled(false);
+        if (!Hold(duration)) return;
+        _holdsSpot = true;
         if (_stackTrigger is not null)
         {
             _stackTrigger.Transform.SetParent(null);
             _stackTrigger.Transform.Position = postion;
         }
-        yield return Wait.Seconds(duration);
-        if (_stackTrigger is { IsAlive: true })
+    }
+
+    // A new hold replaces one still running, so the later one lasts its whole time rather than
+    // ending early with the first. A switched-off pack holds nothing, as a routine would not run.
+    private bool Hold(float duration)
+    {
+        if (!IsAlive || !GameObject.ActiveInHierarchy) return false;
+        CancelCall(_hold);
+        SetTriggerEnabled(false);
+        _hold = CallAfter(duration, _endHold ??= EndHold);
+        return true;
+    }
+
+    private void EndHold()
+    {
+        if (_holdsSpot && _stackTrigger is { IsAlive: true })
         {
             _stackTrigger.Transform.SetParent(Transform);
             _stackTrigger.Transform.LocalPosition = Vector3.Zero;
         }
+        _holdsSpot = false;
         SetTriggerEnabled(true);
     }
 

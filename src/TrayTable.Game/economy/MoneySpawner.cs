@@ -109,7 +109,7 @@ public sealed class MoneySpawner : Component
 
         MoneyPack pack = PackPool(_money).Take(World, start, Quaternion.Identity);
         pack._pool = _packs;
-        pack.StartRoutine(pack.DisableForTime(PickUpDelay, landing));
+        pack.DiactivateForATime(PickUpDelay, landing);
         if (pack._stackTrigger is { Enabled: true } stack)
         {
             stack.Enabled = false;

@@ -38,8 +38,8 @@ public sealed partial class Stewardess
             _navMeshTravel = StartRoutine(RoadToStartPoint());
         }
         // Stopped in both cases, so that only one search is ever pending.
-        StopRoutine(_ordersSearch);
-        _ordersSearch = StartRoutine(CheckForOrders());
+        CancelCall(_ordersSearch);
+        _ordersSearch = CallAfter(SearchPeriod, _search ??= SearchNow);
     }
 
     private IEnumerator<Wait> RoadToSupplier()

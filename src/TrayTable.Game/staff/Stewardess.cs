@@ -40,7 +40,10 @@ public sealed partial class Stewardess : Component
     private Supplier? _neededSupplier;
     private Routine? _navMeshTravel;
     private bool _waitingToGiveOrder;
-    private Routine? _ordersSearch;
+    // A delayed call from a kept delegate: she searches once a second while idle, and a
+    // routine per search left an iterator and its handle behind each time.
+    private DelayedCall _ordersSearch;
+    private Action? _search;
 
     // Her errand listens to her hands and to the chosen order many times a trip. She listens to
     // her hands once, for good, and this says what a change of their count means now; the order
@@ -85,7 +88,7 @@ public sealed partial class Stewardess : Component
     protected override void OnStart()
     {
         if (_navigationAgent is not null) _navigationAgent.Enabled = true;
-        _ordersSearch = StartRoutine(CheckForOrders());
+        _ordersSearch = CallAfter(SearchPeriod, _search ??= SearchNow);
     }
 
     protected override void OnDestroy()
@@ -97,12 +100,8 @@ public sealed partial class Stewardess : Component
     /// <summary>The chosen order was served (by her or anyone else): decide anew.</summary>
     public void TakeClient() => AcceptClient(0);
 
-    /// <summary>Waits a second, then decides; a fresh search is started each time she finds nothing to do.</summary>
-    public IEnumerator<Wait> CheckForOrders()
-    {
-        yield return Wait.Seconds(SearchPeriod);
-        AcceptClient(0);
-    }
+    /// <summary>Decides, a second after the search was set; a fresh search is set each time she finds nothing to do.</summary>
+    private void SearchNow() => AcceptClient(0);
 
     private void WatchServe(Order? order)
     {
@@ -174,7 +173,7 @@ public sealed partial class Stewardess : Component
             TravelToStartPoint();
             return;
         }
-        StopRoutine(_ordersSearch);
+        CancelCall(_ordersSearch);
         FindSupplier(_servingOrder.orderType);
     }
 
