@@ -207,7 +207,10 @@ public sealed class RoutineScheduler
 
     private void Recycle(Routine r)
     {
-        r.Call = null; // lets go of what the call holds
+        // Lets go of the call and its owner: a parked entry must not keep a destroyed object's
+        // whole tree alive until some later call happens to take it.
+        r.Call = null;
+        r.Owner = null!;
         _freeCalls.Push(r);
     }
 
