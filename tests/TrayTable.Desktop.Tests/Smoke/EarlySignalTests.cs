@@ -18,6 +18,9 @@ public sealed class EarlySignalTests
     public void a_signal_while_the_game_starts_still_saves_that_start_and_exits_with_zero(string signal, int afterMs)
     {
         Skip.IfNot(OperatingSystem.IsLinux() && XvfbServer.Binary is not null, "needs Linux and Xvfb");
+        // A shell starts its background jobs with Ctrl+C ignored, and the game inherits that: no
+        // program can take over a signal it was started ignoring, so there is nothing to test.
+        Skip.If(IgnoredHere(signal), $"SIG{signal} is ignored in this process (started in the background?), and so in the game it starts");
         string folder = Path.Combine(Path.GetTempPath(), "tray-table-early-signal-" + Guid.NewGuid().ToString("N"));
         using XvfbServer server = XvfbServer.Start();
         using Process game = DesktopProcess.Start(new Dictionary<string, string?> { ["DISPLAY"] = $":{server.Display}", ["WAYLAND_DISPLAY"] = null }, "--save-dir", folder, "--frames", "1000000");
@@ -51,6 +54,16 @@ public sealed class EarlySignalTests
             Thread.Sleep(10);
         }
         return false;
+    }
+
+    /// <summary>Whether this process ignores the signal, from the kernel's mask of ignored signals.</summary>
+    private static bool IgnoredHere(string signal)
+    {
+        int number = signal switch { "INT" => 2, "TERM" => 15, _ => throw new ArgumentOutOfRangeException(nameof(signal), signal, null) };
+        string? line = File.ReadLines("/proc/self/status").FirstOrDefault(l => l.StartsWith("SigIgn:", StringComparison.Ordinal));
+        if (line is null) return false;
+        ulong mask = ulong.Parse(line["SigIgn:".Length..].Trim(), System.Globalization.NumberStyles.HexNumber, System.Globalization.CultureInfo.InvariantCulture);
+        return (mask & (1UL << (number - 1))) != 0;
     }
 
     private static void Send(string signal, int pid)
