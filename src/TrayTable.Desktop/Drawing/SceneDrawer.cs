@@ -37,7 +37,20 @@ internal sealed class SceneDrawer : IDisposable
         _characters = new CharacterDrawer(_meshes);
     }
 
-    public int DrawCalls { get; private set; }
+    /// <summary>
+    /// Draw calls the last frame's 3D pass made (lit shapes, then everything see-through), as GL
+    /// counted them; a guess from the batch where GL's calls cannot be counted.
+    /// </summary>
+    public int DrawCalls => OpaqueDrawCalls + SeeThroughDrawCalls;
+
+    /// <summary>Draw calls of the last frame's lit shapes and characters.</summary>
+    public int OpaqueDrawCalls { get; private set; }
+
+    /// <summary>Draw calls of the last frame's see-through half: shadows, floor sprites, glassy meshes, billboards, particles.</summary>
+    public int SeeThroughDrawCalls { get; private set; }
+
+    /// <summary>Draw calls of the last frame's floor labels, their own pass over everything.</summary>
+    public int FloorLabelDrawCalls { get; private set; }
 
     /// <summary>
     /// Every shape at its full detail and every triangle sent, facing the eye or not, as the
@@ -60,6 +73,7 @@ internal sealed class SceneDrawer : IDisposable
         var frustum = new Frustum(view, width / MathF.Max(1f, height));
         Rlgl.SetClipPlanes(view.Near, view.Far);
         Raylib.BeginMode3D(ToRaylib(view));
+        long callsAtStart = GlDrawCalls.Count;
         _shader.BeginFrame(view.Position);
         FlatDrawer.Triangles = 0;
 
@@ -81,6 +95,7 @@ internal sealed class SceneDrawer : IDisposable
         _batch.Draw(_shader);
 
         FlatDrawer.Flush();
+        long callsAfterOpaque = GlDrawCalls.Count;
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
         DrawShadows(scene);
@@ -95,7 +110,16 @@ internal sealed class SceneDrawer : IDisposable
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthMask();
         Raylib.EndMode3D();
-        DrawCalls = _batch.DrawCalls + _seeThrough.Count + 4;
+        if (GlDrawCalls.Counting)
+        {
+            OpaqueDrawCalls = (int)(callsAfterOpaque - callsAtStart);
+            SeeThroughDrawCalls = (int)(GlDrawCalls.Count - callsAfterOpaque);
+        }
+        else
+        {
+            OpaqueDrawCalls = _batch.DrawCalls;
+            SeeThroughDrawCalls = _seeThrough.Count + 4;
+        }
         int seeThroughTriangles = 0, seeThroughVertices = 0;
         foreach (MeshRenderer m in _seeThrough)
         {
@@ -116,6 +140,7 @@ internal sealed class SceneDrawer : IDisposable
     public void DrawFloorLabels(SceneContents scene, in ViewCamera view)
     {
         Raylib.BeginMode3D(ToRaylib(view));
+        long callsAtStart = GlDrawCalls.Count;
         Rlgl.DisableDepthTest();
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
@@ -125,6 +150,7 @@ internal sealed class SceneDrawer : IDisposable
         Rlgl.EnableDepthMask();
         Rlgl.EnableDepthTest();
         Raylib.EndMode3D();
+        FloorLabelDrawCalls = (int)(GlDrawCalls.Count - callsAtStart);
     }
 
     /// <summary>The shape's own placement inside its object: size, then turn, then offset.</summary>
