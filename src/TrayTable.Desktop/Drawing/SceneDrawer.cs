@@ -54,9 +54,14 @@ internal sealed class SceneDrawer : IDisposable
 
     /// <summary>
     /// Every shape at its full detail and every triangle sent, facing the eye or not, as the
-    /// picture was drawn before it was trimmed to what shows; the picture test holds the two side by side.
+    /// picture was drawn before it was trimmed to what shows, and every icon from a texture of its
+    /// own rather than the atlas; the picture test holds the two side by side.
     /// </summary>
-    public bool FullDetail { get; set; }
+    public bool FullDetail
+    {
+        get => !_icons.Packed;
+        set => _icons.Packed = !value;
+    }
 
     /// <summary>Triangles and vertices the last frame's 3D pass sent, lit shapes and flat quads together (a quad's four corners as two a triangle).</summary>
     public int Triangles { get; private set; }
@@ -198,7 +203,7 @@ internal sealed class SceneDrawer : IDisposable
 
     private void DrawShadows(SceneContents scene)
     {
-        Texture2D shadow = _icons.Get(IconIds.Shadow);
+        IconImage shadow = _icons.Image(IconIds.Shadow);
         foreach (CharacterRenderer c in scene.Characters)
         {
             Vector3 p = c.Transform.Position;
@@ -271,8 +276,9 @@ internal sealed class SceneDrawer : IDisposable
     /// </summary>
     private void DrawSprite(SpriteRenderer s, Vector3 p, Vector3 halfRight, Vector3 halfUp, float backingScale)
     {
-        if (s.Backing) FlatDrawer.Quad(_icons.Get(IconIds.Disc), p, halfRight * backingScale, halfUp * backingScale, Colors.ToRaylib(s.BackingColor));
-        Texture2D icon = _icons.Get(s.Icon);
+        if (s.Backing) FlatDrawer.Quad(_icons.Image(IconIds.Disc), p, halfRight * backingScale, halfUp * backingScale, Colors.ToRaylib(s.BackingColor));
+        (halfRight, halfUp) = (halfRight * s.IconScale, halfUp * s.IconScale);
+        IconImage icon = _icons.Image(s.Icon);
         Color tint = Colors.ToRaylib(s.Color);
         if (s.FillMethod == FillMethod.None)
         {
