@@ -55,7 +55,7 @@ internal static unsafe class FloorLabelDrawer
             float left = centre.X - (iconRoom + textWidth) / 2f;
             if (hasIcon)
             {
-                FlatDrawer.Floor(icons.Get(label.Icon), new Vector3(left + iconSize / 2f, centre.Y, centre.Z), iconSize, iconSize, 0f, Colors.ToRaylib(label.IconColor));
+                FlatDrawer.Floor(icons.Image(label.Icon), new Vector3(left + iconSize / 2f, centre.Y, centre.Z), iconSize, iconSize, 0f, Colors.ToRaylib(label.IconColor));
             }
             var origin = new Vector3(left + iconRoom, centre.Y, centre.Z + height / 2f);
             Color colour = Colors.ToRaylib(label.Color);
