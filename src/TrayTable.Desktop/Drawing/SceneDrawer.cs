@@ -277,6 +277,7 @@ internal sealed class SceneDrawer : IDisposable
     private void DrawSprite(SpriteRenderer s, Vector3 p, Vector3 halfRight, Vector3 halfUp, float backingScale)
     {
         if (s.Backing) FlatDrawer.Quad(_icons.Image(IconIds.Disc), p, halfRight * backingScale, halfUp * backingScale, Colors.ToRaylib(s.BackingColor));
+        (halfRight, halfUp) = (halfRight * s.IconScale, halfUp * s.IconScale);
         IconImage icon = _icons.Image(s.Icon);
         Color tint = Colors.ToRaylib(s.Color);
         if (s.FillMethod == FillMethod.None)
