@@ -85,6 +85,9 @@ internal sealed class SceneDrawer : IDisposable
         _seeThrough.Clear();
         _batch.Begin(view.Position, cullBackFaces: !FullDetail);
         float focal = FocalPixels(view, height);
+        // Nearest first: the characters stand in front of most of the cabin, and a software
+        // renderer fills no pixel behind one already drawn nearer.
+        _characters.Add(scene.Characters, now, _batch, view, frustum, height, FullDetail);
         foreach (MeshRenderer m in scene.Meshes)
         {
             Vector3 centre = m.Transform.TransformPoint(m.Center);
@@ -96,7 +99,6 @@ internal sealed class SceneDrawer : IDisposable
                 _batch.Add(shape, ShapeMatrix(m) * m.Transform.WorldMatrix, Colors.ToRaylib(m.Material.Color), m.Material.Gloss);
             }
         }
-        _characters.Add(scene.Characters, now, _batch, view, frustum, height, FullDetail);
         _batch.Draw(_shader);
 
         FlatDrawer.Flush();
