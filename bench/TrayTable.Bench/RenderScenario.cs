@@ -65,6 +65,7 @@ internal static class RenderScenario
         public long? GameBytes;
         public int Triangles;
         public int Vertices;
+        public string? DrawCalls;
         public string Scene = "";
 
         public double Median => Percentile(50);
@@ -118,6 +119,11 @@ internal static class RenderScenario
                     Current().Triangles = int.Parse(words[1], inv);
                     Current().Vertices = int.Parse(words[2], inv);
                     break;
+                case "render-draw-calls":
+                    Current().DrawCalls = words.Length >= 5
+                        ? $"{words[1]} draw calls a frame (lit shapes {words[2]}, see-through {words[3]}, floor labels {words[4]}, screen {(double.Parse(words[1], inv) - double.Parse(words[2], inv) - double.Parse(words[3], inv) - double.Parse(words[4], inv)).ToString("F1", inv)})"
+                        : $"{words[1]} draw calls a frame";
+                    break;
                 case "render-fps":
                     Current().Notes.Add($"{words[1]} frames per second over {span} at 1280x720, vsync off");
                     break;
@@ -154,6 +160,8 @@ internal static class RenderScenario
             if (goal.P99Ms is double p99) line.Append(string.Create(inv, $" (goal <= {p99:F0} ms)"));
             line.Append(string.Create(inv, $", {stage.Triangles:N0} triangles and {stage.Vertices:N0} vertices a frame"));
             if (goal.Triangles > 0) line.Append(string.Create(inv, $" (goal <= {goal.Triangles:N0} triangles)"));
+            if (stage.DrawCalls is not null && name != "reference") line.Append(", ").Append(stage.DrawCalls);
+            else if (stage.DrawCalls is not null) line.Append(", ").Append(stage.DrawCalls.Split(' ')[0]).Append(" draw calls a frame");
             line.Append(string.Create(inv, $", {stage.BytesPerFrame:F1} B/frame allocated"));
             if (name != "reference") line.Append(" (goal 0)");
             if (stage.GameBytes is long game && stage.FrameMicros.Count > 0)

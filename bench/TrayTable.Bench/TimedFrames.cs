@@ -27,6 +27,9 @@ internal sealed class TimedFrames
     /// <summary>Bytes the timed frames allocated on the main thread.</summary>
     public long Bytes { get; private set; }
 
+    /// <summary>How many timed frames allocated nothing at all on the main thread.</summary>
+    public int QuietFrames { get; private set; }
+
     /// <summary>How many timed frames had a garbage collection (of any generation) inside them.</summary>
     public int FramesWithCollection { get; private set; }
 
@@ -55,7 +58,9 @@ internal sealed class TimedFrames
         long t0 = Stopwatch.GetTimestamp();
         frame();
         long t1 = Stopwatch.GetTimestamp();
-        Bytes += GC.GetAllocatedBytesForCurrentThread() - bytes;
+        long made = GC.GetAllocatedBytesForCurrentThread() - bytes;
+        Bytes += made;
+        if (made == 0) QuietFrames++;
         if (GC.CollectionCount(0) != collections)
         {
             FramesWithCollection++;

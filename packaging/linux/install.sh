@@ -22,7 +22,13 @@ mkdir -p "$lib" "$bin" "$data/applications"
 cp "$here/tray-table" "$here"/*.so "$here/LICENSE" "$here/THIRD-PARTY-NOTICES" "$lib/"
 ln -sf "$lib/tray-table" "$bin/tray-table"
 # The menu entry names the program by its full path: ~/.local/bin is not on every PATH.
-sed "s|^Exec=.*|Exec=\"$lib/tray-table\"|" "$here/tray-table.desktop" > "$data/applications/tray-table.desktop"
+# Written line by line rather than by sed, so no character of the home folder's name is taken as sed syntax.
+while IFS= read -r line || [ -n "$line" ]; do
+  case "$line" in
+    Exec=*) printf 'Exec="%s"\n' "$lib/tray-table" ;;
+    *) printf '%s\n' "$line" ;;
+  esac
+done < "$here/tray-table.desktop" > "$data/applications/tray-table.desktop"
 for s in $sizes; do
   mkdir -p "$data/icons/hicolor/${s}x${s}/apps"
   cp "$here/icons/tray-table-$s.png" "$data/icons/hicolor/${s}x${s}/apps/tray-table.png"

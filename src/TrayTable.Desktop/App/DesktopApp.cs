@@ -227,6 +227,7 @@ internal sealed class DesktopApp
         _devices.PickPad();
         KeyPresses keys = _devices.ReadKeyPresses();
         _world.Ui.InterfaceScale = _preferences.InterfaceScale / 100f;
+        _world.Ui.ScreenSize = new System.Numerics.Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         _world.ReduceMotion = _preferences.ReduceMotion;
         bool pauseClicked = false;
         if (!menuWasOpen) pauseClicked = _renderer.PauseButton.Update(pointer, Raylib.GetScreenWidth(), _world.Ui.ScaleFor(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()), out pointer);

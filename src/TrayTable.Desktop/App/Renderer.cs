@@ -20,6 +20,7 @@ internal sealed class FrameRenderer : IDisposable
     public FrameRenderer(Notices notices, IconTextures.PaintedIcon[] icons)
     {
         _notices = notices;
+        GlDrawCalls.Install();
         Fonts = new Fonts(EmbeddedFont.Load());
         Icons = new IconTextures(icons);
         Scene = new SceneDrawer(Icons, Fonts);

@@ -17,6 +17,7 @@ internal sealed class RenderBench : IDisposable
     private readonly Autopilot? _autopilot;
     private ReferenceFrame? _reference;
     private int _stage;
+    private long _callsAtLastFrame = -1;
 
     public RenderBench(float seconds, float frameSeconds, Autopilot? autopilot)
     {
@@ -46,6 +47,18 @@ internal sealed class RenderBench : IDisposable
     {
         if (DrawsReference) Recorder.Geometry(ReferenceFrame.Triangles, ReferenceFrame.Vertices);
         else Recorder.Geometry(renderer.Scene.Triangles, renderer.Scene.Vertices);
+        if (GlDrawCalls.Counting)
+        {
+            // Counted from one shown frame to the next, so the interface and the flush at the swap are in.
+            if (_callsAtLastFrame >= 0)
+            {
+                int frame = (int)(GlDrawCalls.Count - _callsAtLastFrame);
+                SceneDrawer scene = renderer.Scene;
+                if (DrawsReference) Recorder.DrawCalls(frame, 0, 0, 0);
+                else Recorder.DrawCalls(frame, scene.OpaqueDrawCalls, scene.SeeThroughDrawCalls, scene.FloorLabelDrawCalls);
+            }
+            _callsAtLastFrame = GlDrawCalls.Count;
+        }
         if (!Recorder.Done) return false;
         Recorder.Stop();
         if (_autopilot is not null)

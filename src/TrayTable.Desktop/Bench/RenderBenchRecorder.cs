@@ -23,6 +23,8 @@ internal sealed class RenderBenchRecorder
     private long _triangles;
     private long _vertices;
     private int _geometryFrames;
+    private readonly long[] _calls = new long[4];
+    private int _callFrames;
     private readonly long[] _split = new long[4];
     private int _splitFrames;
 
@@ -72,6 +74,21 @@ internal sealed class RenderBenchRecorder
         _geometryFrames++;
     }
 
+    /// <summary>
+    /// Draw calls GL was given for the frame just shown: all of them, then those of the lit
+    /// shapes, the see-through half and the floor labels (the rest are the screen's: labels,
+    /// interface, overlays); the steady frames' means are reported.
+    /// </summary>
+    public void DrawCalls(int frame, int opaque, int seeThrough, int floorLabels)
+    {
+        if (_allocatedAtStart < 0) return;
+        _calls[0] += frame;
+        _calls[1] += opaque;
+        _calls[2] += seeThrough;
+        _calls[3] += floorLabels;
+        _callFrames++;
+    }
+
     /// <summary>Stopwatch timestamps of the frame's tick, physics steps, drawing calls and buffer swap; the steady frames' means are reported.</summary>
     public void Split(long tick, long physics, long drawing, long swap)
     {
@@ -114,6 +131,11 @@ internal sealed class RenderBenchRecorder
             Console.WriteLine(string.Create(inv, $"render-split {_split[0] * us:F0} {_split[1] * us:F0} {_split[2] * us:F0} {_split[3] * us:F0}"));
         }
         if (_geometryFrames > 0) Console.WriteLine(string.Create(inv, $"render-geometry {_triangles / _geometryFrames} {_vertices / _geometryFrames}"));
+        if (_callFrames > 0)
+        {
+            double n = _callFrames;
+            Console.WriteLine(string.Create(inv, $"render-draw-calls {_calls[0] / n:F1} {_calls[1] / n:F1} {_calls[2] / n:F1} {_calls[3] / n:F1}"));
+        }
         var line = new StringBuilder("render-frame-us");
         foreach (float s in steady) line.Append(' ').Append((s * 1e6).ToString("F0", inv));
         Console.WriteLine(line.ToString());

@@ -25,12 +25,12 @@ internal static class ParticleDrawer
             if (t < 0f || t > e.Duration) continue;
             float life = t / MathF.Max(0.01f, e.Duration);
             Vector3 origin = e.Transform.Position;
-            Texture2D texture = e.Style switch
+            IconImage image = icons.Image(e.Style switch
             {
-                ParticleStyle.Confetti => icons.Get(IconIds.Square),
-                ParticleStyle.Sparkle => icons.Get(IconIds.Sparkle),
-                _ => icons.Get(IconIds.Disc),
-            };
+                ParticleStyle.Confetti => IconIds.Square,
+                ParticleStyle.Sparkle => IconIds.Sparkle,
+                _ => IconIds.Disc,
+            });
             int count = Math.Clamp(e.Count, 0, 256);
             for (int i = 0; i < count; i++)
             {
@@ -69,7 +69,7 @@ internal static class ParticleDrawer
                         alpha = 1f - life * life;
                         break;
                 }
-                FlatDrawer.Billboard(texture, p, new Vector2(size, size), view, Colors.ToRaylib(colour, alpha), spin);
+                FlatDrawer.Billboard(image, p, new Vector2(size, size), view, Colors.ToRaylib(colour, alpha), spin);
             }
         }
     }

@@ -37,13 +37,31 @@ internal sealed class SceneDrawer : IDisposable
         _characters = new CharacterDrawer(_meshes);
     }
 
-    public int DrawCalls { get; private set; }
+    /// <summary>
+    /// Draw calls the last frame's 3D passes made (lit shapes, everything see-through, the floor
+    /// labels), as GL counted them; a guess from the batch where GL's calls cannot be counted.
+    /// </summary>
+    public int DrawCalls => OpaqueDrawCalls + SeeThroughDrawCalls + FloorLabelDrawCalls;
+
+    /// <summary>Draw calls of the last frame's lit shapes and characters.</summary>
+    public int OpaqueDrawCalls { get; private set; }
+
+    /// <summary>Draw calls of the last frame's see-through half: shadows, floor sprites, glassy meshes, billboards, particles.</summary>
+    public int SeeThroughDrawCalls { get; private set; }
+
+    /// <summary>Draw calls of the last frame's floor labels, their own pass over everything.</summary>
+    public int FloorLabelDrawCalls { get; private set; }
 
     /// <summary>
     /// Every shape at its full detail and every triangle sent, facing the eye or not, as the
-    /// picture was drawn before it was trimmed to what shows; the picture test holds the two side by side.
+    /// picture was drawn before it was trimmed to what shows, and every icon from a texture of its
+    /// own rather than the atlas; the picture test holds the two side by side.
     /// </summary>
-    public bool FullDetail { get; set; }
+    public bool FullDetail
+    {
+        get => !_icons.Packed;
+        set => _icons.Packed = !value;
+    }
 
     /// <summary>Triangles and vertices the last frame's 3D pass sent, lit shapes and flat quads together (a quad's four corners as two a triangle).</summary>
     public int Triangles { get; private set; }
@@ -60,12 +78,16 @@ internal sealed class SceneDrawer : IDisposable
         var frustum = new Frustum(view, width / MathF.Max(1f, height));
         Rlgl.SetClipPlanes(view.Near, view.Far);
         Raylib.BeginMode3D(ToRaylib(view));
+        long callsAtStart = GlDrawCalls.Count;
         _shader.BeginFrame(view.Position);
         FlatDrawer.Triangles = 0;
 
         _seeThrough.Clear();
         _batch.Begin(view.Position, cullBackFaces: !FullDetail);
         float focal = FocalPixels(view, height);
+        // Nearest first: the characters stand in front of most of the cabin, and a software
+        // renderer fills no pixel behind one already drawn nearer.
+        _characters.Add(scene.Characters, now, _batch, view, frustum, height, FullDetail);
         foreach (MeshRenderer m in scene.Meshes)
         {
             Vector3 centre = m.Transform.TransformPoint(m.Center);
@@ -77,10 +99,10 @@ internal sealed class SceneDrawer : IDisposable
                 _batch.Add(shape, ShapeMatrix(m) * m.Transform.WorldMatrix, Colors.ToRaylib(m.Material.Color), m.Material.Gloss);
             }
         }
-        _characters.Add(scene.Characters, now, _batch, view, frustum, height, FullDetail);
         _batch.Draw(_shader);
 
         FlatDrawer.Flush();
+        long callsAfterOpaque = GlDrawCalls.Count;
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
         DrawShadows(scene);
@@ -95,7 +117,16 @@ internal sealed class SceneDrawer : IDisposable
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthMask();
         Raylib.EndMode3D();
-        DrawCalls = _batch.DrawCalls + _seeThrough.Count + 4;
+        if (GlDrawCalls.Counting)
+        {
+            OpaqueDrawCalls = (int)(callsAfterOpaque - callsAtStart);
+            SeeThroughDrawCalls = (int)(GlDrawCalls.Count - callsAfterOpaque);
+        }
+        else
+        {
+            OpaqueDrawCalls = _batch.DrawCalls;
+            SeeThroughDrawCalls = _seeThrough.Count + 4;
+        }
         int seeThroughTriangles = 0, seeThroughVertices = 0;
         foreach (MeshRenderer m in _seeThrough)
         {
@@ -116,6 +147,7 @@ internal sealed class SceneDrawer : IDisposable
     public void DrawFloorLabels(SceneContents scene, in ViewCamera view)
     {
         Raylib.BeginMode3D(ToRaylib(view));
+        long callsAtStart = GlDrawCalls.Count;
         Rlgl.DisableDepthTest();
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
@@ -125,6 +157,7 @@ internal sealed class SceneDrawer : IDisposable
         Rlgl.EnableDepthMask();
         Rlgl.EnableDepthTest();
         Raylib.EndMode3D();
+        FloorLabelDrawCalls = (int)(GlDrawCalls.Count - callsAtStart);
     }
 
     /// <summary>The shape's own placement inside its object: size, then turn, then offset.</summary>
@@ -172,7 +205,7 @@ internal sealed class SceneDrawer : IDisposable
 
     private void DrawShadows(SceneContents scene)
     {
-        Texture2D shadow = _icons.Get(IconIds.Shadow);
+        IconImage shadow = _icons.Image(IconIds.Shadow);
         foreach (CharacterRenderer c in scene.Characters)
         {
             Vector3 p = c.Transform.Position;
@@ -245,8 +278,9 @@ internal sealed class SceneDrawer : IDisposable
     /// </summary>
     private void DrawSprite(SpriteRenderer s, Vector3 p, Vector3 halfRight, Vector3 halfUp, float backingScale)
     {
-        if (s.Backing) FlatDrawer.Quad(_icons.Get(IconIds.Disc), p, halfRight * backingScale, halfUp * backingScale, Colors.ToRaylib(s.BackingColor));
-        Texture2D icon = _icons.Get(s.Icon);
+        if (s.Backing) FlatDrawer.Quad(_icons.Image(IconIds.Disc), p, halfRight * backingScale, halfUp * backingScale, Colors.ToRaylib(s.BackingColor));
+        (halfRight, halfUp) = (halfRight * s.IconScale, halfUp * s.IconScale);
+        IconImage icon = _icons.Image(s.Icon);
         Color tint = Colors.ToRaylib(s.Color);
         if (s.FillMethod == FillMethod.None)
         {

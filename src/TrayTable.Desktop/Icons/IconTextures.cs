@@ -9,6 +9,9 @@ internal sealed unsafe class IconTextures : IDisposable
     public const int PixelSize = 128;
 
     private readonly Dictionary<string, Texture2D> _textures = new(StringComparer.OrdinalIgnoreCase);
+    private readonly Dictionary<string, UvRect> _places;
+    private readonly Texture2D _atlas;
+    private readonly UvRect _fallbackPlace;
 
     /// <summary>
     /// Paints every icon with its smaller sizes on the other cores, which needs no window: started
@@ -30,9 +33,20 @@ internal sealed unsafe class IconTextures : IDisposable
     /// <summary>Uploads the painted icons; on the window's thread, since that is where raylib's GL context lives.</summary>
     public IconTextures(PaintedIcon[] painted)
     {
-        foreach (PaintedIcon icon in painted) _textures[icon.Id] = Upload(icon.Levels, PixelSize);
+        foreach (PaintedIcon icon in painted) _textures[icon.Id] = Upload(icon.Levels.Rgba, PixelSize, PixelSize, icon.Levels.Count);
         Fallback = _textures[IconPainter.Fallback];
+        IconAtlas atlas = IconAtlas.Pack(painted);
+        _atlas = Upload(atlas.Rgba, atlas.Width, atlas.Height, atlas.Levels);
+        _places = new Dictionary<string, UvRect>(atlas.Places, StringComparer.OrdinalIgnoreCase);
+        _fallbackPlace = _places[IconPainter.Fallback];
     }
+
+    /// <summary>
+    /// Whether <see cref="Image"/> gives places in the one texture of every icon (a frame's icons
+    /// then draw in one call) or each icon's texture of its own, as they were drawn before the
+    /// atlas; the picture test holds the two side by side.
+    /// </summary>
+    public bool Packed { get; set; } = true;
 
     public Texture2D Fallback { get; }
 
@@ -47,17 +61,26 @@ internal sealed unsafe class IconTextures : IDisposable
         return Fallback;
     }
 
+    /// <summary>The icon to draw for an id, from the atlas or its own texture (see <see cref="Packed"/>); unknown ids as <see cref="Get"/>.</summary>
+    public IconImage Image(string? id)
+    {
+        if (!Packed) return new IconImage(Get(id), UvRect.Whole);
+        if (!string.IsNullOrEmpty(id) && _places.TryGetValue(id, out UvRect place)) return new IconImage(_atlas, place);
+        Get(id); // reports an unknown id, once
+        return new IconImage(_atlas, _fallbackPlace);
+    }
+
     public bool Has(string? id) => !string.IsNullOrEmpty(id) && _textures.ContainsKey(id);
 
     /// <summary>
     /// Icons are drawn small too (floor labels, distant sprites), so each gets its smaller sizes;
     /// they come made, since a software GL driver makes them slowly at start-up.
     /// </summary>
-    private static Texture2D Upload(MipChain levels, int size)
+    private static Texture2D Upload(byte[] rgba, int width, int height, int levels)
     {
-        void* data = Raylib.MemAlloc((uint)levels.Rgba.Length);
-        Marshal.Copy(levels.Rgba, 0, (nint)data, levels.Rgba.Length);
-        var image = new Image { Data = data, Width = size, Height = size, Mipmaps = levels.Count, Format = PixelFormat.UncompressedR8G8B8A8 };
+        void* data = Raylib.MemAlloc((uint)rgba.Length);
+        Marshal.Copy(rgba, 0, (nint)data, rgba.Length);
+        var image = new Image { Data = data, Width = width, Height = height, Mipmaps = levels, Format = PixelFormat.UncompressedR8G8B8A8 };
         Texture2D texture = Raylib.LoadTextureFromImage(image);
         Raylib.UnloadImage(image);
         Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
@@ -72,5 +95,6 @@ internal sealed unsafe class IconTextures : IDisposable
     {
         foreach (Texture2D t in _textures.Values) Raylib.UnloadTexture(t);
         _textures.Clear();
+        Raylib.UnloadTexture(_atlas);
     }
 }

@@ -74,7 +74,7 @@ internal sealed unsafe class Fonts : ITextWidth, IDisposable
     /// one rasterised size rather than every size it passes, which would load and unload fonts
     /// all through play and leave the native heap ever more fragmented.
     /// </summary>
-    public Vector2 Measure(string text, float size, float? rasterisedAt = null)
+    public Vector2 Measure(ReadOnlySpan<char> text, float size, float? rasterisedAt = null)
     {
         fixed (byte* utf8 = _native.Of(text)) return Raylib.MeasureTextEx(Get(rasterisedAt ?? size), (sbyte*)utf8, MathF.Round(size), Spacing(size));
     }
@@ -82,13 +82,13 @@ internal sealed unsafe class Fonts : ITextWidth, IDisposable
     public float Width(string text, float size) => Measure(text, size).X;
 
     /// <summary>Draws at whole pixels, which keeps glyphs sharp.</summary>
-    public void Draw(string text, Vector2 topLeft, float size, Color color, float? rasterisedAt = null)
+    public void Draw(ReadOnlySpan<char> text, Vector2 topLeft, float size, Color color, float? rasterisedAt = null)
     {
         fixed (byte* utf8 = _native.Of(text)) Draw((sbyte*)utf8, topLeft, Get(rasterisedAt ?? size), size, color);
     }
 
     /// <summary>Text with a dark rim all round, readable over any background.</summary>
-    public void DrawOutlined(string text, Vector2 topLeft, float size, Color color, Color outline, float? rasterisedAt = null)
+    public void DrawOutlined(ReadOnlySpan<char> text, Vector2 topLeft, float size, Color color, Color outline, float? rasterisedAt = null)
     {
         float o = MathF.Max(1f, MathF.Round(size / 14f));
         Font font = Get(rasterisedAt ?? size);

@@ -13,7 +13,7 @@ internal sealed class NativeText
     private byte[] _buffer = new byte[256];
 
     /// <summary>The text's bytes and its zero, valid until the next call.</summary>
-    public byte[] Of(string text)
+    public byte[] Of(ReadOnlySpan<char> text)
     {
         // Three bytes for each UTF-16 unit is the most UTF-8 needs, so counting first is only for long texts.
         if (text.Length * 3 + 1 > _buffer.Length)

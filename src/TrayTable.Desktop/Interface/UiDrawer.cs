@@ -142,15 +142,17 @@ internal sealed class UiDrawer
 
     private void DrawText(UiText t, UiRect r, float alpha, float scale)
     {
-        if (string.IsNullOrEmpty(t.Text)) return;
+        // The characters, not the string: a label written in place has none to give.
+        ReadOnlySpan<char> text = t.Chars;
+        if (text.IsEmpty) return;
         float size = t.FontSize * scale;
-        Vector2 measured = _fonts.Measure(t.Text, size);
+        Vector2 measured = _fonts.Measure(text, size);
         // A centred line longer than its box (a long key name, a large interface scale) is drawn
         // smaller to fit, rather than running past its panel or off the window.
         if (t.Align == TextAlign.Center && measured.X > r.Width && r.Width > 0f)
         {
             size *= r.Width / measured.X;
-            measured = _fonts.Measure(t.Text, size);
+            measured = _fonts.Measure(text, size);
         }
         t.MeasuredSize = measured / MathF.Max(0.01f, scale);
         float x = t.Align switch
@@ -161,8 +163,8 @@ internal sealed class UiDrawer
         };
         var at = new Vector2(x, r.Y + (r.Height - measured.Y) / 2f);
         Color colour = Colors.ToRaylib(t.Color, alpha);
-        if (t.Shadow) _fonts.DrawOutlined(t.Text, at, size, colour, new Color(20, 24, 40, (int)(170 * alpha * (t.Color.A))));
-        else _fonts.Draw(t.Text, at, size, colour);
+        if (t.Shadow) _fonts.DrawOutlined(text, at, size, colour, new Color(20, 24, 40, (int)(170 * alpha * (t.Color.A))));
+        else _fonts.Draw(text, at, size, colour);
     }
 
     private void DrawButton(UiButton b, UiRect r, float alpha, float scale)

@@ -24,6 +24,9 @@ public sealed class SpriteRenderer : Renderer, IFilled
 
     public Vector3 Center;
 
+    /// <summary>How large the icon is drawn against <see cref="Size"/>; the backing disc keeps the sprite's size, so a picture can grow inside its disc.</summary>
+    public float IconScale = 1f;
+
     /// <summary>Drawn as a round backing disc behind the icon (for signs).</summary>
     public bool Backing;
     public Color BackingColor = Color.White;

@@ -15,6 +15,7 @@ public sealed class Routine
     internal IEnumerator<Wait>? Body { get; }
     internal Action? Call;
     internal float Interval; // a repeating call's period; below zero, a call made once
+    internal bool AtFrameEnd; // a repeating call made at every frame's end rather than after a period
     internal int Generation; // bumped when a call's entry ends, so stale handles see it gone
     internal WaitKind WaitKind;
     internal double ResumeAt;

@@ -49,7 +49,13 @@ public sealed class RoutineScheduler
         return routine;
     }
 
-    internal DelayedCall Schedule(Component owner, float seconds, Action call, float interval)
+    internal DelayedCall Schedule(Component owner, float seconds, Action call, float interval) =>
+        Schedule(owner, Wait.Seconds(seconds), call, interval, atFrameEnd: false);
+
+    internal DelayedCall ScheduleAtFrameEnds(Component owner, Action call) =>
+        Schedule(owner, Wait.EndOfFrame, call, 0f, atFrameEnd: true);
+
+    private DelayedCall Schedule(Component owner, Wait first, Action call, float interval, bool atFrameEnd)
     {
         ArgumentNullException.ThrowIfNull(call);
         // Like a routine on a switched-off object: nothing is scheduled.
@@ -58,11 +64,12 @@ public sealed class RoutineScheduler
         entry.Owner = owner;
         entry.Call = call;
         entry.Interval = interval;
+        entry.AtFrameEnd = atFrameEnd;
         entry.IsRunning = true;
         (owner.Routines ??= new List<Routine>(2)).Add(entry);
         entry.Index = _routines.Count;
         _routines.Add(entry);
-        WaitFor(entry, Wait.Seconds(seconds));
+        WaitFor(entry, first);
         return new DelayedCall(entry);
     }
 
@@ -175,7 +182,7 @@ public sealed class RoutineScheduler
             return;
         }
         if (failed || r.Interval < 0f) Finish(r);
-        else WaitFor(r, Wait.Seconds(r.Interval));
+        else WaitFor(r, r.AtFrameEnd ? Wait.EndOfFrame : Wait.Seconds(r.Interval));
     }
 
     private void WaitFor(Routine r, Wait w)

@@ -107,8 +107,22 @@ public abstract class Component
     public DelayedCall CallAfter(float seconds, Action call) => World.RoutineScheduler.Schedule(this, seconds, call, -1f);
 
     /// <summary>Like <see cref="CallAfter"/>, then again every <paramref name="seconds"/> after each call, until cancelled.</summary>
-    public DelayedCall CallEvery(float seconds, Action call) =>
-        World.RoutineScheduler.Schedule(this, seconds, call, seconds > 0f ? seconds : 0f);
+    public DelayedCall CallEvery(float seconds, Action call) => CallEvery(seconds, seconds, call);
+
+    /// <summary>
+    /// Like <see cref="CallAfter"/> with <paramref name="firstAfter"/>, then again every
+    /// <paramref name="seconds"/> after each call (no time: every frame), until cancelled. One
+    /// entry throughout, so it keeps its place in start order as a routine's loop of waits would.
+    /// </summary>
+    public DelayedCall CallEvery(float firstAfter, float seconds, Action call) =>
+        World.RoutineScheduler.Schedule(this, firstAfter, call, seconds > 0f ? seconds : 0f);
+
+    /// <summary>
+    /// Calls <paramref name="call"/> at the end of this frame, after the IK pass where routines
+    /// waiting for the frame's end resume (the next frame's end when set during that pass), and
+    /// at the end of every frame after, until cancelled. Stopped and reused as <see cref="CallAfter"/>.
+    /// </summary>
+    public DelayedCall CallAtFrameEnds(Action call) => World.RoutineScheduler.ScheduleAtFrameEnds(this, call);
 
     /// <summary>Cancels a scheduled call at once; a made, cancelled or default one is ignored.</summary>
     public void CancelCall(DelayedCall call) => World.RoutineScheduler.Cancel(call);

@@ -16,6 +16,23 @@ public sealed class UiInput
     /// <summary>Window pixels per interface pixel for this world's interface in a window of that size.</summary>
     public float ScaleFor(float screenWidth, float screenHeight) => UiElement.ScaleFor(screenWidth, screenHeight, InterfaceScale);
 
+    /// <summary>The window the interface is shown in, in pixels; the front end keeps it up to date.</summary>
+    public Vector2 ScreenSize { get; set; } = new(1280f, 720f);
+
+    /// <summary>
+    /// How much larger the player's interface scale makes the interface than the window alone
+    /// would: what a thing sized in the world (a bubble, a price on the floor), which already
+    /// grows with the window, must grow by as well to follow the interface.
+    /// </summary>
+    public float Enlargement
+    {
+        get
+        {
+            float w = MathF.Max(1f, ScreenSize.X), h = MathF.Max(1f, ScreenSize.Y);
+            return ScaleFor(w, h) / UiElement.ScaleFor(w, h);
+        }
+    }
+
     /// <summary>The topmost clickable button under the point (later in hierarchy order draws on top).</summary>
     public UiButton? ButtonAt(Vector2 point, float screenWidth, float screenHeight)
     {

@@ -58,7 +58,10 @@ public sealed class Wallet : Component
 
     public void UpdateTextValue()
     {
-        if (_moneyText is not null) _moneyText.Text = MoneyText.Balance(_moneyValue);
+        if (_moneyText is null) return;
+        // Written in place: the balance changes at every coin, and a string each time was garbage.
+        Span<char> text = stackalloc char[MoneyText.MostBalanceChars];
+        _moneyText.Write(text[..MoneyText.Balance(_moneyValue, text)]);
     }
 
     protected override void OnCreate()

@@ -38,7 +38,7 @@ public sealed class BalanceLabel : Component
     protected override void OnFrame()
     {
         if (_panel is null || _amount is null) return;
-        float textWidth = _amount.MeasuredSize.X > 0f ? _amount.MeasuredSize.X : _amount.FontSize * 0.62f * _amount.Text.Length;
+        float textWidth = _amount.MeasuredSize.X > 0f ? _amount.MeasuredSize.X : _amount.FontSize * 0.62f * _amount.Chars.Length;
         _amount.Size = _amount.Size with { X = textWidth + 4f };
         _panel.Size = _panel.Size with { X = MathF.Max(_minWidth, _lead + textWidth + _trail) };
 

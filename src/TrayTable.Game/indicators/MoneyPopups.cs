@@ -21,6 +21,11 @@ public sealed class MoneyPopups : Component
     /// <summary>Seconds after a pick-up during which the next one adds to the same label.</summary>
     internal float _sumWithin = 0.45f;
 
+    // The texts of the sums shown so far, made once each: a sweep's sum is small and keeps coming
+    // back (a pack, two packs...), so after the first few pick-ups no "+N" makes a new string.
+    private const int MostRememberedSum = 2048;
+    private readonly string?[] _sumTexts = new string?[MostRememberedSum + 1];
+
     private float[] _age = [];
     private int[] _sum = [];
     private int _current = -1;
@@ -52,7 +57,13 @@ public sealed class MoneyPopups : Component
         }
         _sum[_current] += amount;
         _age[_current] = 0f;
-        _labels[_current].Text = "+" + _sum[_current].ToString(CultureInfo.InvariantCulture);
+        _labels[_current].Text = SumText(_sum[_current]);
+    }
+
+    private string SumText(int sum)
+    {
+        if (sum > MostRememberedSum) return "+" + sum.ToString(CultureInfo.InvariantCulture);
+        return _sumTexts[sum] ??= "+" + sum.ToString(CultureInfo.InvariantCulture);
     }
 
     protected override void OnFrame()

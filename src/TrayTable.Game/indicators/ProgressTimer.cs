@@ -18,8 +18,12 @@ public sealed class ProgressTimer : Sign
     internal float _currentValue;
     internal bool _resetOnStop = true;
     internal bool _dropDownOnStop;
-    private Routine? countDown;
-    private Routine? dropCountDown;
+    // Both counts are calls every frame from kept delegates: the timers start and stop with every
+    // order, and a routine per start left an iterator and its handle behind each time.
+    private DelayedCall _countDown;
+    private DelayedCall _dropCountDown;
+    private Action? _countUpStep;
+    private Action? _dropDownStep;
     private bool _ended;
 
     /// <summary>Raised by every start that is not refused.</summary>
@@ -57,16 +61,19 @@ public sealed class ProgressTimer : Sign
     public void StartCountDown()
     {
         if (_ended) return;
-        if (countDown is not null) StopRoutine(countDown);
-        if (dropCountDown is not null) StopRoutine(dropCountDown);
+        CancelCall(_countDown);
+        CancelCall(_dropCountDown);
         OnCountDownStart?.Invoke();
-        countDown = StartRoutine(CountDown());
+        // Like any routine, a count on a switched-off timer never runs, not even its first look.
+        if (!IsAlive || !GameObject.ActiveInHierarchy) return;
+        if (_currentValue < _maxValue) _countDown = CallEvery(0f, _countUpStep ??= CountUpStep);
+        else FinishCount();
     }
 
     /// <summary>Stops counting, then resets, runs back down or pauses; a reset wins over a drop.</summary>
     public void StopCountDown()
     {
-        if (countDown is not null) StopRoutine(countDown);
+        CancelCall(_countDown);
         if (_resetOnStop)
         {
             _ended = false;
@@ -76,8 +83,10 @@ public sealed class ProgressTimer : Sign
         }
         if (_dropDownOnStop)
         {
-            if (dropCountDown is not null) StopRoutine(dropCountDown);
-            dropCountDown = StartRoutine(DropCountDown());
+            CancelCall(_dropCountDown);
+            if (!IsAlive || !GameObject.ActiveInHierarchy) return;
+            if (_currentValue > 0f) _dropCountDown = CallEvery(0f, _dropDownStep ??= DropDownStep);
+            else _currentValue = 0f;
         }
     }
 
@@ -125,27 +134,30 @@ public sealed class ProgressTimer : Sign
         if (_progress is not null) _progress.FillAmount = _currentValue / _maxValue;
     }
 
-    private IEnumerator<Wait> CountDown()
+    /// <summary>Each frame after a start: the value grows by the frame's time until it reaches the maximum.</summary>
+    private void CountUpStep()
     {
-        while (_currentValue < _maxValue)
-        {
-            yield return Wait.NextFrame;
-            _currentValue += Time.FrameDelta;
-            UpdateCircleProgress();
-        }
+        _currentValue += Time.FrameDelta;
+        UpdateCircleProgress();
+        if (_currentValue < _maxValue) return;
+        // Ended before the event is raised, so a listener that starts a new count keeps it.
+        CancelCall(_countDown);
+        FinishCount();
+    }
+
+    private void FinishCount()
+    {
         _currentValue = _maxValue;
         _ended = true;
         OnCountDownFinish?.Invoke();
     }
 
-    private IEnumerator<Wait> DropCountDown()
+    private void DropDownStep()
     {
-        while (_currentValue > 0f)
-        {
-            yield return Wait.NextFrame;
-            _currentValue -= Time.FrameDelta;
-            UpdateCircleProgress();
-        }
+        _currentValue -= Time.FrameDelta;
+        UpdateCircleProgress();
+        if (_currentValue > 0f) return;
+        CancelCall(_dropCountDown);
         _currentValue = 0f;
     }
 }

@@ -17,10 +17,13 @@ public sealed class WrongItemShake : Component
 
     private readonly List<Shaking> _shaking = new();
 
+    // Shakes that have ended wait here for the next: the player brushes past signs all the time.
+    private readonly Stack<Shaking> _spare = new();
+
     private sealed class Shaking
     {
-        public required OrderSign Sign;
-        public required SpriteRenderer Picture;
+        public OrderSign Sign = null!;
+        public SpriteRenderer Picture = null!;
         public float Age;
         public float RestX;
         public Color RestBacking;
@@ -55,7 +58,13 @@ public sealed class WrongItemShake : Component
             s.Age = 0f; // shaking already: start over, from the same rest
             return;
         }
-        _shaking.Add(new Shaking { Sign = sign, Picture = picture, RestX = sign.Transform.LocalPosition.X, RestBacking = picture.BackingColor });
+        Shaking shake = _spare.Count > 0 ? _spare.Pop() : new Shaking();
+        shake.Sign = sign;
+        shake.Picture = picture;
+        shake.Age = 0f;
+        shake.RestX = sign.Transform.LocalPosition.X;
+        shake.RestBacking = picture.BackingColor;
+        _shaking.Add(shake);
     }
 
     protected override void OnFrame()
@@ -70,7 +79,11 @@ public sealed class WrongItemShake : Component
             float x = done || World.ReduceMotion ? 0f : MathF.Sin(s.Age * 55f) * Sway * (1f - t);
             if (s.Sign.IsAlive) s.Sign.Transform.LocalPosition = s.Sign.Transform.LocalPosition with { X = s.RestX + x };
             if (s.Picture.IsAlive) s.Picture.BackingColor = done ? s.RestBacking : Color.Lerp(_flash, s.RestBacking, t * t);
-            if (done) _shaking.RemoveAt(i);
+            if (!done) continue;
+            _shaking.RemoveAt(i);
+            s.Sign = null!; // keeps no ended passenger's sign alive
+            s.Picture = null!;
+            _spare.Push(s);
         }
     }
 }

@@ -87,8 +87,13 @@ public static class PassengerTemplate
         InReachCue reach = root.AddComponent<InReachCue>();
         reach._orders = orders;
         reach._bubble = orders._sign._spriteHodler;
-        PatienceRing.Attach(world, root, orders, new Vector3(0f, SignHeight, 0f));
-        MarkAnger(world, root, animator);
+        ProgressTimer ring = PatienceRing.Attach(world, root, orders, new Vector3(0f, SignHeight, 0f));
+        WorldLabel mark = MarkAnger(world, root, animator);
+
+        BubbleSize size = root.AddComponent<BubbleSize>();
+        size._bubble = orders._sign._spriteHodler;
+        size._ring = ring.GetComponent<SpriteRenderer>();
+        size._mark = mark;
 
         Client client = root.AddComponent<Client>();
         client.ordersController = orders;
@@ -124,7 +129,7 @@ public static class PassengerTemplate
     }
 
     /// <summary>The "!" just above the patience ring, where it reads as this passenger's, shown while the passenger is angry.</summary>
-    private static void MarkAnger(World world, GameObject root, Animator animator)
+    private static WorldLabel MarkAnger(World world, GameObject root, Animator animator)
     {
         WorldLabel mark = world.CreateObjectAtLocal("AngerMark", root.Transform, new Vector3(0f, SignHeight + 0.5f, 0f)).AddComponent<WorldLabel>();
         mark.Text = "!";
@@ -133,6 +138,7 @@ public static class PassengerTemplate
         AngerMark anger = mark.GameObject.AddComponent<AngerMark>();
         anger._animator = animator;
         anger._mark = mark;
+        return mark;
     }
 
     private static OrderSign MakeSign(World world, GameObject root)

@@ -43,6 +43,12 @@ internal static class PurchaseBuilder
 
     private const float LabelHeight = 0.25f;
 
+    /// <summary>The share of the plate's width its rounded face holds text on.</summary>
+    private const float FaceShare = 0.9f;
+
+    /// <summary>How close to the plate's near edge a price grown with the interface scale may come.</summary>
+    private const float EdgeMargin = 0.08f;
+
     private static readonly Vector3 IconOffset = new(0f, 0f, 0.2f);
     private static readonly Vector3 LabelledIconOffset = new(0f, 0f, 0.32f);
     private static readonly Vector3 LabelOffset = new(0f, 0f, -0.1f);
@@ -119,6 +125,11 @@ internal static class PurchaseBuilder
         price.Mode = SpriteMode.Floor;
         price.FloorTextHeight = PriceHeight;
         price.Icon = IconIds.Coin;
+        PriceSize priceSize = price.GameObject.AddComponent<PriceSize>();
+        priceSize._price = price;
+        priceSize._mostWidth = PlateSize * FaceShare;
+        float priceTop = (labelled ? LabelledPriceOffset : PriceOffset).Z + PriceHeight / 2f;
+        priceSize._mostHeight = priceTop + PlateSize / 2f - EdgeMargin;
 
         BuyObject marker;
         if (sale.Instalments is InstalmentPlan instalments)

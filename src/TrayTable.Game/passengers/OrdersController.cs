@@ -18,7 +18,6 @@ public sealed class OrdersController : Component
     internal float _ordersDelayRandomness = 5f;
     internal float _timeToGetAngry = 5f;
     internal float _angryTime = 5f;
-    private Routine? _angry;
     private bool _isAngry;
     internal Renderer? _renderer;
     internal Animator? _animator;
@@ -93,42 +92,84 @@ public sealed class OrdersController : Component
 
     private void DisableSign() => _sign?.Disable();
 
-    private void Angry() => _angry = StartRoutine(GetAngry());
+    // The anger and the colour's way back are delayed calls on state kept here, from kept
+    // delegates: a routine for each left an iterator and its handle behind at every order. They
+    // step where those routines stepped: the onset in the routine pass, whose frame also takes
+    // the fade's first step, and each step after at the end of a frame.
+    private DelayedCall _anger;
+    private float _angerElapsed;
+    private Action? _angerOnset;
+    private Action? _angerStep;
+    private DelayedCall _colorBack;
+    private Color _colorBackFrom;
+    private float _colorBackElapsed;
+    private Action? _colorBackStep;
+
+    private bool CanRun => IsAlive && GameObject.ActiveInHierarchy;
+
+    private void Angry()
+    {
+        CancelCall(_anger);
+        if (!CanRun) return; // nothing runs on a switched-off passenger, as with a routine
+        _isAngry = false;
+        _anger = CallAfter(_timeToGetAngry, _angerOnset ??= AngerOnset);
+    }
+
+    private void AngerOnset()
+    {
+        _animator?.SetBool(AnimationParameters.Angry, true);
+        onTurnAngry?.Invoke(this);
+        _angerElapsed = 0f;
+        if (!StepAnger()) return;
+        _anger = CallAtFrameEnds(_angerStep ??= AngerFrameEnd);
+    }
+
+    private void AngerFrameEnd()
+    {
+        if (!StepAnger()) CancelCall(_anger);
+    }
+
+    /// <summary>One step of the fade to the angry colour; false once full anger has been reached.</summary>
+    private bool StepAnger()
+    {
+        if (!(_angerElapsed < _angryTime))
+        {
+            _isAngry = true;
+            return false;
+        }
+        _angerElapsed += Time.FrameDelta;
+        SetColor(Color.Lerp(_startColor, _angryColor, _angerElapsed / _angryTime));
+        return true;
+    }
 
     private void ResetAngry()
     {
-        StopRoutine(_angry);
+        CancelCall(_anger);
         _animator?.SetBool(AnimationParameters.Angry, false);
-        StartRoutine(GetColorBack());
+        ColorBack();
     }
 
-    private IEnumerator<Wait> GetAngry()
+    private void ColorBack()
     {
-        _isAngry = false;
-        yield return Wait.Seconds(_timeToGetAngry);
-        _animator?.SetBool(AnimationParameters.Angry, true);
-        onTurnAngry?.Invoke(this);
-        float elapsed = 0f;
-        while (elapsed < _angryTime)
-        {
-            elapsed += Time.FrameDelta;
-            SetColor(Color.Lerp(_startColor, _angryColor, elapsed / _angryTime));
-            yield return Wait.EndOfFrame;
-        }
-        _isAngry = true;
+        if (!CanRun) return;
+        // A later way back takes over from one still running, from the colour shown now.
+        CancelCall(_colorBack);
+        _colorBackFrom = _renderer?.Material.Color ?? _startColor;
+        _colorBackElapsed = 0f;
+        StepColorBack();
+        _colorBack = CallAtFrameEnds(_colorBackStep ??= ColorBackFrameEnd);
     }
 
-    private IEnumerator<Wait> GetColorBack()
+    private void ColorBackFrameEnd()
     {
-        Color from = _renderer?.Material.Color ?? _startColor;
-        float elapsed = 0f;
-        do
-        {
-            elapsed += Time.FrameDelta;
-            SetColor(Color.Lerp(from, _startColor, elapsed / ColorBackTime));
-            yield return Wait.EndOfFrame;
-        }
-        while (elapsed < ColorBackTime);
+        if (_colorBackElapsed < ColorBackTime) StepColorBack();
+        else CancelCall(_colorBack);
+    }
+
+    private void StepColorBack()
+    {
+        _colorBackElapsed += Time.FrameDelta;
+        SetColor(Color.Lerp(_colorBackFrom, _startColor, _colorBackElapsed / ColorBackTime));
     }
 
     private void OrderComplete(Order order)

@@ -12,10 +12,27 @@ public sealed partial class Stewardess
     /// <summary>Positions closer than this (squared) count as the same place.</summary>
     private const float SamePlaceSquared = 1e-10f;
 
+    // A walk is a call from a kept delegate that looks at the path first after FirstLookDelay and
+    // then every frame, all in one entry, so it keeps the place a walking routine had; a routine
+    // per walk left an iterator and its handle behind at every trip.
+    private DelayedCall _navMeshTravel;
+    private Action? _lookAtPath;
+    private bool _walkEndsOnStart;
+
+    private bool IsWalking => _navMeshTravel.IsPending;
+
     private void TravelToSupplier()
     {
-        StopRoutine(_navMeshTravel);
-        _navMeshTravel = StartRoutine(RoadToSupplier());
+        StopWalk();
+        if (!CanWalk) return;
+        _waitingToGiveOrder = true;
+        WatchServe(_servingOrder);
+        _onHandsChange = HandsReaction.TravelToClient;
+        if (_neededSupplier is null) return;
+        _remainType = _neededSupplier.suppliesType;
+        SetWalk(true);
+        if (_neededSupplier.takePosition is not null) _navigationAgent?.SetDestination(_neededSupplier.takePosition.Position);
+        WalkUntilArrived(endsOnStart: false);
     }
 
     /// <summary>The supply stage is over (the first item arrived, or she already holds one): off to the passenger.</summary>
@@ -25,8 +42,8 @@ public sealed partial class Stewardess
         StopWatchingServe();
         if (_onHandsChange == HandsReaction.TravelToClient) _onHandsChange = HandsReaction.None;
         if (_servingOrder is not null) World.Debug.Line(Transform.Position, _servingOrder.Transform.Position, TripLine, LineSeconds);
-        StopRoutine(_navMeshTravel);
-        _navMeshTravel = StartRoutine(RoadToClient());
+        StopWalk();
+        RoadToClient();
     }
 
     /// <summary>Sends her back to where she waits, searching once a second on the way and once there.</summary>
@@ -34,54 +51,52 @@ public sealed partial class Stewardess
     {
         if (Vector3.DistanceSquared(Transform.Position, _waitPosition) >= SamePlaceSquared)
         {
-            StopRoutine(_navMeshTravel);
-            _navMeshTravel = StartRoutine(RoadToStartPoint());
+            StopWalk();
+            RoadToStartPoint();
         }
         // Stopped in both cases, so that only one search is ever pending.
         CancelCall(_ordersSearch);
         _ordersSearch = CallAfter(SearchPeriod, _search ??= SearchNow);
     }
 
-    private IEnumerator<Wait> RoadToSupplier()
-    {
-        _waitingToGiveOrder = true;
-        WatchServe(_servingOrder);
-        _onHandsChange = HandsReaction.TravelToClient;
-        if (_neededSupplier is null) yield break;
-        _remainType = _neededSupplier.suppliesType;
-        SetWalk(true);
-        if (_neededSupplier.takePosition is not null) _navigationAgent?.SetDestination(_neededSupplier.takePosition.Position);
-        foreach (Wait wait in WalkUntilArrived()) yield return wait;
-        SetWalk(false);
-    }
-
     /// <summary>Walks to the passenger; the order takes the item when she enters its volume, on the way or on arrival.</summary>
-    public IEnumerator<Wait> RoadToClient()
+    private void RoadToClient()
     {
+        if (!CanWalk) return;
         _waitingToGiveOrder = true;
         WatchServe(_servingOrder);
         _onHandsChange = HandsReaction.AcceptClient;
         SetWalk(true);
         if (_servingOrder is not null) _navigationAgent?.SetDestination(_servingOrder.Transform.Position);
-        foreach (Wait wait in WalkUntilArrived()) yield return wait;
-        SetWalk(false);
+        WalkUntilArrived(endsOnStart: false);
     }
 
-    private IEnumerator<Wait> RoadToStartPoint()
+    private void RoadToStartPoint()
     {
-        if (_isOnStart) yield break;
+        if (!CanWalk || _isOnStart) return;
         SetWalk(true);
         _navigationAgent?.SetDestination(_waitPosition);
-        foreach (Wait wait in WalkUntilArrived()) yield return wait;
-        _isOnStart = true;
-        SetWalk(false);
+        WalkUntilArrived(endsOnStart: true);
     }
 
+    // Nothing of a walk runs on a switched-off stewardess, as with a routine.
+    private bool CanWalk => IsAlive && GameObject.ActiveInHierarchy;
+
+    private void StopWalk() => CancelCall(_navMeshTravel);
+
     /// <summary>The walking rule shared by the three walks: arrived once the path left is no longer than <see cref="_minDistance"/>.</summary>
-    private IEnumerable<Wait> WalkUntilArrived()
+    private void WalkUntilArrived(bool endsOnStart)
     {
-        yield return Wait.Seconds(FirstLookDelay);
-        while (RemainingPath() > _minDistance) yield return Wait.NextFrame;
+        _walkEndsOnStart = endsOnStart;
+        _navMeshTravel = CallEvery(FirstLookDelay, 0f, _lookAtPath ??= LookAtPath);
+    }
+
+    private void LookAtPath()
+    {
+        if (RemainingPath() > _minDistance) return;
+        StopWalk();
+        if (_walkEndsOnStart) _isOnStart = true;
+        SetWalk(false);
     }
 
     private float RemainingPath() => _navigationAgent?.RemainingDistance ?? 0f;

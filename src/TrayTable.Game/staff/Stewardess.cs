@@ -38,7 +38,6 @@ public sealed partial class Stewardess : Component
     private Order? _servingOrder;
     private ItemsType _remainType;
     private Supplier? _neededSupplier;
-    private Routine? _navMeshTravel;
     private bool _waitingToGiveOrder;
     // A delayed call from a kept delegate: she searches once a second while idle, and a
     // routine per search left an iterator and its handle behind each time.
@@ -132,7 +131,7 @@ public sealed partial class Stewardess : Component
         Decide();
         // A decision that sets her on no new walk leaves her standing where she is; one that does
         // keeps the agent's pace, so a walk that is merely restarted shows no hitch.
-        if (_navMeshTravel is not { IsRunning: true }) _navigationAgent?.ResetPath();
+        if (!IsWalking) _navigationAgent?.ResetPath();
     }
 
     private void Decide()
@@ -143,8 +142,7 @@ public sealed partial class Stewardess : Component
             StopWatchingServe();
         }
         _onHandsChange = HandsReaction.None;
-        StopRoutine(_navMeshTravel);
-        _navMeshTravel = null;
+        StopWalk();
         SetWalk(false);
         _servingOrder = null;
         _neededSupplier = null;

@@ -133,6 +133,79 @@ public class DelayedCallTests
     }
 
     [Fact]
+    public void a_call_with_a_first_delay_then_every_frame_keeps_its_place_as_a_routine_loop_would()
+    {
+        (TestWorld tw, Host host) = Make();
+        using var _ = tw;
+        var log = new List<string>();
+        long start = tw.World.Time.FrameCount;
+        int calls = 0;
+        host.CallEvery(0.2f, 0f, () => log.Add($"call {tw.World.Time.FrameCount - start}"));
+        host.StartRoutine(Looping());
+        tw.Step(4);
+        // The loop of waits it stands for: first after 0.2 s, then every frame, always ahead of the routine started after it.
+        Assert.Equal(new[] { "call 2", "routine 2", "call 3", "routine 3", "call 4", "routine 4" }, log);
+
+        IEnumerator<Wait> Looping()
+        {
+            yield return Wait.Seconds(0.2f);
+            while (++calls < 10)
+            {
+                log.Add($"routine {tw.World.Time.FrameCount - start}");
+                yield return Wait.NextFrame;
+            }
+        }
+    }
+
+    public sealed class IkListener : Component
+    {
+        public List<string>? Seen;
+        protected internal override void OnIkPass() => Seen?.Add("ik pass");
+    }
+
+    [Fact]
+    public void a_frame_end_call_comes_after_the_ik_pass_of_this_frame_and_every_frame_after_in_start_order()
+    {
+        (TestWorld tw, Host host) = Make();
+        using var _ = tw;
+        var log = new List<string>();
+        host.GameObject.AddComponent<IkListener>().Seen = log;
+        tw.Step();
+        log.Clear();
+        DelayedCall call = default;
+        host.CallAfter(0.1f, () =>
+        {
+            log.Add("set in the routine pass");
+            host.StartRoutine(AtEnds("routine ahead"));
+            call = host.CallAtFrameEnds(() =>
+            {
+                log.Add("frame end call");
+                if (log.Count(l => l == "frame end call") == 1) host.CallAtFrameEnds(() => log.Add("set at a frame end")); // waits for the next frame's end
+            });
+        });
+        tw.Step(2);
+        Assert.Equal(new[]
+        {
+            "set in the routine pass", "ik pass", "routine ahead", "frame end call",
+            "ik pass", "routine ahead", "frame end call", "set at a frame end",
+        }, log);
+        Assert.True(call.IsPending);
+        host.CancelCall(call);
+        log.Clear();
+        tw.Step();
+        Assert.Equal(new[] { "ik pass", "routine ahead", "set at a frame end" }, log);
+
+        IEnumerator<Wait> AtEnds(string name)
+        {
+            while (true)
+            {
+                yield return Wait.EndOfFrame;
+                log.Add(name);
+            }
+        }
+    }
+
+    [Fact]
     public void a_call_may_cancel_itself_and_a_failing_call_is_logged_and_ends()
     {
         (TestWorld tw, Host host) = Make();
@@ -181,12 +254,16 @@ public class DelayedCallTests
             host.CallAfter(0.1f, count);
             DelayedCall repeating = host.CallEvery(0.1f, count);
             host.CancelCall(host.CallAfter(0.5f, count));
+            DelayedCall atEnds = host.CallAtFrameEnds(count);
+            DelayedCall walk = host.CallEvery(0.1f, 0f, count);
             tw.Step();
             host.CancelCall(repeating);
+            host.CancelCall(atEnds);
+            host.CancelCall(walk);
             // The first rounds grow the scheduler's lists and entry pool; after that, nothing.
             if (round >= 100) allocated += GC.GetAllocatedBytesForCurrentThread() - before;
         }
-        Assert.Equal(600, calls);
+        Assert.Equal(1200, calls);
         Assert.Equal(0, allocated);
     }
 }

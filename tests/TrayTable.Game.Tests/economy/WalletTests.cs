@@ -34,6 +34,8 @@ public class WalletTests
     [InlineData(12340, "12.3K")]
     [InlineData(1000000, "1000.0K")]
     [InlineData(-5, "-5")]
+    [InlineData(int.MinValue, "-2147483648")] // the longest texts fit the room the label writes into
+    [InlineData(int.MaxValue, "2147483.8K")]
     public void the_balance_text_shows_tenths_of_a_thousand_from_1000_on(int value, string shown)
     {
         Assert.Equal(shown, MoneyText.Balance(value));

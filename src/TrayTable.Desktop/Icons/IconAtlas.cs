@@ -1,0 +1,129 @@
+namespace TrayTable.Desktop;
+
+/// <summary>
+/// Every painted icon in one texture, so a frame's sprites, shadows and particles draw from one
+/// texture in one call instead of one call for each change of texture. Each icon sits in the middle of
+/// a cell twice its size, and the margin round it repeats the icon's edge pixels, as a texture of
+/// its own clamped at its edge would: a smaller size of the atlas is each icon's own smaller size
+/// in its cell, so neither filtering nor smaller sizes mix a neighbour in until an icon is two
+/// pixels wide. The smaller sizes below that are averaged from the size above.
+/// </summary>
+internal sealed class IconAtlas
+{
+    public const int Columns = 8;
+
+    /// <summary>Room on each side of an icon: a quarter of a cell.</summary>
+    public const int Margin = IconTextures.PixelSize / 2;
+
+    public const int Cell = IconTextures.PixelSize + 2 * Margin;
+
+    private readonly Dictionary<string, UvRect> _places = new(StringComparer.OrdinalIgnoreCase);
+
+    private IconAtlas(int width, int height, byte[] rgba, int levels)
+    {
+        Width = width;
+        Height = height;
+        Rgba = rgba;
+        Levels = levels;
+    }
+
+    public int Width { get; }
+    public int Height { get; }
+
+    /// <summary>Every level, largest first, packed one after another as GL's levels are uploaded.</summary>
+    public byte[] Rgba { get; }
+
+    public int Levels { get; }
+
+    public IReadOnlyDictionary<string, UvRect> Places => _places;
+
+    /// <summary>How many of the levels are made of each icon's own smaller size (the rest are averaged).</summary>
+    public static int PlacedLevels => (int)Math.Log2(Margin) + 1;
+
+    /// <summary>Level <paramref name="level"/>'s size and where it starts in <see cref="Rgba"/>.</summary>
+    public (int Width, int Height, int Offset) Level(int level)
+    {
+        int w = Width, h = Height, offset = 0;
+        for (int i = 0; i < level; i++)
+        {
+            offset += w * h * 4;
+            (w, h) = (Math.Max(1, w / 2), Math.Max(1, h / 2));
+        }
+        return (w, h, offset);
+    }
+
+    public static IconAtlas Pack(IReadOnlyList<IconTextures.PaintedIcon> icons)
+    {
+        int rows = Math.Max(1, (icons.Count + Columns - 1) / Columns);
+        int width = Columns * Cell, height = rows * Cell;
+        int levels = 1, total = 0;
+        for (int w = width, h = height; ; levels++)
+        {
+            total += w * h * 4;
+            if (w == 1 && h == 1) break;
+            (w, h) = (Math.Max(1, w / 2), Math.Max(1, h / 2));
+        }
+        var atlas = new IconAtlas(width, height, new byte[total], levels);
+        for (int n = 0; n < icons.Count; n++)
+        {
+            int cellX = n % Columns * Cell, cellY = n / Columns * Cell;
+            for (int level = 0; level < PlacedLevels; level++) atlas.Place(icons[n].Levels, level, cellX >> level, cellY >> level);
+            const int Size = IconTextures.PixelSize;
+            atlas._places[icons[n].Id] = new UvRect(
+                (float)(cellX + Margin) / width, (float)(cellY + Margin) / height,
+                (float)(cellX + Margin + Size) / width, (float)(cellY + Margin + Size) / height);
+        }
+        for (int level = PlacedLevels; level < levels; level++) atlas.Halve(level);
+        return atlas;
+    }
+
+    /// <summary>The icon's level in its cell of the atlas's level, its edge pixels repeated over the margin.</summary>
+    private void Place(MipChain icon, int level, int cellX, int cellY)
+    {
+        int size = IconTextures.PixelSize >> level, margin = Margin >> level, cell = Cell >> level;
+        int from = 0;
+        for (int i = 0; i < level; i++) from += (IconTextures.PixelSize >> i) * (IconTextures.PixelSize >> i) * 4;
+        (int w, _, int offset) = Level(level);
+        for (int y = 0; y < cell; y++)
+        {
+            int sy = Math.Clamp(y - margin, 0, size - 1);
+            for (int x = 0; x < cell; x++)
+            {
+                int sx = Math.Clamp(x - margin, 0, size - 1);
+                Array.Copy(icon.Rgba, from + (sy * size + sx) * 4, Rgba, offset + ((cellY + y) * w + cellX + x) * 4, 4);
+            }
+        }
+    }
+
+    /// <summary>Level <paramref name="level"/> from the one above: four pixels averaged, weighted by alpha, as <see cref="MipChain"/> does.</summary>
+    private void Halve(int level)
+    {
+        (int aw, int ah, int above) = Level(level - 1);
+        (int w, int h, int to) = Level(level);
+        for (int y = 0; y < h; y++)
+        {
+            for (int x = 0; x < w; x++)
+            {
+                float r = 0, g = 0, b = 0, a = 0;
+                for (int k = 0; k < 4; k++)
+                {
+                    int sx = Math.Min(aw - 1, x * 2 + k % 2), sy = Math.Min(ah - 1, y * 2 + k / 2);
+                    int i = above + (sy * aw + sx) * 4;
+                    float weight = Rgba[i + 3];
+                    r += Rgba[i] * weight;
+                    g += Rgba[i + 1] * weight;
+                    b += Rgba[i + 2] * weight;
+                    a += weight;
+                }
+                int o = to + (y * w + x) * 4;
+                if (a > 0)
+                {
+                    Rgba[o] = (byte)MathF.Round(r / a);
+                    Rgba[o + 1] = (byte)MathF.Round(g / a);
+                    Rgba[o + 2] = (byte)MathF.Round(b / a);
+                }
+                Rgba[o + 3] = (byte)MathF.Round(a / 4f);
+            }
+        }
+    }
+}
