@@ -157,6 +157,8 @@ internal sealed class DesktopApp
         int frame = 0;
         while (!_quit && !QuitSignals.Requested && !Raylib.WindowShouldClose())
         {
+            // The last frame is on screen: the save's writer is woken for what it wrote now, not inside it.
+            _world.AfterFrame();
             if (pauseBench is not null && pauseBench.Pass(_renderer.Menu, drew)) return 0;
             drew = false;
             float dt = MeasureFrame(ref last);
