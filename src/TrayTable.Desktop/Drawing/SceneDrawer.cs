@@ -38,10 +38,10 @@ internal sealed class SceneDrawer : IDisposable
     }
 
     /// <summary>
-    /// Draw calls the last frame's 3D pass made (lit shapes, then everything see-through), as GL
-    /// counted them; a guess from the batch where GL's calls cannot be counted.
+    /// Draw calls the last frame's 3D passes made (lit shapes, everything see-through, the floor
+    /// labels), as GL counted them; a guess from the batch where GL's calls cannot be counted.
     /// </summary>
-    public int DrawCalls => OpaqueDrawCalls + SeeThroughDrawCalls;
+    public int DrawCalls => OpaqueDrawCalls + SeeThroughDrawCalls + FloorLabelDrawCalls;
 
     /// <summary>Draw calls of the last frame's lit shapes and characters.</summary>
     public int OpaqueDrawCalls { get; private set; }
