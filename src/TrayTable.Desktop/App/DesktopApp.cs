@@ -47,7 +47,7 @@ internal sealed class DesktopApp
     {
         if (_options.TraceStart) StartTrace.Begin();
         // Painting needs no window, so it goes on while the window opens and the save is read.
-        Task<IconTextures.PaintedIcon[]> icons = IconTextures.PaintInBackground();
+        Task<IconTextures.Painted> icons = IconTextures.PaintInBackground();
         // Nothing is stored unless the window opens. A save that is there already is read while
         // the window library starts (the longest step of start-up), since reading it stores
         // nothing; a first start makes its save once the window is there, and --fresh empties

@@ -19,7 +19,7 @@ public sealed partial class World
 
     internal void OnComponentAdded(Component c)
     {
-        StructureVersion++;
+        if (c is RigidBody or NavMeshAgent) Physics.BodiesChangedUnder(c.Transform);
         GameObject go = c.GameObject;
         if (!go.Awake) return;
         c.InstanceId = InstanceIds.For(c, go.BuildIndex, _idPath);
@@ -52,7 +52,7 @@ public sealed partial class World
 
     internal void OnParentChanged(GameObject go)
     {
-        StructureVersion++;
+        Physics.BodiesChangedUnder(go.Transform);
         if (go.Transform.Parent is null)
         {
             _roots.Add(go);
@@ -79,7 +79,7 @@ public sealed partial class World
     internal void DestroyComponent(Component c)
     {
         if (!c.IsAlive) return;
-        StructureVersion++;
+        if (c is RigidBody or NavMeshAgent) Physics.BodiesChangedUnder(c.Transform);
         RoutineScheduler.StopAll(c);
         DisableHooks(c);
         if (c.Created) SafeCall(c, static x => x.OnDestroy());
@@ -102,7 +102,6 @@ public sealed partial class World
 
     private void DestroyTree(GameObject go)
     {
-        StructureVersion++;
         using (var children = new RentedCopy<Transform>(go.Transform.Children))
         {
             foreach (Transform child in children.Items) DestroyTree(child.GameObject);
