@@ -19,6 +19,9 @@ public sealed partial class World
     /// <summary>Bumped when components are added or destroyed or an object changes parent; physics checks which colliders move with a body only then.</summary>
     internal int StructureVersion { get; private set; }
 
+    /// <summary>Objects made since the world began, clones included: a frame that makes none has grown no scene.</summary>
+    public long ObjectsMade { get; private set; }
+
     /// <summary>True while a level builder or a template is making objects; their hooks wait until it ends.</summary>
     public bool IsBuilding => _buildDepth > 0;
 
@@ -26,6 +29,7 @@ public sealed partial class World
     public GameObject CreateObject(string name, Transform? parent = null)
     {
         var go = new GameObject(this, name) { Awake = !IsBuilding, BuildIndex = Scenes.ActiveBuildIndex };
+        ObjectsMade++;
         _roots.Add(go);
         if (IsBuilding) _builtObjects.Add(go);
         if (parent is not null) go.Transform.SetParent(parent, false);
