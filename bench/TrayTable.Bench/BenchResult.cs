@@ -21,6 +21,9 @@ internal sealed class BenchResult
     public int SteadyFrames { get; set; }
     public List<string> Notes { get; } = new();
 
+    /// <summary>The figure of a scenario that times no frames of its own, printed in place of the frame columns.</summary>
+    public string? Headline { get; set; }
+
     public double Percentile(double p)
     {
         if (FrameMicros.Count == 0) return 0;
@@ -42,7 +45,7 @@ internal sealed class BenchResult
 
     public string Format()
     {
-        string line = $"{Name,-10} median {Percentile(50),8:F1} us   p99 {Percentile(99),8:F1} us   worst {Worst,8:F1} us   alloc {BytesPerFrame,8:F1} B/frame ({MainThreadBytesPerFrame:F1} by the frames on the main thread)";
+        string line = Headline is string headline ? $"{Name,-10} {headline}" : $"{Name,-10} median {Percentile(50),8:F1} us   p99 {Percentile(99),8:F1} us   worst {Worst,8:F1} us   alloc {BytesPerFrame,8:F1} B/frame ({MainThreadBytesPerFrame:F1} by the frames on the main thread)";
         return Notes.Count == 0 ? line : line + Environment.NewLine + string.Join(Environment.NewLine, Notes.Select(n => NoteIndent + n.Replace("\n", "\n" + NoteIndent, StringComparison.Ordinal)));
     }
 

@@ -30,8 +30,9 @@ internal static class PauseScenario
         try
         {
             RenderScenario.Exec(file, args, out string output, out _, TimeSpan.FromMinutes(2), "the desktop program failed: ");
-            string? line = output.Split('\n').Select(l => l.Trim()).LastOrDefault(l => l.StartsWith("pause cpu", StringComparison.Ordinal));
-            result.Notes.Add((line ?? "the program printed no figure") + " (goal: under 5 % of one core)");
+            const string Figure = "pause cpu ";
+            string? line = output.Split('\n').Select(l => l.Trim()).LastOrDefault(l => l.StartsWith(Figure, StringComparison.Ordinal));
+            result.Headline = (line is null ? "the program printed no figure" : line[Figure.Length..]) + " (goal: under 5 % of one core)";
         }
         finally
         {

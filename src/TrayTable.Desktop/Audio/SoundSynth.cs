@@ -23,6 +23,7 @@ internal static class SoundSynth
         [SoundCues.Win] = Win,
         [SoundCues.Angry] = Angry,
         [SoundCues.Trash] = Trash,
+        [SoundCues.StackFull] = StackFull,
         [SoundCues.CabinHum] = CabinHum,
     };
 
@@ -91,6 +92,15 @@ internal static class SoundSynth
             float v = Sine(phase) + 0.45f * Sine(phase * 2) + 0.25f * Sine(phase * 3);
             s[i] = v * Envelope(t, 0.02f, 0.34f) * 0.22f;
         }
+        return Finish(s);
+    }
+
+    /// <summary>Two soft low notes stepping down, muted like a tap on a full tray: "that's all you can hold".</summary>
+    private static float[] StackFull()
+    {
+        float[] s = Buffer(0.3f);
+        Note(s, 0f, 0.13f, 392f, 0.3f);
+        Note(s, 0.1f, 0.19f, 293.66f, 0.32f);
         return Finish(s);
     }
 

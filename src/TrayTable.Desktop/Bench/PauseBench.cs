@@ -33,7 +33,7 @@ internal sealed class PauseBench(float seconds)
         if (drew) _frames++;
         if (at < seconds) return false;
         double cpu = (Process.GetCurrentProcess().TotalProcessorTime - _cpuAtStart).TotalSeconds;
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"pause cpu {100 * cpu / at:0.0} % of one core over {at:0.0} s, {_frames / at:0.0} frames drawn a second"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"pause cpu {100 * cpu / at:0.0} % of one core over {at:0.0} s, {_frames} frames drawn ({_frames / at:0.0} a second)"));
         return true;
     }
 }

@@ -27,45 +27,56 @@ internal static unsafe class FloorLabelDrawer
     // Glyph indices of a label, looked up once for its width and all its passes; longer texts get their own.
     private const int IndexRoom = 64;
 
+    /// <summary>
+    /// Every label's icon first, then every label's text: icons come from the atlas and glyphs
+    /// from the font's texture, so the labels cost two draw calls however many there are, not two
+    /// each. Plates lie apart, so one label's text and another's icon do not meet.
+    /// </summary>
     public static void Draw(List<WorldLabel> labels, Fonts fonts, IconTextures icons)
     {
         Font font = default;
         bool loaded = false;
         Span<int> room = stackalloc int[IndexRoom];
-        foreach (WorldLabel label in labels)
+        for (int pass = 0; pass < 2; pass++)
         {
-            if (label.Mode != SpriteMode.Floor || string.IsNullOrEmpty(label.Text) || label.Color.A <= 0f) continue;
-            float height = label.FloorTextHeight * MathF.Abs(label.Transform.LossyScale.Y);
-            if (height < 0.01f) continue;
-            if (!loaded)
+            bool text = pass == 1;
+            foreach (WorldLabel label in labels)
             {
-                font = fonts.ForScene(GlyphPixels);
-                loaded = true;
-            }
-            float scale = height / font.BaseSize;
-            float spacing = fonts.Spacing(font.BaseSize) * scale;
-            Span<int> indices = label.Text.Length <= IndexRoom ? room[..label.Text.Length] : new int[label.Text.Length];
-            for (int i = 0; i < indices.Length; i++) indices[i] = Raylib.GetGlyphIndex(font, label.Text[i]);
-            float textWidth = Width(font, indices, scale, spacing);
-            bool hasIcon = !string.IsNullOrEmpty(label.Icon);
-            float iconSize = hasIcon ? height * 1.05f : 0f;
-            float iconRoom = hasIcon ? iconSize + height * IconGap : 0f;
+                if (label.Mode != SpriteMode.Floor || string.IsNullOrEmpty(label.Text) || label.Color.A <= 0f) continue;
+                float height = label.FloorTextHeight * MathF.Abs(label.Transform.LossyScale.Y);
+                if (height < 0.01f) continue;
+                bool hasIcon = !string.IsNullOrEmpty(label.Icon);
+                if (!text && !hasIcon) continue;
+                if (!loaded)
+                {
+                    font = fonts.ForScene(GlyphPixels);
+                    loaded = true;
+                }
+                float scale = height / font.BaseSize;
+                float spacing = fonts.Spacing(font.BaseSize) * scale;
+                Span<int> indices = label.Text.Length <= IndexRoom ? room[..label.Text.Length] : new int[label.Text.Length];
+                for (int i = 0; i < indices.Length; i++) indices[i] = Raylib.GetGlyphIndex(font, label.Text[i]);
+                float textWidth = Width(font, indices, scale, spacing);
+                float iconSize = hasIcon ? height * 1.05f : 0f;
+                float iconRoom = hasIcon ? iconSize + height * IconGap : 0f;
 
-            Vector3 centre = label.Transform.Position + label.Offset + new Vector3(0f, Lift, 0f);
-            float left = centre.X - (iconRoom + textWidth) / 2f;
-            if (hasIcon)
-            {
-                FlatDrawer.Floor(icons.Image(label.Icon), new Vector3(left + iconSize / 2f, centre.Y, centre.Z), iconSize, iconSize, 0f, Colors.ToRaylib(label.IconColor));
+                Vector3 centre = label.Transform.Position + label.Offset + new Vector3(0f, Lift, 0f);
+                float left = centre.X - (iconRoom + textWidth) / 2f;
+                if (!text)
+                {
+                    FlatDrawer.Floor(icons.Image(label.Icon), new Vector3(left + iconSize / 2f, centre.Y, centre.Z), iconSize, iconSize, 0f, Colors.ToRaylib(label.IconColor));
+                    continue;
+                }
+                var origin = new Vector3(left + iconRoom, centre.Y, centre.Z + height / 2f);
+                Color colour = Colors.ToRaylib(label.Color);
+                if (label.Outline)
+                {
+                    float o = height / 14f;
+                    Color rim = Colors.WithAlpha(Rim, label.Color.A);
+                    foreach (Vector2 d in RimOffsets) Glyphs(font, label.Text, indices, origin + new Vector3(d.X, 0f, d.Y) * o, scale, spacing, rim);
+                }
+                Glyphs(font, label.Text, indices, origin, scale, spacing, colour);
             }
-            var origin = new Vector3(left + iconRoom, centre.Y, centre.Z + height / 2f);
-            Color colour = Colors.ToRaylib(label.Color);
-            if (label.Outline)
-            {
-                float o = height / 14f;
-                Color rim = Colors.WithAlpha(Rim, label.Color.A);
-                foreach (Vector2 d in RimOffsets) Glyphs(font, label.Text, indices, origin + new Vector3(d.X, 0f, d.Y) * o, scale, spacing, rim);
-            }
-            Glyphs(font, label.Text, indices, origin, scale, spacing, colour);
         }
     }
 

@@ -136,7 +136,10 @@ internal sealed unsafe class GeometryBatch : IDisposable
         }
     }
 
-    /// <summary>Uploads what was added and draws it with the lit shader.</summary>
+    /// <summary>
+    /// Uploads what was added, draws it with the lit shader and hands it to the renderer at once,
+    /// so a software renderer fills the opaque cabin while the rest of the frame is prepared.
+    /// </summary>
     public void Draw(LitShader shader)
     {
         DrawCalls = 0;
@@ -152,6 +155,7 @@ internal sealed unsafe class GeometryBatch : IDisposable
             shader.DrawBatched(drawn);
             DrawCalls++;
         }
+        if (DrawCalls > 0) RendererFlush.Now();
     }
 
     private Chunk Room(int vertices, int indices)

@@ -38,10 +38,10 @@ internal sealed class SceneDrawer : IDisposable
     }
 
     /// <summary>
-    /// Draw calls the last frame's 3D pass made (lit shapes, then everything see-through), as GL
-    /// counted them; a guess from the batch where GL's calls cannot be counted.
+    /// Draw calls the last frame's 3D passes made (lit shapes, everything see-through, the floor
+    /// labels), as GL counted them; a guess from the batch where GL's calls cannot be counted.
     /// </summary>
-    public int DrawCalls => OpaqueDrawCalls + SeeThroughDrawCalls;
+    public int DrawCalls => OpaqueDrawCalls + SeeThroughDrawCalls + FloorLabelDrawCalls;
 
     /// <summary>Draw calls of the last frame's lit shapes and characters.</summary>
     public int OpaqueDrawCalls { get; private set; }
@@ -85,6 +85,9 @@ internal sealed class SceneDrawer : IDisposable
         _seeThrough.Clear();
         _batch.Begin(view.Position, cullBackFaces: !FullDetail);
         float focal = FocalPixels(view, height);
+        // Nearest first: the characters stand in front of most of the cabin, and a software
+        // renderer fills no pixel behind one already drawn nearer.
+        _characters.Add(scene.Characters, now, _batch, view, frustum, height, FullDetail);
         foreach (MeshRenderer m in scene.Meshes)
         {
             Vector3 centre = m.Transform.TransformPoint(m.Center);
@@ -96,7 +99,6 @@ internal sealed class SceneDrawer : IDisposable
                 _batch.Add(shape, ShapeMatrix(m) * m.Transform.WorldMatrix, Colors.ToRaylib(m.Material.Color), m.Material.Gloss);
             }
         }
-        _characters.Add(scene.Characters, now, _batch, view, frustum, height, FullDetail);
         _batch.Draw(_shader);
 
         FlatDrawer.Flush();

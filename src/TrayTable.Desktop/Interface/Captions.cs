@@ -36,6 +36,7 @@ internal sealed class Captions
         SoundCues.Purchase => "Bought",
         SoundCues.Win => "Goal reached",
         SoundCues.Trash => "Thrown away",
+        SoundCues.StackFull => "Can't carry more",
         _ => null,
     };
 

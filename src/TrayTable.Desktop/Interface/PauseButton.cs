@@ -13,7 +13,7 @@ namespace TrayTable.Desktop;
 internal sealed class PauseButton
 {
     /// <summary>Its size and its distance from the window's edges, in interface pixels.</summary>
-    public const float Size = 56f, Margin = 14f;
+    public const float Size = UiElement.CornerButtonSize, Margin = UiElement.CornerButtonMargin;
 
     private bool _pressed;
 

@@ -20,10 +20,4 @@ internal struct ColliderSlot
 
     /// <summary>Moved or reshaped since its volume was last read; queued in the world's change list.</summary>
     public bool Changed;
-
-    /// <summary>
-    /// The step count when the volume or what decides its pairs (on, trigger, moving) last
-    /// changed. A verdict on a pair found at a later step still holds while neither side changes.
-    /// </summary>
-    public int ChangedAt;
 }

@@ -28,6 +28,9 @@ public sealed partial class PhysicsWorld
     internal long CandidatesSeen;
     internal long ShapeTests;
 
+    /// <summary>Moving colliders that had changed when a step looked for their partners; the others' pairs stood as they were.</summary>
+    internal long AwakeMoversSeen;
+
     internal int StepsTaken => _stepStamp;
 
     /// <summary>Pairs touching after the last physics step.</summary>
@@ -90,6 +93,13 @@ public sealed partial class PhysicsWorld
         return index;
     }
 
+    /// <summary>
+    /// Whether a slot whose volume (or what decides its pairs) last changed at <paramref name="changedAt"/>
+    /// has stayed as it was since the last step's search: a change after that search is stamped
+    /// with the step it followed, one step before this one.
+    /// </summary>
+    private bool IsResting(int changedAt) => changedAt < _stepStamp - 1;
+
     private int TakePairPlace()
     {
         if (_freePairs.Count > 0)
@@ -109,6 +119,12 @@ public sealed partial class PhysicsWorld
         {
             ref ContactPair p = ref _pairs[k];
             if (p.FirstCollider is null) continue;
+            if (p.Stamp != _stepStamp && IsResting(_hot[p.First].ChangedAt) && IsResting(_hot[p.Second].ChangedAt))
+            {
+                // Neither side changed since the last step, so nobody looked at the pair: it still touches.
+                p.Stamp = _stepStamp;
+                continue;
+            }
             if (p.Stamp != _stepStamp)
             {
                 _exits.Add(new ContactReport(p.FirstCollider, p.SecondCollider, PairKey(p.First, p.Second)));

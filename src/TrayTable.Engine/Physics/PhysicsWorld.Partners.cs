@@ -16,7 +16,7 @@ public sealed partial class PhysicsWorld
     /// <summary>Beyond this many still-collider changes in a step, every list is made again rather than checked against each change.</summary>
     private const int MaxTrackedEdits = 64;
 
-    private readonly List<(Vector3 Min, Vector3 Max)> _staticEdits = new();
+    private readonly List<StillEdit> _staticEdits = new();
     private readonly NearbyPool _nearbyPool = new();
     private readonly List<int> _moverSlots = new();
     private bool _moversChanged = true;
@@ -34,9 +34,10 @@ public sealed partial class PhysicsWorld
     private int _lastMoverCount = -1;
     private bool _lastAlongX;
 
-    /// <summary>A still collider appeared, went, moved or changed shape within these bounds.</summary>
-    private void NoteStaticEdit(in SlotBounds b)
+    /// <summary>A still collider appeared, went, moved or changed shape within the bounds its slot holds now.</summary>
+    private void NoteStaticEdit(int id)
     {
+        ref SlotBounds b = ref _hot[id];
         if (!b.IsLive || b.Has(SlotBounds.Moving) || _tooManyEdits) return;
         if (_staticEdits.Count == MaxTrackedEdits)
         {
@@ -44,7 +45,7 @@ public sealed partial class PhysicsWorld
             _staticEdits.Clear();
             return;
         }
-        _staticEdits.Add((b.Min, b.Max));
+        _staticEdits.Add(new StillEdit(id, b.Min, b.Max));
     }
 
     private void FindPartners()
@@ -60,9 +61,11 @@ public sealed partial class PhysicsWorld
             m.Bounds = s;
             m.Slot = i;
             m.Volume = _slots[i].Volume;
-            m.ChangedAt = _slots[i].ChangedAt;
+            m.ChangedAt = s.ChangedAt;
             m.Hints = _moverHints[i];
-            FindStillPartners(i, in m);
+            m.Awake = !IsResting(m.ChangedAt);
+            if (m.Awake) AwakeMoversSeen++;
+            if (m.Awake || StillsChangedAround(i)) FindStillPartners(i, in m);
         }
         _staticEdits.Clear();
         _tooManyEdits = false;
@@ -99,7 +102,7 @@ public sealed partial class PhysicsWorld
             return;
         }
         ref NearbyStatics near = ref _nearby[i];
-        if (!near.Valid || near.ForTrigger != self.Bounds.Has(SlotBounds.Trigger) || !near.Holds(self.Bounds) || IsEdited(near)) Gather(i, ref near);
+        if (!near.Valid || near.ForTrigger != self.Bounds.Has(SlotBounds.Trigger) || !near.Holds(self.Bounds) || !TakeInEdits(ref near)) Gather(i, ref near);
         Span<NearbyEntry> entries = _nearbyPool.Entries.AsSpan(near.Start, near.Count);
         Vector3 min = self.Bounds.Min, max = self.Bounds.Max;
         bool squareSelf = self.Volume.IsBox && !self.Volume.Turned;
@@ -107,6 +110,8 @@ public sealed partial class PhysicsWorld
         {
             CandidatesSeen++;
             ref NearbyEntry e = ref entries[k];
+            // Neither side changed since the last step: the pair stands as it was.
+            if (!self.Awake && IsResting(_hot[e.Slot].ChangedAt)) continue;
             bool touching;
             if (e.IsSquareBox)
             {
@@ -132,14 +137,76 @@ public sealed partial class PhysicsWorld
         }
     }
 
+    /// <summary>
+    /// Whether a still collider may have changed within reach of a moving one that itself did not
+    /// change; if none did, it keeps exactly the still partners it had, and the sorting-out of
+    /// pairs keeps them for it without a look.
+    /// </summary>
+    private bool StillsChangedAround(int i)
+    {
+        if (_staticEdits.Count == 0 && !_tooManyEdits) return false;
+        ref NearbyStatics near = ref _nearby[i];
+        return _slots[i].Cells.Wide || !near.Valid || !near.Holds(_hot[i]) || IsEdited(near);
+    }
+
     private bool IsEdited(in NearbyStatics near)
     {
         if (_tooManyEdits) return true;
-        foreach ((Vector3 min, Vector3 max) in _staticEdits)
+        foreach (StillEdit edit in CollectionsMarshal.AsSpan(_staticEdits))
         {
-            if (near.Overlaps(min, max)) return true;
+            if (near.Overlaps(edit.Min, edit.Max)) return true;
         }
         return false;
+    }
+
+    /// <summary>
+    /// Brings a list up to date with the still colliders that changed within its box since the
+    /// last step, entry by entry, as the grid would list them now; false when it cannot (too many
+    /// changes, or no room left in its stretch), and it has to be made again.
+    /// </summary>
+    private bool TakeInEdits(ref NearbyStatics near)
+    {
+        if (_tooManyEdits) return false;
+        foreach (StillEdit edit in CollectionsMarshal.AsSpan(_staticEdits))
+        {
+            if (near.Overlaps(edit.Min, edit.Max) && !TakeIn(ref near, edit.Slot)) return false;
+        }
+        return true;
+    }
+
+    private bool TakeIn(ref NearbyStatics near, int slot)
+    {
+        Span<NearbyEntry> entries = _nearbyPool.Entries.AsSpan(near.Start, near.Count);
+        int at = -1;
+        for (int k = 0; k < entries.Length; k++)
+        {
+            if (entries[k].Slot != slot) continue;
+            at = k;
+            break;
+        }
+        ref SlotBounds b = ref _hot[slot];
+        bool kept = b.IsLive && !b.Has(SlotBounds.Moving) && (near.ForTrigger || b.Has(SlotBounds.Trigger));
+        StillEntry still = kept ? StillEntry.For(slot, _slots[slot].Volume, b.Has(SlotBounds.Trigger)) : default;
+        if (!kept || !near.Overlaps(still.Min, still.Max))
+        {
+            if (at >= 0)
+            {
+                entries[at] = entries[^1];
+                near.Count--;
+            }
+            return true;
+        }
+        NearbyEntry fresh = NearbyEntry.From(still);
+        if (at >= 0)
+        {
+            // The place of the pair is kept; the verdict went with the change.
+            fresh.Pair = entries[at].Pair;
+            entries[at] = fresh;
+            return true;
+        }
+        if (near.Count == near.Capacity) return false;
+        _nearbyPool.Entries[near.Start + near.Count++] = fresh;
+        return true;
     }
 
     /// <summary>Lists the still colliders in a box around the moving one; a solid one keeps only triggers, the only ones it can pair with.</summary>
@@ -178,7 +245,7 @@ public sealed partial class PhysicsWorld
             foreach (ref readonly NearbyEntry o in old)
             {
                 if (o.Slot != e.Slot) continue;
-                e.CarryOver(o, _slots[e.Slot].ChangedAt);
+                e.CarryOver(o, _hot[e.Slot].ChangedAt);
                 break;
             }
         }
@@ -251,6 +318,8 @@ public sealed partial class PhysicsWorld
             {
                 CandidatesSeen++;
                 ref MovingCopy other = ref movers[order[b]];
+                // Neither side changed since the last step: the pair stands as it was.
+                if (!(self.Awake || other.Awake)) continue;
                 if (((self.Bounds.Flags | other.Bounds.Flags) & SlotBounds.Trigger) == 0 || !self.Bounds.Overlaps(other.Bounds)) continue;
                 int i = self.Slot, j = other.Slot;
                 // Two boxes square to the world whose bounds meet touch; other pairs keep their
@@ -310,6 +379,9 @@ public sealed partial class PhysicsWorld
         return maxX - minX >= maxZ - minZ;
     }
 
+    /// <summary>A still collider's slot and the bounds it held before or after a change.</summary>
+    private readonly record struct StillEdit(int Slot, Vector3 Min, Vector3 Max);
+
     private struct MovingCopy
     {
         public int Slot;
@@ -317,6 +389,9 @@ public sealed partial class PhysicsWorld
         public ColliderVolume Volume;
         public int ChangedAt;
         public PairHints Hints;
+
+        /// <summary>Changed since the last step, so its pairs are looked at again.</summary>
+        public bool Awake;
     }
 
     /// <summary>

@@ -96,7 +96,7 @@ public sealed partial class PhysicsWorld
             {
                 existing.On = true;
                 existing.Rearmed = true;
-                existing.ChangedAt = _stepStamp;
+                _hot[c.Slot].ChangedAt = _stepStamp;
                 _rearmed.Add(c.Slot);
                 ColliderCount++;
             }
@@ -105,7 +105,8 @@ public sealed partial class PhysicsWorld
             return;
         }
         int id = TakeSlot();
-        _slots[id] = new ColliderSlot { Collider = c, On = true, Moving = IsOnMovingBody(c), ChangedAt = _stepStamp };
+        _slots[id] = new ColliderSlot { Collider = c, On = true, Moving = IsOnMovingBody(c) };
+        _hot[id].ChangedAt = _stepStamp;
         c.Slot = id;
         c.Transform.ColliderCount++;
         ColliderCount++;
@@ -118,8 +119,8 @@ public sealed partial class PhysicsWorld
         ref ColliderSlot s = ref _slots[c.Slot];
         if (!s.On) return;
         s.On = false;
-        s.ChangedAt = _stepStamp;
-        NoteStaticEdit(_hot[c.Slot]);
+        _hot[c.Slot].ChangedAt = _stepStamp;
+        NoteStaticEdit(c.Slot);
         _hot[c.Slot].Flags &= ~SlotBounds.On;
         _still.Remove(c.Slot);
         _moversChanged = true;
@@ -215,7 +216,7 @@ public sealed partial class PhysicsWorld
     {
         ref ColliderSlot s = ref _slots[id];
         Collider c = s.Collider!;
-        NoteStaticEdit(_hot[id]);
+        NoteStaticEdit(id);
         bool wasTrigger = s.Trigger, wasValid = s.Valid;
         ColliderVolume before = s.Volume;
         s.Trigger = c.IsTrigger;
@@ -223,7 +224,7 @@ public sealed partial class PhysicsWorld
         _ = c.Transform.Version;
         s.Valid = c.ComputeVolume(out s.Volume);
         // A seated passenger's agent sets her placement every frame without moving her: only a real change counts.
-        if (s.Trigger != wasTrigger || s.Valid != wasValid || !s.Volume.SameAs(before)) s.ChangedAt = _stepStamp;
+        if (s.Trigger != wasTrigger || s.Valid != wasValid || !s.Volume.SameAs(before)) _hot[id].ChangedAt = _stepStamp;
         if (s.Valid)
         {
             Place(id, ref s);
@@ -236,7 +237,7 @@ public sealed partial class PhysicsWorld
         _hot[id].Min = s.Volume.Min;
         _hot[id].Max = s.Volume.Max;
         SetFlags(id, ref s);
-        NoteStaticEdit(_hot[id]);
+        NoteStaticEdit(id);
         KeepStill(id);
         // While it cannot touch anything nobody checks its list against changes, so it starts afresh.
         if (!(s.Valid && s.Moving)) ReleaseNearby(id);
@@ -280,11 +281,11 @@ public sealed partial class PhysicsWorld
             bool moving = IsOnMovingBody(s.Collider);
             if (moving == s.Moving) continue;
             // The still side's lists must gain or lose it either way.
-            NoteStaticEdit(_hot[id]);
+            NoteStaticEdit(id);
             s.Moving = moving;
-            s.ChangedAt = _stepStamp;
+            _hot[id].ChangedAt = _stepStamp;
             SetFlags(id, ref s);
-            NoteStaticEdit(_hot[id]);
+            NoteStaticEdit(id);
             KeepStill(id);
             if (!moving) ReleaseNearby(id);
         }

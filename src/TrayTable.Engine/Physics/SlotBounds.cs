@@ -20,6 +20,12 @@ internal struct SlotBounds
     public int QueryStamp;
     public int Flags;
 
+    /// <summary>
+    /// The step count when the volume or what decides its pairs (on, trigger, moving) last
+    /// changed. A verdict on a pair found at a later step still holds while neither side changes.
+    /// </summary>
+    public int ChangedAt;
+
     public readonly bool IsLive => (Flags & Live) == Live;
 
     public readonly bool Has(int flag) => (Flags & flag) != 0;

@@ -21,6 +21,13 @@ public abstract class UiElement : Component
     /// </summary>
     public const float SmallestLayoutWidth = 760f, SmallestLayoutHeight = 400f;
 
+    /// <summary>
+    /// The round button the front end keeps in the top right corner (its pause button): its size
+    /// and its distance from the window's edges, in interface pixels. A world's own interface
+    /// leaves that corner free.
+    /// </summary>
+    public const float CornerButtonSize = 56f, CornerButtonMargin = 14f;
+
     /// <summary>Window pixels per interface pixel below which text gets hard to read; the automatic scale keeps above it where the window has room.</summary>
     public const float ReadableScale = 0.75f;
 

@@ -25,6 +25,9 @@ public static partial class SoundCues
     /// <summary>A passenger kept waiting turns angry.</summary>
     public const string Angry = "angry";
 
+    /// <summary>A counter can give the player nothing more: her stack is full.</summary>
+    public const string StackFull = "stack-full";
+
     /// <summary>An item goes into the bin.</summary>
     public const string Trash = "trash";
 

@@ -4,8 +4,8 @@ namespace TrayTable.Game;
 
 /// <summary>
 /// Turns what happens in the cabin into sound cues for the desktop to play: an item landing in
-/// the player's stack, a hand-over, a coin, a purchase, the win, a passenger turning angry, an
-/// item thrown away. Coins picked up one after another climb in pitch, so a sweep through a pile
+/// the player's stack, a counter that can give her no more, a hand-over, a coin, a purchase, the
+/// win, a passenger turning angry, an item thrown away. Coins picked up one after another climb in pitch, so a sweep through a pile
 /// sounds like a run rather than one note over and over; the queue makes a frame's coins one.
 /// </summary>
 public sealed class CabinSounds : Component
@@ -18,6 +18,7 @@ public sealed class CabinSounds : Component
     internal Chairs? _chairs;
     internal List<BuyObject> _markers = new();
     internal TrashBin? _bin;
+    internal List<Supplier> _suppliers = new();
     internal WinPanel? _winPanel;
 
     private int _carried;
@@ -39,6 +40,7 @@ public sealed class CabinSounds : Component
         }
         foreach (BuyObject marker in _markers) marker.OnPaidFor += Purchased;
         if (_bin is not null) _bin.onUse += Thrown;
+        foreach (Supplier supplier in _suppliers) supplier.onStackFull += Full;
     }
 
     protected override void OnStart() => _won = _winPanel is { IsActivated: true };
@@ -82,4 +84,10 @@ public sealed class CabinSounds : Component
     private void Purchased(BuyObject marker) => World.Sounds.Play(SoundCues.Purchase);
 
     private void Thrown() => World.Sounds.Play(SoundCues.Trash, 0.6f);
+
+    // Only the player's own stack: a stewardess filling up at a counter tells the player nothing.
+    private void Full(Hands hands)
+    {
+        if (hands == _hands) World.Sounds.Play(SoundCues.StackFull, 0.5f);
+    }
 }

@@ -67,6 +67,7 @@ internal static class FeedbackBuilder
         sounds._chairs = ctx.Chairs;
         sounds._markers.AddRange(markers);
         sounds._bin = bin;
+        sounds._suppliers.AddRange(ctx.Suppliers);
         sounds._winPanel = win;
     }
 

@@ -44,6 +44,11 @@ public sealed class Supplier : INeedTrigger
     /// <summary>Raised with the hands that just got an item from this counter.</summary>
     public event Action<Hands>? onHandOut;
 
+    /// <summary>Raised once a visit, with the hands this counter could give nothing more because their stack is full.</summary>
+    public event Action<Hands>? onStackFull;
+
+    private bool _toldFull;
+
     /// <summary>The kind of item this supplier gives.</summary>
     public ItemsType suppliesType => _suppliesType;
 
@@ -82,6 +87,7 @@ public sealed class Supplier : INeedTrigger
     public override void OnTriggerStart(Component? flag)
     {
         _hands = flag as Hands;
+        _toldFull = false;
         CancelCall(_countDown);
         // A repeating call from a kept delegate: every visit used to start a routine, which
         // left its iterator and handle behind.
@@ -95,7 +101,14 @@ public sealed class Supplier : INeedTrigger
     {
         Hands? hands = _hands;
         if (hands is not { IsAlive: true }) return;
-        if (GetLastSupply(out Transform? point) && hands.CanTakeItems())
+        if (!hands.CanTakeItems())
+        {
+            // Told once: she stands there with a full stack until she walks off, and hears it the moment it fills.
+            if (!_toldFull) onStackFull?.Invoke(hands);
+            _toldFull = true;
+            return;
+        }
+        if (GetLastSupply(out Transform? point))
         {
             IStack? copy = SpawnSupply(point!);
             if (copy is not null && hands.TakeItem(copy)) onHandOut?.Invoke(hands);

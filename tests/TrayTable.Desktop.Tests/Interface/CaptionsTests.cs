@@ -16,10 +16,11 @@ public class CaptionsTests
         captions.Heard(new[] { Cue(SoundCues.HandOver), Cue(SoundCues.PickUp) }, now: 0);
         captions.Heard(new[] { Cue(SoundCues.HandOver) }, now: 1);
         captions.Heard(new[] { Cue(SoundCues.Angry) }, now: 1.5);
+        captions.Heard(new[] { Cue(SoundCues.StackFull) }, now: 1.6);
 
-        Assert.Equal(new[] { "Served \u00D72", "A passenger is getting angry" }, captions.Lines(2));
-        Assert.Equal(new[] { "A passenger is getting angry" }, captions.Lines(1 + Captions.ShownSeconds + 0.1));
-        Assert.Empty(captions.Lines(1.5 + Captions.ShownSeconds + 0.1));
+        Assert.Equal(new[] { "Served \u00D72", "A passenger is getting angry", "Can't carry more" }, captions.Lines(2));
+        Assert.Equal(new[] { "A passenger is getting angry", "Can't carry more" }, captions.Lines(1 + Captions.ShownSeconds + 0.1));
+        Assert.Empty(captions.Lines(1.6 + Captions.ShownSeconds + 0.1));
     }
 
     [Fact]

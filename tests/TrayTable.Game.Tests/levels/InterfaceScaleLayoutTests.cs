@@ -10,8 +10,8 @@ namespace TrayTable.Game.Tests;
 /// </summary>
 public class InterfaceScaleLayoutTests
 {
-    /// <summary>The front end's pause button: this many interface pixels square, this far from the top right corner.</summary>
-    private const float PauseCorner = 56f + 14f;
+    /// <summary>The front end's pause button with its margin, in interface pixels from the top right corner.</summary>
+    private const float PauseCorner = UiElement.CornerButtonSize + UiElement.CornerButtonMargin;
 
     [Theory]
     [InlineData(640, 360, 0.75f)]

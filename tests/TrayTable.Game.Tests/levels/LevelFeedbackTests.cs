@@ -62,6 +62,40 @@ public class LevelFeedbackTests
     }
 
     [Fact]
+    public void a_counter_that_can_give_no_more_is_heard_once_a_visit_and_never_while_the_stack_has_room()
+    {
+        (TestWorld tw, BuiltLevel level) = Started();
+        using (tw)
+        {
+            Supplier counter = level.Suppliers[0];
+            // Open for good, as if its kind were always ordered: nobody has ordered anything yet.
+            counter.GetComponent<SupplierBlocker>()!.Destroy();
+            counter._trigger!.UnBlock();
+            Vector3 away = level.Player.Transform.Position;
+            int told = 0;
+            void Stand(string where, Vector3 at, float seconds)
+            {
+                level.Player.Transform.Position = at;
+                // Never true: it only counts the cues of every frame of the stay.
+                tw.TryRunUntil(() => (told += Cues(tw.World, SoundCues.StackFull)) < 0, seconds);
+            }
+
+            Stand("at the counter with room for one item", counter.takePosition!.Position, counter._takeDelay * 1.5f);
+            Assert.True(level.PlayerHands.ItemsAmount() >= 1, "an item was handed out");
+            Assert.True(level.PlayerHands.CanTakeItems(), "the stack still has room");
+            Assert.Equal(0, told);
+
+            Stand("at the counter until long after the stack is full", counter.takePosition.Position, counter._takeDelay * level.PlayerHands._maxCount * 2f + 3f);
+            Assert.False(level.PlayerHands.CanTakeItems(), "the stack filled up");
+            Assert.Equal(1, told);
+
+            Stand("away", away, 1f);
+            Stand("back at the counter, still full", counter.takePosition.Position, counter._takeDelay * 4);
+            Assert.Equal(2, told);
+        }
+    }
+
+    [Fact]
     public void the_guide_sends_a_newcomer_to_the_counter_of_the_first_order_and_retires_after_the_first_purchase()
     {
         (TestWorld tw, BuiltLevel level) = Started();
