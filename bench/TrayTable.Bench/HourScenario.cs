@@ -77,6 +77,7 @@ internal static class HourScenario
         result.Notes.Add($"seed {Seed}: {hour.Reached}");
         result.Notes.Add($"garbage collections on the way there: gen0 {way[0] - wayLoads}, gen1 {way[1] - wayLoads}, gen2 {way[2] - wayLoads} in play (and {hour.CollectionsAtLoadsOnTheWay} full ones at the loads of levels)");
         result.Notes.Add(string.Create(inv, $"the hour: {frames.Micros.Count} frames, {Above(frames.Micros, MostFrameMicros)} above 2 ms, {Above(frames.Micros, NoticeableFrameMicros)} above 1 ms ({AboveWithCollection(frames, NoticeableFrameMicros)} of them with a collection inside), {(double)frames.Bytes / frames.Micros.Count:F1} B/frame allocated by the frames, {100.0 * frames.QuietFrames / frames.Micros.Count:F2} % of them allocating nothing"));
+        result.Notes.Add(PhysicsShare(frames));
         result.Notes.Add(string.Create(inv, $"garbage collections in the hour: gen0 {inTheHour[0] - hourLoads}, gen1 {inTheHour[1] - hourLoads}, gen2 {gen2InPlay} (and {hour.CollectionsAtLoadsInTheHour} at loads of levels); {frames.FramesWithCollection} of them ran inside a timed frame, the longest holding it up {frames.LongestPauseMicros:F0} us"));
         if (holdOff) result.Notes.Add(string.Create(inv, $"collections held off for play at the second level's load: {(hour.HeldOffAtTheLoad ? "yes" : "NO")}; allocated from that load to the end, the bot's and the bench's own included: {hour.AllocatedSinceTheLoad / (1024.0 * 1024.0):F1} MB of the {CollectionAtLoads.PlayBudgetBytes >> 20} MB budget"));
         else result.Notes.Add(string.Create(inv, $"no collections held off (the game's way): a full collection at each load, then the runtime's own; allocated from the second level's load to the end, the bot's and the bench's own included: {hour.AllocatedSinceTheLoad / (1024.0 * 1024.0):F1} MB"));
@@ -117,6 +118,21 @@ internal static class HourScenario
             $"minutes {from,2}-{to,2}: median {span.Percentile(50):F1} us, p99 {span.Percentile(99):F1} us, worst {span.Worst:F1} us, {Above(span.FrameMicros, NoticeableFrameMicros)} above 1 ms; " +
             $"{end.OrdersPaid - start.OrdersPaid} orders paid ({end.PaidInFull - start.PaidInFull} in full), {end.Earned - start.Earned} earned, served by stewardesses: {served}; " +
             $"then {end.Passengers} passengers, {end.OpenOrders} open orders, {end.Packs} packs lying, {end.Objects} objects, {end.Tweens} tweens, {end.Routines} routines");
+    }
+
+    /// <summary>What the physics steps take of the hour: their share of all frame time, and per frame that has a step.</summary>
+    private static string PhysicsShare(TimedFrames frames)
+    {
+        var stepping = new BenchResult("physics");
+        double physics = 0, all = 0;
+        for (int i = 0; i < frames.Micros.Count; i++)
+        {
+            all += frames.Micros[i];
+            physics += frames.PhysicsMicros[i];
+            if (frames.PhysicsMicros[i] > 0) stepping.FrameMicros.Add(frames.PhysicsMicros[i]);
+        }
+        return string.Create(CultureInfo.InvariantCulture,
+            $"physics steps (the step hooks, moves and contacts): {100 * physics / Math.Max(all, 1e-9):F1} % of the hour's frame time; in the {stepping.FrameMicros.Count} frames with a step, median {stepping.Percentile(50):F1} us, p99 {stepping.Percentile(99):F1} us, worst {stepping.Worst:F1} us");
     }
 
     private static IEnumerable<string> WorstFrames(TimedFrames frames, int count)

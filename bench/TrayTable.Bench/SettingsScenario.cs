@@ -12,7 +12,8 @@ namespace TrayTable.Bench;
 /// sixtieth of a second, as a game waiting for the screen does), and every call the game makes
 /// on the store is timed. The figures are the main thread's share of each frame: the writes
 /// (balance, progress, purchase markers, statistics) and the end-of-frame hand-off to the
-/// writer thread, which wakes the writer when it sleeps. The headline is the frames that save,
+/// writer thread. The wake of a sleeping writer comes after the frame, as the desktop has it once
+/// the picture is shown, and is reported on its own. The headline is the frames that save,
 /// at least a thousand of them: play goes on until there are. Play writes something about once
 /// a second (the time played) and whenever money moves; the frames that write first after a
 /// quarter of a second of nothing are picked out too. A do-nothing frame at the same pace is the
@@ -48,6 +49,7 @@ internal static class SettingsScenario
         var all = new BenchResult("every frame");
         var writing = new BenchResult("writing");
         var afterQuiet = new BenchResult("after a quiet spell");
+        var wakes = new BenchResult("waking the writer between frames");
         long written;
         double toMicros = 1_000_000.0 / Stopwatch.Frequency;
         using (var run = new Playthrough(1, FrameTime, store))
@@ -68,6 +70,8 @@ internal static class SettingsScenario
                 pace.Wait();
                 run.Step(counted);
                 (long ticks, bool wrote) = store.Take();
+                run.World.AfterFrame();
+                if (wrote) wakes.FrameMicros.Add(store.AfterFrameTicks * toMicros);
                 double share = ticks * toMicros;
                 all.FrameMicros.Add(share);
                 if (wrote)
@@ -95,6 +99,7 @@ internal static class SettingsScenario
         result.Notes.Add(string.Create(inv, $"the bot playing from a fresh start at 60 Hz for {all.FrameMicros.Count / 60} s, until {SavingFrames} frames had saved; every call on the store timed, the rest of the frame not"));
         result.Notes.Add(string.Create(inv, $"every frame: median {all.Percentile(50):F1} us, p99 {all.Percentile(99):F1} us, worst {all.Worst:F1} us"));
         result.Notes.Add(string.Create(inv, $"the {afterQuiet.FrameMicros.Count} that wrote first after a quarter of a second of nothing (the writer asleep): median {afterQuiet.Percentile(50):F1} us, worst {afterQuiet.Worst:F1} us"));
+        result.Notes.Add(string.Create(inv, $"between frames, the wake of the writer after each frame that saved (a system call; outside the frame, as the desktop does it once the picture is shown): median {wakes.Percentile(50):F1} us, p99 {wakes.Percentile(99):F1} us"));
         result.Notes.Add(string.Create(inv, $"the control, a frame that does nothing at the same pace: median {idle.Percentile(50):F1} us, p99 {idle.Percentile(99):F1} us, worst {idle.Worst:F1} us"));
         result.Notes.Add(string.Create(inv, $"the writer committed {written} batches; the alloc figure is the game's frames, the writer's commits inside Microsoft.Data.Sqlite not counted"));
         foreach (string p in problems) result.Notes.Add("problem: " + p);

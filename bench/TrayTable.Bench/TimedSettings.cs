@@ -7,7 +7,7 @@ namespace TrayTable.Bench;
 /// A save file's store with a stopwatch round every call the game makes on it, statistics and
 /// preferences included, so a bench can tell the main thread's share of saving inside frames
 /// that also do everything else a frame does. Each call adds two timestamp reads, some tens of
-/// nanoseconds, to the figure.
+/// nanoseconds, to the figure. The wake of the writer between frames is timed on its own.
 /// </summary>
 internal sealed class TimedSettings : IStoredSettings
 {
@@ -83,6 +83,16 @@ internal sealed class TimedSettings : IStoredSettings
         long t = Stopwatch.GetTimestamp();
         _inner.EndFrame();
         Count(t, wrote: false);
+    }
+
+    /// <summary>Stopwatch ticks of the last <see cref="AfterFrame"/>, which comes between frames and so is not in <see cref="Ticks"/>.</summary>
+    internal long AfterFrameTicks { get; private set; }
+
+    public void AfterFrame()
+    {
+        long t = Stopwatch.GetTimestamp();
+        _inner.AfterFrame();
+        AfterFrameTicks = Stopwatch.GetTimestamp() - t;
     }
 
     public void Dispose() => _inner.Dispose();

@@ -47,7 +47,7 @@ internal sealed class DesktopApp
     {
         if (_options.TraceStart) StartTrace.Begin();
         // Painting needs no window, so it goes on while the window opens and the save is read.
-        Task<IconTextures.PaintedIcon[]> icons = IconTextures.PaintInBackground();
+        Task<IconTextures.Painted> icons = IconTextures.PaintInBackground();
         // Nothing is stored unless the window opens. A save that is there already is read while
         // the window library starts (the longest step of start-up), since reading it stores
         // nothing; a first start makes its save once the window is there, and --fresh empties
@@ -157,6 +157,8 @@ internal sealed class DesktopApp
         int frame = 0;
         while (!_quit && !QuitSignals.Requested && !Raylib.WindowShouldClose())
         {
+            // The last frame is on screen: the save's writer is woken for what it wrote now, not inside it.
+            _world.AfterFrame();
             if (pauseBench is not null && pauseBench.Pass(_renderer.Menu, drew)) return 0;
             drew = false;
             float dt = MeasureFrame(ref last);

@@ -17,7 +17,7 @@ internal sealed class FrameRenderer : IDisposable
     private RenderTexture2D _kept;
     private bool _keptValid;
 
-    public FrameRenderer(Notices notices, IconTextures.PaintedIcon[] icons)
+    public FrameRenderer(Notices notices, IconTextures.Painted icons)
     {
         _notices = notices;
         GlDrawCalls.Install();

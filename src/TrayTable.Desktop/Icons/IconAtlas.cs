@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace TrayTable.Desktop;
 
 /// <summary>
@@ -84,14 +86,22 @@ internal sealed class IconAtlas
         int from = 0;
         for (int i = 0; i < level; i++) from += (IconTextures.PixelSize >> i) * (IconTextures.PixelSize >> i) * 4;
         (int w, _, int offset) = Level(level);
-        for (int y = 0; y < cell; y++)
+        Span<uint> target = MemoryMarshal.Cast<byte, uint>(Rgba.AsSpan(offset));
+        ReadOnlySpan<uint> source = MemoryMarshal.Cast<byte, uint>(icon.Rgba.AsSpan(from, size * size * 4));
+        for (int y = 0; y < size; y++)
         {
-            int sy = Math.Clamp(y - margin, 0, size - 1);
-            for (int x = 0; x < cell; x++)
-            {
-                int sx = Math.Clamp(x - margin, 0, size - 1);
-                Array.Copy(icon.Rgba, from + (sy * size + sx) * 4, Rgba, offset + ((cellY + y) * w + cellX + x) * 4, 4);
-            }
+            Span<uint> row = target.Slice((cellY + margin + y) * w + cellX, cell);
+            ReadOnlySpan<uint> own = source.Slice(y * size, size);
+            row[..margin].Fill(own[0]);
+            own.CopyTo(row[margin..]);
+            row[(margin + size)..].Fill(own[^1]);
+        }
+        Span<uint> first = target.Slice((cellY + margin) * w + cellX, cell);
+        Span<uint> last = target.Slice((cellY + margin + size - 1) * w + cellX, cell);
+        for (int y = 0; y < margin; y++)
+        {
+            first.CopyTo(target.Slice((cellY + y) * w + cellX, cell));
+            last.CopyTo(target.Slice((cellY + margin + size + y) * w + cellX, cell));
         }
     }
 

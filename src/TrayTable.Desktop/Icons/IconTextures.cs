@@ -14,10 +14,10 @@ internal sealed unsafe class IconTextures : IDisposable
     private readonly UvRect _fallbackPlace;
 
     /// <summary>
-    /// Paints every icon with its smaller sizes on the other cores, which needs no window: started
-    /// before the window opens, the painting is done by the time the window is.
+    /// Paints every icon with its smaller sizes on the other cores, and packs them into the atlas,
+    /// which needs no window: started before the window opens, the work is done by the time the window is.
     /// </summary>
-    public static Task<PaintedIcon[]> PaintInBackground() => Task.Run(() =>
+    public static Task<Painted> PaintInBackground() => Task.Run(() =>
     {
         string[] ids = IconPainter.Painters.Keys.ToArray();
         var painted = new PaintedIcon[ids.Length];
@@ -27,15 +27,15 @@ internal sealed unsafe class IconTextures : IDisposable
             IconPainter.Paint(ids[i], canvas);
             painted[i] = new PaintedIcon(ids[i], MipChain.Of(canvas.ToRgba(), PixelSize));
         });
-        return painted;
+        return new Painted(painted, IconAtlas.Pack(painted));
     });
 
     /// <summary>Uploads the painted icons; on the window's thread, since that is where raylib's GL context lives.</summary>
-    public IconTextures(PaintedIcon[] painted)
+    public IconTextures(Painted painted)
     {
-        foreach (PaintedIcon icon in painted) _textures[icon.Id] = Upload(icon.Levels.Rgba, PixelSize, PixelSize, icon.Levels.Count);
+        foreach (PaintedIcon icon in painted.Icons) _textures[icon.Id] = Upload(icon.Levels.Rgba, PixelSize, PixelSize, icon.Levels.Count);
         Fallback = _textures[IconPainter.Fallback];
-        IconAtlas atlas = IconAtlas.Pack(painted);
+        IconAtlas atlas = painted.Atlas;
         _atlas = Upload(atlas.Rgba, atlas.Width, atlas.Height, atlas.Levels);
         _places = new Dictionary<string, UvRect>(atlas.Places, StringComparer.OrdinalIgnoreCase);
         _fallbackPlace = _places[IconPainter.Fallback];
@@ -90,6 +90,9 @@ internal sealed unsafe class IconTextures : IDisposable
 
     /// <summary>One icon's pixels with all its smaller sizes, ready to upload.</summary>
     internal sealed record PaintedIcon(string Id, MipChain Levels);
+
+    /// <summary>Every icon painted, and the atlas they are packed into.</summary>
+    internal sealed record Painted(PaintedIcon[] Icons, IconAtlas Atlas);
 
     public void Dispose()
     {

@@ -39,6 +39,13 @@ public sealed partial class PhysicsWorld
     {
         ref SlotBounds b = ref _hot[id];
         if (!b.IsLive || b.Has(SlotBounds.Moving) || _tooManyEdits) return;
+        if (_staticEdits.Count > 0 && _staticEdits[^1].Slot == id)
+        {
+            // Where it was and where it is now, as one box: a move reaches each list once.
+            StillEdit last = _staticEdits[^1];
+            _staticEdits[^1] = last with { Min = Vector3.Min(last.Min, b.Min), Max = Vector3.Max(last.Max, b.Max) };
+            return;
+        }
         if (_staticEdits.Count == MaxTrackedEdits)
         {
             _tooManyEdits = true;

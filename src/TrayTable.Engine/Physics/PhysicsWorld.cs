@@ -24,7 +24,7 @@ public sealed partial class PhysicsWorld
     private SlotBounds[] _hot = new SlotBounds[64];
     private int _slotCount;
     private int _queryStamp;
-    private int _seenStructureVersion = -1;
+    private int _seenBodiesVersion = -1;
 
     internal PhysicsWorld(World world)
     {
@@ -272,8 +272,8 @@ public sealed partial class PhysicsWorld
     /// <summary>Bodies and agents come and go, and objects change parents, rarely: look again only then.</summary>
     private void RefreshMovingFlags()
     {
-        if (_seenStructureVersion == _world.StructureVersion) return;
-        _seenStructureVersion = _world.StructureVersion;
+        if (_seenBodiesVersion == _world.BodiesVersion) return;
+        _seenBodiesVersion = _world.BodiesVersion;
         for (int id = 0; id < _slotCount; id++)
         {
             ref ColliderSlot s = ref _slots[id];

@@ -91,6 +91,13 @@ public sealed partial class World : IDisposable
         Settings.EndFrame();
     }
 
+    /// <summary>
+    /// Between frames, once the frame's own work is done (the desktop: once the picture is shown):
+    /// wakes the save's writer for what the frame handed over. Kept out of <see cref="Tick"/>, since
+    /// waking a sleeping thread is a system call the frame need not wait for.
+    /// </summary>
+    public void AfterFrame() => Settings.AfterFrame();
+
     public void Dispose() => Settings.Dispose();
 
     private void RunPendingStarts()

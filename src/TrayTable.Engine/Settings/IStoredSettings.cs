@@ -18,4 +18,13 @@ public interface IStoredSettings : IDisposable
 
     /// <summary>Called by the world at the end of each frame: hands this frame's writes over as one batch.</summary>
     void EndFrame();
+
+    /// <summary>
+    /// Called by the front end between frames, once the frame's own work is done (the desktop:
+    /// once the picture is shown): starts the writing of what <see cref="EndFrame"/> handed over.
+    /// Waking a sleeping writer thread costs the calling thread a system call, which is why it is
+    /// kept out of the frame. A front end that never calls it has each batch started at the next
+    /// frame's end instead.
+    /// </summary>
+    void AfterFrame();
 }

@@ -12,6 +12,7 @@ public sealed class MemoryStoredSettings : IStoredSettings
     public IStoredStatistics Statistics { get; } = new MemoryStoredStatistics();
     public IStoredPreferences Preferences { get; } = new MemoryStoredPreferences();
     public void EndFrame() { }
+    public void AfterFrame() { }
     public void Dispose() { }
     public IReadOnlyDictionary<string, int> Values => _values;
 }

@@ -7,14 +7,16 @@ namespace TrayTable.Engine;
 /// The background thread that owns the save file's connection. The main thread's share of a
 /// frame is a few plain reads and writes of fields: batches travel through a ring of eight that
 /// only the main thread fills and only the writer empties, so handing one over is publishing a
-/// count, with no lock, no queue and no system call. The main thread's share is so small that
-/// what it costs is mostly memory it has not touched since the last save, so the fewer places
-/// it touches the better. The writer sleeps until there is work: a hand-over wakes it only when
-/// it has gone to sleep, so a frame that saves while the writer is still busy with the last
-/// batch pays nothing for the wake, and a game that saves nothing (paused, idle) costs no CPU at
-/// all rather than a look every few milliseconds for ever. Commits run with no lock held. While saving
-/// fails (a full disk, a save that could not be opened yet) the writer tries again every few
-/// seconds on its own, so what was played is saved as soon as it can be even if nothing more is.
+/// count, with no lock, no queue and no system call. The writer sleeps until there is work, so a
+/// game that saves nothing (paused, idle) costs no CPU at all rather than a look every few
+/// milliseconds for ever. Waking a sleeping thread is the one dear step (a system call that has
+/// the kernel start another core, some 10-20 microseconds on a virtual machine), so the frame
+/// does not take it: the hand-over only notes that the writer slept, and <see cref="WakeIfDue"/>,
+/// called between frames once the frame's own work is done, wakes it, once per batch and only
+/// when it sleeps. A frame that saves while the writer is still busy with the last batch pays
+/// nothing for a wake at all. Commits run with no lock held. While saving fails (a full disk, a
+/// save that could not be opened yet) the writer tries again every few seconds on its own, so
+/// what was played is saved as soon as it can be even if nothing more is.
 /// </summary>
 internal sealed class SettingsWriter : IDisposable
 {
@@ -50,6 +52,9 @@ internal sealed class SettingsWriter : IDisposable
     // The last frame's writes are still in the current batch because the ring was full.
     private bool _heldBack;
 
+    // A batch was handed over while the writer slept; main thread only.
+    private bool _wakeDue;
+
     // Batches handed over and batches written, each on a cache line of its own: the main thread
     // writes the first, the writer the second, and neither has to fetch the other's line to do it.
     private Counter _handedOver;
@@ -81,10 +86,13 @@ internal sealed class SettingsWriter : IDisposable
     /// <summary>The batch the main thread fills now.</summary>
     internal SettingsBatch Current => _ring[_handedOver.Value % RingSize];
 
+    /// <summary>Whether a batch waits for <see cref="WakeIfDue"/> to wake the sleeping writer.</summary>
+    internal bool WakeDue => _wakeDue;
+
     /// <summary>
     /// Hands <see cref="Current"/> over, unless the writer is a whole ring behind: then the
-    /// frame's writes are held back in it and go with the next frame's, still together. Main
-    /// thread only.
+    /// frame's writes are held back in it and go with the next frame's, still together. Wakes
+    /// nobody: a writer that sleeps is left to <see cref="WakeIfDue"/>. Main thread only.
     /// </summary>
     internal void HandOver()
     {
@@ -93,7 +101,16 @@ internal sealed class SettingsWriter : IDisposable
         if (_heldBack) return;
         // The count is published before the look at the flag (Exchange is a full fence), and the
         // writer raises the flag before its last look at the count: one of the two sees the other.
+        // A writer seen awake finds the batch itself.
         Interlocked.Exchange(ref _handedOver.Value, next);
+        _wakeDue |= Volatile.Read(ref _sleeping) != 0;
+    }
+
+    /// <summary>Wakes the writer for the batches handed over while it slept, if any. Main thread only, between frames.</summary>
+    internal void WakeIfDue()
+    {
+        if (!_wakeDue) return;
+        _wakeDue = false;
         WakeWriter();
     }
 
@@ -126,6 +143,7 @@ internal sealed class SettingsWriter : IDisposable
             while (true)
             {
                 if (_heldBack) HandOver(); // the writer may have made room since
+                WakeIfDue();
                 if (!_heldBack && Volatile.Read(ref _written.Value) >= _handedOver.Value) return true;
                 long left = deadline - Environment.TickCount64;
 #pragma warning restore RS0030

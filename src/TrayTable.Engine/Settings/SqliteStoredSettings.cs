@@ -3,7 +3,8 @@ namespace TrayTable.Engine;
 /// <summary>
 /// Settings kept in a SQLite file. Every value is loaded when the file opens and read from
 /// memory after that; a write updates memory and joins this frame's batch, which
-/// <see cref="EndFrame"/> hands to a background writer that commits it in one transaction.
+/// <see cref="EndFrame"/> hands to a background writer that commits it in one transaction; the
+/// writer, asleep while nothing is written, is woken by <see cref="AfterFrame"/>.
 /// A kill loses at most the batches not yet committed, and the file always opens again. A file
 /// that cannot be opened for a reason that may pass (a full disk) leaves the game playing from
 /// memory while the writer tries again every few seconds and saves everything once it can.
@@ -112,8 +113,15 @@ public sealed class SqliteStoredSettings : IStoredSettings
     public void EndFrame()
     {
         if (_disposed) return;
+        // A host that never calls AfterFrame still has each batch written, a frame late.
+        _writer.WakeIfDue();
         if (!_writer.Current.IsEmpty) _writer.HandOver();
         ReportProblems();
+    }
+
+    public void AfterFrame()
+    {
+        if (!_disposed) _writer.WakeIfDue();
     }
 
     /// <summary>Blocks until every batch handed over so far is committed; for tests and the bench.</summary>

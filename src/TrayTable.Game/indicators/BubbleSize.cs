@@ -26,11 +26,13 @@ public sealed class BubbleSize : Component
 
     internal SpriteRenderer? _bubble;
     internal SpriteRenderer? _ring;
-    internal Transform? _mark;
+    internal WorldLabel? _mark;
 
     private Vector2 _bubbleSize, _ringSize;
     private Vector3 _markAt, _markBase;
+    private float _markFont;
     private float _applied = 1f;
+    private float _enlargement = 1f;
 
     /// <summary>How much the interface scale enlarges the bubble now (below 1: all of it; above: its picture).</summary>
     public float Growth => _applied;
@@ -46,17 +48,23 @@ public sealed class BubbleSize : Component
         if (_ring is not null) _ringSize = _ring.Size;
         if (_mark is not null)
         {
-            _markAt = _mark.LocalPosition;
+            _markAt = _mark.Transform.LocalPosition;
             _markBase = _bubble?.Transform.LocalPosition ?? Vector3.Zero;
+            _markFont = _mark.FontSize;
         }
     }
 
     // Read every frame: the player may change the scale or the window at any moment, and it is one comparison.
-    protected override void OnFrame() => Apply(GrowthFor(World.Ui.Enlargement));
+    protected override void OnFrame()
+    {
+        float enlargement = World.Ui.Enlargement;
+        if (enlargement == _enlargement || !(enlargement > 0f)) return;
+        _enlargement = enlargement;
+        Apply(GrowthFor(enlargement));
+    }
 
     private void Apply(float growth)
     {
-        if (growth == _applied) return;
         _applied = growth;
         float whole = MathF.Min(1f, growth);
         if (_bubble is not null)
@@ -65,7 +73,13 @@ public sealed class BubbleSize : Component
             _bubble.IconScale = MathF.Max(1f, growth);
         }
         if (_ring is not null) _ring.Size = _ringSize * whole;
-        // The mark keeps its place just above the ring's top, however large the ring is.
-        if (_mark is not null) _mark.LocalPosition = _markBase + (_markAt - _markBase) * whole;
+        if (_mark is not null)
+        {
+            // The mark keeps its place just above the ring's top, however large the ring is.
+            _mark.Transform.LocalPosition = _markBase + (_markAt - _markBase) * whole;
+            // Its text is drawn at the interface's scale; it grows only as much as the bubble's
+            // picture, or a tall "!" would reach over the bubble of the row behind.
+            _mark.FontSize = _markFont * growth / _enlargement;
+        }
     }
 }

@@ -93,7 +93,7 @@ public static class PassengerTemplate
         BubbleSize size = root.AddComponent<BubbleSize>();
         size._bubble = orders._sign._spriteHodler;
         size._ring = ring.GetComponent<SpriteRenderer>();
-        size._mark = mark.Transform;
+        size._mark = mark;
 
         Client client = root.AddComponent<Client>();
         client.ordersController = orders;

@@ -6,7 +6,8 @@ namespace TrayTable.Engine.Tests;
 /// <summary>
 /// A crowded floor like a row of seats: wide trigger boxes on agents that overlap each other,
 /// a walker and a ball among still colliders, on small grid cells. Random nudges (within a
-/// moving collider's list box), jumps, switches, re-arms, trigger flips, resizes and long runs
+/// moving collider's list box), jumps, switches, re-arms, trigger flips, resizes, still colliders
+/// picked up by a body and put down again, bodies given to still objects, and long runs
 /// of steps in which nothing changes: after every step the pairs the world keeps are those a
 /// brute-force test of every pair finds, and what the objects heard in that step is exactly the
 /// pairs that ended (first) and those that began or were re-armed, each heard by both sides.
@@ -22,7 +23,7 @@ public class CrowdPropertyTests
         public override string ToString() => Kind == "step" ? "step" : $"{Kind} #{Target} ({A:0.00}, {B:0.00})";
     }
 
-    private static readonly string[] Kinds = { "step", "step", "step", "rest", "nudge", "nudge", "jump", "switch", "re-arm", "trigger", "resize" };
+    private static readonly string[] Kinds = { "step", "step", "step", "rest", "nudge", "nudge", "jump", "switch", "re-arm", "trigger", "resize", "carry", "body" };
 
     private static readonly Gen<Op> AnyOp = Gen.Select(Gen.Int[0, Kinds.Length - 1], Gen.Int[0, Colliders - 1], Gen.Select(Gen.Float[-1f, 1f], Gen.Float[-1f, 1f]),
         (kind, target, ab) => new Op(Kinds[kind], target, ab.Item1, ab.Item2));
@@ -143,6 +144,17 @@ public class CrowdPropertyTests
             case "trigger":
                 c.IsTrigger = !c.IsTrigger;
                 break;
+            case "carry":
+                // A still collider picked up by one of the bodies (it moves with it now), or put down again.
+                if (op.Target < Bodies) break;
+                t.SetParent(t.Parent is null ? all[(int)((op.A + 1f) * 2.99f)].Transform : null);
+                break;
+            case "body":
+                // A still object becomes a rigid body, or stops being one.
+                if (op.Target < Bodies) break;
+                if (c.GetComponent<RigidBody>() is { } body) body.Destroy();
+                else c.GameObject.AddComponent<RigidBody>();
+                break;
             case "resize":
                 float size = 0.3f + MathF.Abs(op.A) * 1.5f;
                 switch (c)
@@ -172,7 +184,7 @@ public class CrowdPropertyTests
         }
     }
 
-    private static bool IsBody(Collider c) => c.GetComponent<NavMeshAgent>() is not null || c.GetComponent<RigidBody>() is not null;
+    private static bool IsBody(Collider c) => c.GameObject.GetComponentInParent<NavMeshAgent>() is not null || c.GameObject.GetComponentInParent<RigidBody>() is not null;
 
     private static string PairName(Collider x, Collider y) =>
         string.CompareOrdinal(x.GameObject.Name, y.GameObject.Name) < 0 ? $"{x.GameObject.Name}-{y.GameObject.Name}" : $"{y.GameObject.Name}-{x.GameObject.Name}";

@@ -20,6 +20,7 @@ internal static class SettingsWriterChild
             store.SetInt("slot" + frame % 50, frame);
             store.Statistics.Write("frame", frame);
             store.EndFrame();
+            store.AfterFrame();
             if (frame % 25 == 0 && store.WaitUntilWritten(TimeSpan.FromSeconds(10)))
             {
                 Console.WriteLine($"committed {frame}");

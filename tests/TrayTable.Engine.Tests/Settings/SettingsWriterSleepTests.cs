@@ -49,7 +49,8 @@ public class SettingsWriterSleepTests
             Assert.True(after - before <= 1, $"the idle writer woke {after - before} times in 0.4 s");
             store.SetInt("MoneyCount", 2);
             store.EndFrame();
-            Assert.True(store.WaitUntilWritten(TimeSpan.FromSeconds(5)), "a write after the quiet spell wakes the writer and is committed");
+            store.AfterFrame();
+            Assert.True(CommittedWithin(store, 2, TimeSpan.FromSeconds(5)), "a write after the quiet spell wakes the writer between frames and is committed");
         }
         finally
         {
@@ -59,5 +60,45 @@ public class SettingsWriterSleepTests
         var reopened = (SqliteStoredSettings)SqliteStoredSettings.Open(temp.Path, _ => { });
         Assert.Equal(2, reopened.GetInt("MoneyCount", 0));
         reopened.Dispose();
+    }
+
+    [SkippableFact]
+    public void the_frame_that_saves_leaves_the_sleeping_writer_to_be_woken_after_it()
+    {
+        using var temp = new TempFolder();
+        using var store = (SqliteStoredSettings)SqliteStoredSettings.Open(temp.Path, _ => { });
+        store.SetInt("MoneyCount", 1);
+        store.EndFrame();
+        Assert.True(store.WaitUntilWritten(TimeSpan.FromSeconds(5)), "the first write is committed");
+        Thread.Sleep(50);
+        long? before = WriterWakeUps();
+        Skip.If(before is null, "the writer thread's wake-ups are read from Linux's /proc");
+
+        store.SetInt("MoneyCount", 2);
+        store.EndFrame(); // the frame's own part: the batch is handed over, nobody is woken
+        Thread.Sleep(100);
+        Assert.Equal(1, store.WrittenBatches);
+        Assert.Equal(before, WriterWakeUps());
+
+        store.AfterFrame();
+        Assert.True(CommittedWithin(store, 2, TimeSpan.FromSeconds(5)), "woken between frames, the writer commits the batch");
+
+        // A front end that never wakes it between frames has the batch started at the next frame's end.
+        store.SetInt("MoneyCount", 3);
+        store.EndFrame();
+        store.EndFrame();
+        Assert.True(CommittedWithin(store, 3, TimeSpan.FromSeconds(5)), "the next frame's end wakes the writer");
+    }
+
+    /// <summary>Waits, without waking the writer, until it has committed <paramref name="batches"/> batches.</summary>
+    private static bool CommittedWithin(SqliteStoredSettings store, long batches, TimeSpan timeout)
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (store.WrittenBatches < batches)
+        {
+            if (clock.Elapsed > timeout) return false;
+            Thread.Sleep(5);
+        }
+        return true;
     }
 }

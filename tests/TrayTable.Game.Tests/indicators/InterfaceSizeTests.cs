@@ -7,7 +7,8 @@ namespace TrayTable.Game.Tests;
 /// <summary>
 /// The things drawn in the cabin that belong to the interface, the order bubbles and the prices on
 /// the plates, follow the player's interface scale: a smaller scale shrinks them, a larger one
-/// grows the bubble's picture inside its disc and the price as far as its plate holds it.
+/// grows the bubble's picture inside its disc (and the anger mark above it no more than that) and
+/// the price as far as its plate holds it.
 /// </summary>
 public class InterfaceSizeTests
 {
@@ -23,8 +24,8 @@ public class InterfaceSizeTests
     {
         using TestLevel level = TestLevel.Load();
         level.Tw.Run(40f); // the first rows board and order
-        List<(SpriteRenderer Bubble, SpriteRenderer Ring, Vector2 BubbleSize, Vector2 RingSize)> designed = Bubbles(level.World)
-            .Select(b => (b.Bubble, b.Ring, b.Bubble.Size, b.Ring.Size)).ToList();
+        List<(SpriteRenderer Bubble, SpriteRenderer Ring, WorldLabel Mark, Vector2 BubbleSize, Vector2 RingSize, float MarkFont)> designed = Bubbles(level.World)
+            .Select(b => (b.Bubble, b.Ring, b.Mark, b.Bubble.Size, b.Ring.Size, b.Mark.FontSize)).ToList();
         List<(WorldLabel Price, float Height, string Text)> prices = level.World.FindAll<PriceSize>()
             .Select(p => p.GetComponent<WorldLabel>()!).Select(p => (p, p.FloorTextHeight, p.Text)).ToList();
         Assert.True(designed.Count >= 6 && prices.Count >= 6, $"passengers {designed.Count}, prices {prices.Count}");
@@ -33,14 +34,16 @@ public class InterfaceSizeTests
         level.World.Ui.ScreenSize = new Vector2(width, height);
         level.Tw.Step();
 
-        foreach ((SpriteRenderer bubble, SpriteRenderer ring, Vector2 bubbleSize, Vector2 ringSize) in designed)
+        float enlargement = level.World.Ui.Enlargement;
+        foreach ((SpriteRenderer bubble, SpriteRenderer ring, WorldLabel mark, Vector2 bubbleSize, Vector2 ringSize, float markFont) in designed)
         {
             Assert.Equal(bubbleSize * whole, bubble.Size);
             Assert.Equal(ringSize * whole, ring.Size);
             Assert.Equal(picture, bubble.IconScale, 3);
+            // The mark's text is drawn at the interface's scale: what it shows is its font times the enlargement.
+            Assert.Equal(markFont * whole * picture, mark.FontSize * enlargement, 2);
         }
 
-        float enlargement = level.World.Ui.Enlargement;
         foreach ((WorldLabel price, float height0, string text) in prices)
         {
             Assert.Equal(text, price.Text);
@@ -55,8 +58,9 @@ public class InterfaceSizeTests
         if (enlargement > 1.3f) Assert.Contains(prices, p => p.Price.FloorTextHeight > p.Height * 1.05f);
     }
 
-    private static IEnumerable<(SpriteRenderer Bubble, SpriteRenderer Ring)> Bubbles(World world) =>
+    private static IEnumerable<(SpriteRenderer Bubble, SpriteRenderer Ring, WorldLabel Mark)> Bubbles(World world) =>
         world.FindAll<BubbleSize>().Select(b => (
             b.GameObject.GetComponentInChildren<OrderSign>(includeInactive: true)!.GetComponent<SpriteRenderer>()!,
-            b.GameObject.GetComponentInChildren<ProgressTimer>(includeInactive: true)!.GetComponent<SpriteRenderer>()!));
+            b.GameObject.GetComponentInChildren<ProgressTimer>(includeInactive: true)!.GetComponent<SpriteRenderer>()!,
+            b.GameObject.GetComponentInChildren<AngerMark>(includeInactive: true)!.GetComponent<WorldLabel>()!));
 }
