@@ -71,4 +71,72 @@ public class MeshDataTests
         Assert.Equal(proportion, m.Positions.Max(p => p.Y) - m.Positions.Min(p => p.Y), 3);
         Assert.Equal(1f, m.Positions.Max(p => p.X) - m.Positions.Min(p => p.X), 2);
     }
+
+    /// <summary>
+    /// What lies inside another part is left out of the frame, so the solid a shape claims must
+    /// lie within its flat facets, not only within the round surface they cut across: every
+    /// point on the solid's edge sits behind every facet's plane. The coarsest details are here.
+    /// </summary>
+    [Theory]
+    [InlineData("ball 2x4")]
+    [InlineData("ball 3x6")]
+    [InlineData("ball 8x12")]
+    [InlineData("capsule 4 sides")]
+    [InlineData("capsule 6 sides")]
+    [InlineData("long capsule 10 sides")]
+    [InlineData("cylinder 8 sides")]
+    [InlineData("box")]
+    public void the_solid_a_shape_holds_lies_within_its_facets(string name)
+    {
+        MeshData m = name switch
+        {
+            "ball 2x4" => MeshData.Sphere(2, 4),
+            "ball 3x6" => MeshData.Sphere(3, 6),
+            "ball 8x12" => MeshData.Sphere(8, 12),
+            "capsule 4 sides" => MeshData.Capsule(2f, 4, 1),
+            "capsule 6 sides" => MeshData.Capsule(3f, 6, 2),
+            "long capsule 10 sides" => MeshData.Capsule(8f, 10, 3),
+            "cylinder 8 sides" => MeshData.Cylinder(8),
+            _ => MeshData.Box(),
+        };
+        MeshSolid solid = m.Solid;
+        Assert.NotEqual(SolidKind.None, solid.Kind);
+        Assert.True(solid.Contains(Vector3.Zero), $"{name}: the middle is not inside");
+
+        foreach (Vector3 p in EdgeOf(solid))
+        {
+            Assert.True(solid.Contains(p * 0.999f), $"{name}: {p} is not on the solid's edge");
+            for (int i = 0; i < m.Indices.Count; i += 3)
+            {
+                Vector3 a = m.Positions[m.Indices[i]], b = m.Positions[m.Indices[i + 1]], c = m.Positions[m.Indices[i + 2]];
+                Vector3 face = Vector3.Cross(b - a, c - a);
+                if (face.LengthSquared() < 1e-12f) continue;
+                Assert.True(Vector3.Dot(p - a, Vector3.Normalize(face)) < 0f, $"{name}: {p} lies outside triangle {i / 3}");
+            }
+        }
+        Assert.Equal(m.Positions.Max(p => p.Length()), m.Reach, 4);
+    }
+
+    [Fact]
+    public void a_flat_shape_holds_nothing() => Assert.Equal(SolidKind.None, MeshData.Plane().Solid.Kind);
+
+    /// <summary>Points all round the solid's edge, at many angles round and along.</summary>
+    private static IEnumerable<Vector3> EdgeOf(MeshSolid solid)
+    {
+        for (int i = 0; i < 48; i++)
+        {
+            float round = MathF.Tau * i / 48f;
+            for (int j = 0; j <= 24; j++)
+            {
+                float up = MathF.PI * j / 24f - MathF.PI / 2f;
+                var direction = new Vector3(MathF.Cos(round) * MathF.Cos(up), MathF.Sin(up), MathF.Sin(round) * MathF.Cos(up));
+                yield return solid.Kind switch
+                {
+                    SolidKind.Rounded => direction * solid.Radius + new Vector3(0f, MathF.Sign(direction.Y) * solid.HalfLength, 0f),
+                    SolidKind.Cylinder => new Vector3(MathF.Cos(round) * solid.Radius, solid.HalfLength * (2f * j / 24f - 1f), MathF.Sin(round) * solid.Radius),
+                    _ => new Vector3(MathF.Sign(direction.X), MathF.Sign(direction.Y), MathF.Sign(direction.Z)) * solid.Radius,
+                };
+            }
+        }
+    }
 }
