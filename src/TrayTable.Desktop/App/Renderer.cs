@@ -59,7 +59,7 @@ internal sealed class FrameRenderer : IDisposable
         }
         Dev.Draw2D(world, Fonts, times, Scene.DrawCalls, width, height);
         if (pausedByFocus && !Menu.IsOpen) DrawFocusPause(width, height, s);
-        if (!Menu.IsOpen) Captions.Draw(Fonts, height, s, Raylib.GetTime());
+        if (!Menu.IsOpen) Captions.Draw(Fonts, height, s, Raylib.GetTime(), _marks);
         _notices.Draw(Fonts, width, height, s, _marks);
         Menu.Draw(Fonts, width, height);
     }

@@ -9,7 +9,8 @@ namespace TrayTable.Desktop;
 /// <summary>
 /// The text twins of the sounds that tell something, for a player who plays without sound or
 /// cannot hear it: each shows for a moment in the lower left corner, and a cue heard again while
-/// its line is up counts up on that line ("Served ×3") rather than adding another.
+/// its line is up counts up on that line ("Served ×3") rather than adding another. A line lying
+/// over an order bubble or a counter's sign turns see-through, as the notices do.
 /// </summary>
 internal sealed class Captions
 {
@@ -74,18 +75,27 @@ internal sealed class Captions
         }
     }
 
-    public void Draw(Fonts fonts, int height, float s, double now)
+    /// <summary>The box a line whose text measures <paramref name="text"/> shows in, standing on <paramref name="bottom"/>.</summary>
+    public static Rectangle Box(Vector2 text, float bottom, float s)
+    {
+        float pad = 10f * s;
+        return new Rectangle(16f * s, bottom - text.Y - 2 * pad, text.X + 2 * pad, text.Y + 2 * pad);
+    }
+
+    /// <summary><paramref name="marks"/>: the screen boxes of the bubbles and signs; a line over one fades as a notice does, so the bubble still reads.</summary>
+    public void Draw(Fonts fonts, int height, float s, double now, List<Rectangle> marks)
     {
         float size = 18f * s, pad = 10f * s, y = height - 20f * s;
         for (int i = _lines.Count - 1; i >= 0; i--)
         {
             Line line = _lines[i];
             if (line.Until < now) continue;
-            float fade = (float)Math.Clamp((line.Until - now) / 0.4, 0, 1);
             Vector2 m = fonts.Measure(line.Shown, size);
-            y -= m.Y + 2 * pad;
-            Raylib.DrawRectangleRounded(new Rectangle(16f * s, y, m.X + 2 * pad, m.Y + 2 * pad), 0.4f, 8, new Color(16, 22, 40, (int)(190 * fade)));
-            fonts.Draw(line.Shown, new Vector2(16f * s + pad, y + pad), size, new Color(255, 255, 255, (int)(255 * fade)));
+            Rectangle box = Box(m, y, s);
+            y = box.Y;
+            float fade = (float)Math.Clamp((line.Until - now) / 0.4, 0, 1) * NoticeYield.Opacity(box, marks);
+            Raylib.DrawRectangleRounded(box, 0.4f, 8, new Color(16, 22, 40, (int)(190 * fade)));
+            fonts.Draw(line.Shown, new Vector2(box.X + pad, box.Y + pad), size, new Color(255, 255, 255, (int)(255 * fade)));
             y -= 6f * s;
         }
     }

@@ -36,6 +36,9 @@ internal static class Overlap
     /// <summary>Separating-axis test of two turned boxes: 3 + 3 face axes and 9 edge pairs.</summary>
     private static bool Boxes(in ColliderVolume x, in ColliderVolume y)
     {
+        // A small box lying inside a large one (a pack of money in a passenger's reach) shares its
+        // centre with it; that settles it without the fifteen axes that an overlap has to try.
+        if (Holds(x, y.Center) || Holds(y, x.Center)) return true;
         var mx = Matrix4x4.CreateFromQuaternion(x.Rotation);
         var my = Matrix4x4.CreateFromQuaternion(y.Rotation);
         Span<Vector3> ax = stackalloc Vector3[3] { new(mx.M11, mx.M12, mx.M13), new(mx.M21, mx.M22, mx.M23), new(mx.M31, mx.M32, mx.M33) };
@@ -56,6 +59,12 @@ internal static class Overlap
             }
         }
         return true;
+    }
+
+    private static bool Holds(in ColliderVolume box, Vector3 point)
+    {
+        Vector3 p = Vector3.Abs(box.ToBoxSpace(point));
+        return p.X <= box.HalfExtents.X && p.Y <= box.HalfExtents.Y && p.Z <= box.HalfExtents.Z;
     }
 
     private static bool Separates(Vector3 axis, Vector3 d, ReadOnlySpan<Vector3> ax, ReadOnlySpan<Vector3> ay, Vector3 hx, Vector3 hy)

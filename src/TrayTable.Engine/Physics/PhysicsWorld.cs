@@ -20,11 +20,11 @@ public sealed partial class PhysicsWorld
     private readonly List<int> _changed = new();
     private readonly List<int> _switchedOff = new();
     private readonly List<int> _rearmed = new();
+    private readonly List<int> _bodyChecks = new();
     private ColliderSlot[] _slots = new ColliderSlot[64];
     private SlotBounds[] _hot = new SlotBounds[64];
     private int _slotCount;
     private int _queryStamp;
-    private int _seenBodiesVersion = -1;
 
     internal PhysicsWorld(World world)
     {
@@ -269,13 +269,30 @@ public sealed partial class PhysicsWorld
         _grid.Move(id, ref s.Cells, next);
     }
 
-    /// <summary>Bodies and agents come and go, and objects change parents, rarely: look again only then.</summary>
+    /// <summary>
+    /// A rigid body or an agent came or went on the object, or the object changed parent: the
+    /// colliders in and under it may have come to move with a body or stopped, and the next step
+    /// looks at those, not at every collider. (A destroyed tree takes its own colliders with it and
+    /// changes nobody else's body.)
+    /// </summary>
+    internal void BodiesChangedUnder(Transform t)
+    {
+        if (t.ColliderCount > 0)
+        {
+            IReadOnlyList<Component> components = t.GameObject.Components;
+            for (int i = 0; i < components.Count; i++)
+            {
+                if (components[i] is Collider { Slot: >= 0 } c) _bodyChecks.Add(c.Slot);
+            }
+        }
+        for (int i = 0; i < t.ChildCount; i++) BodiesChangedUnder(t.Children[i]);
+    }
+
     private void RefreshMovingFlags()
     {
-        if (_seenBodiesVersion == _world.BodiesVersion) return;
-        _seenBodiesVersion = _world.BodiesVersion;
-        for (int id = 0; id < _slotCount; id++)
+        for (int k = 0; k < _bodyChecks.Count; k++)
         {
+            int id = _bodyChecks[k];
             ref ColliderSlot s = ref _slots[id];
             if (s.Collider is null) continue;
             bool moving = IsOnMovingBody(s.Collider);
@@ -289,6 +306,7 @@ public sealed partial class PhysicsWorld
             KeepStill(id);
             if (!moving) ReleaseNearby(id);
         }
+        _bodyChecks.Clear();
     }
 
     private static bool IsOnMovingBody(Collider c)

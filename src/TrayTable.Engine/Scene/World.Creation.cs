@@ -16,13 +16,6 @@ public sealed partial class World
     // Ids handed out to the objects of the level now loaded, so that none is given twice.
     private readonly HashSet<int> _levelIds = new();
 
-    /// <summary>
-    /// Bumped when a collider may have come to move with a body or stopped doing so: a rigid body
-    /// or an agent added or destroyed, or an object holding colliders given a new parent. Physics
-    /// checks which colliders move with a body only then.
-    /// </summary>
-    internal int BodiesVersion { get; private set; }
-
     /// <summary>True while a level builder or a template is making objects; their hooks wait until it ends.</summary>
     public bool IsBuilding => _buildDepth > 0;
 

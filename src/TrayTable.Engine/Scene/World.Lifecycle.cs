@@ -19,7 +19,7 @@ public sealed partial class World
 
     internal void OnComponentAdded(Component c)
     {
-        if (c is RigidBody or NavMeshAgent) BodiesVersion++;
+        if (c is RigidBody or NavMeshAgent) Physics.BodiesChangedUnder(c.Transform);
         GameObject go = c.GameObject;
         if (!go.Awake) return;
         c.InstanceId = InstanceIds.For(c, go.BuildIndex, _idPath);
@@ -52,7 +52,7 @@ public sealed partial class World
 
     internal void OnParentChanged(GameObject go)
     {
-        if (HoldsColliders(go.Transform)) BodiesVersion++;
+        Physics.BodiesChangedUnder(go.Transform);
         if (go.Transform.Parent is null)
         {
             _roots.Add(go);
@@ -79,7 +79,7 @@ public sealed partial class World
     internal void DestroyComponent(Component c)
     {
         if (!c.IsAlive) return;
-        if (c is RigidBody or NavMeshAgent) BodiesVersion++;
+        if (c is RigidBody or NavMeshAgent) Physics.BodiesChangedUnder(c.Transform);
         RoutineScheduler.StopAll(c);
         DisableHooks(c);
         if (c.Created) SafeCall(c, static x => x.OnDestroy());
@@ -98,17 +98,6 @@ public sealed partial class World
         }
         _pendingStart.RemoveAll(static c => !c.IsAlive);
         _levelIds.Clear();
-    }
-
-    /// <summary>Whether colliders are switched on in the object or below it; a destroyed tree takes its own colliders with it and changes nobody else's body.</summary>
-    private static bool HoldsColliders(Transform t)
-    {
-        if (t.ColliderCount > 0) return true;
-        for (int i = 0; i < t.ChildCount; i++)
-        {
-            if (HoldsColliders(t.Children[i])) return true;
-        }
-        return false;
     }
 
     private void DestroyTree(GameObject go)
