@@ -18,6 +18,10 @@ public sealed partial class PhysicsWorld
     private readonly Action<Component> _enterHook;
     private readonly Action<Component> _exitHook;
     private readonly List<int> _freePairs = new();
+    private readonly List<int> _stirred = new();
+    private readonly List<int> _newPairs = new();
+    private readonly List<int> _looked = new();
+    private SlotPairs[] _slotPairs = new SlotPairs[64];
     private ContactPair[] _pairs = new ContactPair[64];
     private int _pairEnd;
     private int _pairCount;
@@ -89,6 +93,9 @@ public sealed partial class PhysicsWorld
             Stamp = _stepStamp,
             IsNew = true,
         };
+        _slotPairs[first].Add(index);
+        _slotPairs[second].Add(index);
+        _newPairs.Add(index);
         _pairCount++;
         return index;
     }
@@ -99,6 +106,13 @@ public sealed partial class PhysicsWorld
     /// with the step it followed, one step before this one.
     /// </summary>
     private bool IsResting(int changedAt) => changedAt < _stepStamp - 1;
+
+    /// <summary>Marks the slot changed: its pairs are looked at in the next step.</summary>
+    private void Stir(int id)
+    {
+        _hot[id].ChangedAt = _stepStamp;
+        _stirred.Add(id);
+    }
 
     private int TakePairPlace()
     {
@@ -112,21 +126,32 @@ public sealed partial class PhysicsWorld
         return _pairEnd++;
     }
 
-    /// <summary>Pairs not seen this step end; new ones and those of re-armed colliders begin.</summary>
+    /// <summary>
+    /// Pairs not seen this step end; new ones and those of re-armed colliders begin. Only new pairs
+    /// and the pairs of colliders changed since the last step can do either; the others stand as
+    /// they were. They are sorted out from the last place to the first, as a walk over every pair would.
+    /// </summary>
     private void SortOutPairs()
     {
-        for (int k = _pairEnd - 1; k >= 0; k--)
+        _looked.Clear();
+        _looked.AddRange(_newPairs);
+        foreach (int id in CollectionsMarshal.AsSpan(_stirred))
         {
+            foreach (int k in _slotPairs[id].Items) _looked.Add(k);
+        }
+        _newPairs.Clear();
+        _stirred.Clear();
+        Span<int> looked = CollectionsMarshal.AsSpan(_looked);
+        looked.Sort();
+        for (int n = looked.Length - 1; n >= 0; n--)
+        {
+            int k = looked[n];
+            if (n < looked.Length - 1 && looked[n + 1] == k) continue;
             ref ContactPair p = ref _pairs[k];
             if (p.FirstCollider is null) continue;
-            if (p.Stamp != _stepStamp && IsResting(_hot[p.First].ChangedAt) && IsResting(_hot[p.Second].ChangedAt))
-            {
-                // Neither side changed since the last step, so nobody looked at the pair: it still touches.
-                p.Stamp = _stepStamp;
-                continue;
-            }
             if (p.Stamp != _stepStamp)
             {
+                if (IsResting(_hot[p.First].ChangedAt) && IsResting(_hot[p.Second].ChangedAt)) continue;
                 _exits.Add(new ContactReport(p.FirstCollider, p.SecondCollider, PairKey(p.First, p.Second)));
                 RemovePairAt(k);
                 continue;
@@ -137,6 +162,7 @@ public sealed partial class PhysicsWorld
                 _enters.Add(new ContactReport(p.FirstCollider, p.SecondCollider, PairKey(p.First, p.Second)));
             }
         }
+        _looked.Clear();
         if (_pairCount == 0)
         {
             // Nothing touches: start again from the front rather than walk the old places.
@@ -148,6 +174,8 @@ public sealed partial class PhysicsWorld
     private void RemovePairAt(int k)
     {
         _pairIndex.Remove(PairKey(_pairs[k].First, _pairs[k].Second));
+        _slotPairs[_pairs[k].First].Remove(k);
+        _slotPairs[_pairs[k].Second].Remove(k);
         _pairs[k] = default;
         _freePairs.Add(k);
         _pairCount--;
