@@ -27,8 +27,7 @@ internal sealed class CharacterDrawer
     private readonly Dictionary<CharacterRenderer, Motion> _motion = new();
     private readonly List<CharacterRenderer> _stale = new();
     private readonly List<BodyPart> _parts = new(32);
-    private readonly List<PlacedPart> _placed = new(32);
-    private GeometryBatch.Shell[] _shells = new GeometryBatch.Shell[32];
+    private readonly TouchingShapes _body = new();
     private readonly PrimitiveMeshes _meshes;
     private int _frame;
 
@@ -74,46 +73,21 @@ internal sealed class CharacterDrawer
     /// <summary>
     /// Adds each part with the sides its size on screen needs, leaving out what lies inside
     /// another part (the top of the head under the hair, a hip in the body, a shoulder in the
-    /// sleeve's end): a part is one closed, opaque shape, so what it holds never shows.
+    /// sleeve's end).
     /// </summary>
     private void AddBySize(GeometryBatch batch, Matrix4x4 world, in ViewCamera view, float focal)
     {
-        _placed.Clear();
-        if (_shells.Length < _parts.Count) _shells = new GeometryBatch.Shell[_parts.Count * 2];
         foreach (BodyPart part in _parts)
         {
             Matrix4x4 placed = part.Local * world;
             // A part's girth is across its x and z; a ball's is its largest side.
             float across = MathF.Max(Row(placed.M11, placed.M12, placed.M13), Row(placed.M31, placed.M32, placed.M33));
-            float length = Row(placed.M21, placed.M22, placed.M23);
-            if (part.Shape == PrimitiveShape.Sphere) across = MathF.Max(across, length);
+            if (part.Shape == PrimitiveShape.Sphere) across = MathF.Max(across, Row(placed.M21, placed.M22, placed.M23));
             float pixels = across / 2f * focal / MathF.Max(view.Near, view.Depth(placed.Translation));
-            MeshData shape = _meshes.DataForSize(part.Shape, part.Proportion, pixels);
-            Matrix4x4 m = Coordinates.ToRaylibRowMajor(placed);
-            Matrix4x4.Invert(m, out Matrix4x4 toLocal);
-            MeshSolid solid = shape.Solid;
-            // An eye inside a part would see its inside: such a part hides nothing.
-            if (solid.Contains(Vector3.Transform(view.Position, toLocal))) solid = default;
-            _placed.Add(new PlacedPart(shape, m, toLocal, solid, shape.Reach * MathF.Max(across, length), Colors.ToRaylib(part.Color)));
+            _body.Add(batch, _meshes.DataForSize(part.Shape, part.Proportion, pixels), Coordinates.ToRaylibRowMajor(placed), Colors.ToRaylib(part.Color), PartGloss, view.Position);
         }
-        for (int i = 0; i < _placed.Count; i++)
-        {
-            PlacedPart part = _placed[i];
-            int shells = 0;
-            for (int j = 0; j < _placed.Count; j++)
-            {
-                PlacedPart other = _placed[j];
-                if (j == i || other.Solid.Kind == SolidKind.None) continue;
-                float reach = part.Reach + other.Reach;
-                if (Vector3.DistanceSquared(part.Placed.Translation, other.Placed.Translation) > reach * reach) continue;
-                _shells[shells++] = new GeometryBatch.Shell(other.ToLocal, other.Solid);
-            }
-            batch.AddPlaced(part.Shape, part.Placed, part.Color, PartGloss, _shells.AsSpan(0, shells));
-        }
+        _body.AddTo(batch);
     }
-
-    /// <summary>A posed part in raylib's space, with what its solid inside needs and how far it reaches from its middle.</summary>
-    private readonly record struct PlacedPart(MeshData Shape, Matrix4x4 Placed, Matrix4x4 ToLocal, MeshSolid Solid, float Reach, Raylib_cs.Color Color);
 
     private static float Row(float x, float y, float z) => MathF.Sqrt(x * x + y * y + z * z);
 

@@ -7,8 +7,12 @@ namespace TrayTable.Desktop;
 /// </summary>
 internal static class ScreenDetail
 {
-    /// <summary>How far a facet's middle may fall inside the round outline, in pixels.</summary>
-    public const float MostFacetPixels = 1.0f;
+    /// <summary>
+    /// How far a facet's middle may fall inside the round outline, in pixels: a quarter pixel
+    /// more than one keeps the outline as it looked (the picture test holds it) and spares a
+    /// fifth of the characters' triangles.
+    /// </summary>
+    public const float MostFacetPixels = 1.25f;
 
     /// <summary>The first of <paramref name="slices"/> (fewest first) fine enough for a round shape of this radius on screen; the last if none is.</summary>
     public static int Pick(float radiusPixels, ReadOnlySpan<int> slices)

@@ -22,9 +22,10 @@ public sealed class Transform
 
     private bool _stale = true;
 
-    // Made on the first read of a world value, kept apart so that the fields a tween or a
-    // movement writes every frame stay together in a small object.
-    private WorldPlacement? _world;
+    // Kept apart so that the fields a tween or a movement writes every frame stay together in a
+    // small object. Made with the transform rather than at the first read of a world value: that
+    // read is often the drawing's, which is then left making nothing in the frame.
+    private readonly WorldPlacement _world = new();
 
     private sealed class WorldPlacement
     {
@@ -271,7 +272,7 @@ public sealed class Transform
     /// <summary>The cached world placement, recomputed first if a change here or above made it stale.</summary>
     private WorldPlacement Refresh()
     {
-        WorldPlacement w = _world ??= new WorldPlacement();
+        WorldPlacement w = _world;
         if (!_stale) return w;
         Transform? parent = Parent;
         if (parent is null)

@@ -9,11 +9,12 @@ public class ScreenDetailTests
     [InlineData(3f, 4)]      // a finger's width at the back of the cabin
     [InlineData(5f, 6)]
     [InlineData(10f, 8)]
-    [InlineData(15f, 10)]
-    [InlineData(25f, 12)]
+    [InlineData(15f, 8)]
+    [InlineData(25f, 10)]
+    [InlineData(30f, 12)]
     [InlineData(400f, 12)]   // larger than any detail is fine for: the full one
     [InlineData(float.NaN, 12)]
-    public void a_round_shape_gets_the_fewest_sides_whose_facets_stay_within_a_pixel(float radiusPixels, int slices)
+    public void a_round_shape_gets_the_fewest_sides_whose_facets_stay_within_the_gap_allowed(float radiusPixels, int slices)
     {
         Assert.Equal(slices, Slices[ScreenDetail.Pick(radiusPixels, Slices)]);
     }

@@ -14,7 +14,7 @@ public sealed class TrimmedPictureTests(ITestOutputHelper output) : IDisposable
 
     /// <summary>
     /// At most this share of the picture may change: silhouettes of round shapes move by under a
-    /// pixel where they have fewer sides, so changes stay on outlines (0.3 to 0.4 % here, with room
+    /// pixel where they have fewer sides, so changes stay on outlines (0.4 to 0.5 % here, with room
     /// for another renderer's rounding). Faces left out where they show change whole patches.
     /// </summary>
     private const double MostChangedShare = 0.01;
