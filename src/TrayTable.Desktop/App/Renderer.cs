@@ -8,8 +8,9 @@ internal sealed class FrameRenderer : IDisposable
 {
     private readonly SceneContents _scene = new();
 
-    // Where the bubbles and signs showed in the last picture of the cabin, which the notices keep clear of.
-    private readonly List<Raylib_cs.Rectangle> _marks = new(64);
+    // Where the bubbles and signs showed in the last picture of the cabin, which the notices keep
+    // clear of; room for the second level's eighty seats, so the fullest scene never grows it.
+    private readonly List<Raylib_cs.Rectangle> _marks = new(256);
 
     private readonly Notices _notices;
 

@@ -16,10 +16,13 @@ public sealed class Animator : Component
         public float RotationWeight;
     }
 
-    private readonly Dictionary<string, float> _floats = new();
-    private readonly Dictionary<string, bool> _bools = new();
-    private readonly HashSet<string> _triggers = new();
-    private readonly Dictionary<string, double> _triggerTimes = new();
+    // Room for a character's few parameters from the start: growing at the first use of each would
+    // make garbage in play, the first time a passenger eats or turns angry.
+    private const int ParameterRoom = 4;
+    private readonly Dictionary<string, float> _floats = new(ParameterRoom);
+    private readonly Dictionary<string, bool> _bools = new(ParameterRoom);
+    private readonly HashSet<string> _triggers = new(ParameterRoom);
+    private readonly Dictionary<string, double> _triggerTimes = new(ParameterRoom);
     private IkGoal _left = new() { Rotation = Quaternion.Identity };
     private IkGoal _right = new() { Rotation = Quaternion.Identity };
 

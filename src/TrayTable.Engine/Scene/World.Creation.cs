@@ -16,6 +16,9 @@ public sealed partial class World
     // Ids handed out to the objects of the level now loaded, so that none is given twice.
     private readonly HashSet<int> _levelIds = new();
 
+    /// <summary>Objects made since the world began, clones included: a frame that makes none has grown no scene.</summary>
+    public long ObjectsMade { get; private set; }
+
     /// <summary>True while a level builder or a template is making objects; their hooks wait until it ends.</summary>
     public bool IsBuilding => _buildDepth > 0;
 
@@ -23,6 +26,7 @@ public sealed partial class World
     public GameObject CreateObject(string name, Transform? parent = null)
     {
         var go = new GameObject(this, name) { Awake = !IsBuilding, BuildIndex = Scenes.ActiveBuildIndex };
+        ObjectsMade++;
         _roots.Add(go);
         if (IsBuilding) _builtObjects.Add(go);
         if (parent is not null) go.Transform.SetParent(parent, false);

@@ -12,8 +12,10 @@ public sealed class MoneyPack : Component
 {
     private const float ShrinkDuration = 0.3f;
 
-    // Collected packs wait to be paid out again; even busy play seldom has more lying at once.
-    private const int MostParked = 64;
+    // Collected packs wait to be paid out again. Room for the swings of the fullest cabin: with 64
+    // the pool overflowed as a sweep collected a pile and ran dry at the next payouts, so packs
+    // were destroyed and built anew all through play. It never holds more than were out at once.
+    private const int MostParked = 256;
     private const float DebugSphereRadius = 0.1f;
     private static readonly Color DebugColor = new(0.2f, 1f, 0.3f);
 

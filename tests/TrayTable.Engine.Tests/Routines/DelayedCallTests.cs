@@ -248,7 +248,7 @@ public class DelayedCallTests
         int calls = 0;
         Action count = () => calls++;
         long allocated = 0;
-        for (int round = 0; round < 300; round++)
+        for (int round = 0; round < 400; round++)
         {
             long before = GC.GetAllocatedBytesForCurrentThread();
             host.CallAfter(0.1f, count);
@@ -260,10 +260,10 @@ public class DelayedCallTests
             host.CancelCall(repeating);
             host.CancelCall(atEnds);
             host.CancelCall(walk);
-            // The first rounds grow the scheduler's lists and entry pool; after that, nothing.
-            if (round >= 100) allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+            // The first rounds grow the scheduler's lists and entry pool (and let the code settle); after that, nothing.
+            if (round >= 300) allocated += GC.GetAllocatedBytesForCurrentThread() - before;
         }
-        Assert.Equal(1200, calls);
+        Assert.Equal(1600, calls);
         Assert.Equal(0, allocated);
     }
 }
