@@ -13,7 +13,9 @@ public readonly record struct LogEntry(LogSeverity Severity, string Text, double
 public sealed class Log
 {
     public const int MaxKept = 2000;
-    private readonly Queue<LogEntry> _entries = new();
+    // Room for every kept entry from the start: the game writes lines all through play ("Order" at
+    // each order), and a queue growing as it fills made garbage in the first quarter hour.
+    private readonly Queue<LogEntry> _entries = new(MaxKept);
     private readonly Clock _clock;
 
     internal Log(Clock clock) => _clock = clock;
@@ -42,8 +44,8 @@ public sealed class Log
     private void Write(LogSeverity severity, string text)
     {
         var entry = new LogEntry(severity, text, _clock.TimeAsDouble);
+        if (_entries.Count >= MaxKept) _entries.Dequeue();
         _entries.Enqueue(entry);
-        while (_entries.Count > MaxKept) _entries.Dequeue();
         Written?.Invoke(entry);
     }
 }

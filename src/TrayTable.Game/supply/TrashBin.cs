@@ -23,7 +23,10 @@ public sealed class TrashBin : Component
     internal Color _restColor = Color.White;
     internal Color _occupiedColor = Color.White;
 
-    private Routine? _throwOut;
+    // A repeating call from a kept delegate: a routine per visit left an iterator and its handle behind.
+    private DelayedCall _throwOut;
+    private Action? _throwNext;
+    private Hands? _hands;
 
     /// <summary>Raised for every item thrown away.</summary>
     public event Action? onUse;
@@ -32,8 +35,10 @@ public sealed class TrashBin : Component
     {
         Hands? hands = other.GetComponent<Hands>();
         if (hands is null) return;
-        if (_throwOut is not null) StopRoutine(_throwOut);
-        _throwOut = StartRoutine(DestroyDishes(hands));
+        CancelCall(_throwOut);
+        _hands = hands;
+        // The first item goes at once, the rest one every _trashDelay; a switched-off bin throws nothing.
+        if (IsAlive && GameObject.ActiveInHierarchy && ThrowOne()) _throwOut = CallEvery(_trashDelay, _throwNext ??= ThrowNext);
         if (_circle is not null) _circle.Color = _occupiedColor;
     }
 
@@ -41,23 +46,28 @@ public sealed class TrashBin : Component
     {
         if (other.GetComponent<Hands>() is null) return;
         if (_circle is not null) _circle.Color = _restColor;
-        if (_throwOut is not null) StopRoutine(_throwOut);
+        CancelCall(_throwOut);
     }
 
-    private IEnumerator<Wait> DestroyDishes(Hands hands)
+    private void ThrowNext()
     {
-        while (true)
-        {
-            IStack? item = hands.GetLastItem();
-            if (item is not { IsAlive: true }) yield break;
-            hands.RemoveItem(item);
-            // The item may still be flying into its slot in the stack; that flight would fight this one.
-            Tweens.CancelAll(item.Transform);
-            item.Disappear();
-            item.Transform.SetParent(Transform, worldPositionStays: true);
-            Tweens.MoveLocal(item.Transform, Mouth, FlightDuration, Ease.InCubic);
-            onUse?.Invoke();
-            yield return Wait.Seconds(_trashDelay);
-        }
+        if (!ThrowOne()) CancelCall(_throwOut);
+    }
+
+    /// <summary>Throws the top item away; false when the hands are empty (or gone), which ends the visit.</summary>
+    private bool ThrowOne()
+    {
+        Hands? hands = _hands;
+        if (hands is null) return false;
+        IStack? item = hands.GetLastItem();
+        if (item is not { IsAlive: true }) return false;
+        hands.RemoveItem(item);
+        // The item may still be flying into its slot in the stack; that flight would fight this one.
+        Tweens.CancelAll(item.Transform);
+        item.Disappear();
+        item.Transform.SetParent(Transform, worldPositionStays: true);
+        Tweens.MoveLocal(item.Transform, Mouth, FlightDuration, Ease.InCubic);
+        onUse?.Invoke();
+        return true;
     }
 }
