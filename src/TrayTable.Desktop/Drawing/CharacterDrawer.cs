@@ -27,7 +27,6 @@ internal sealed class CharacterDrawer
     private readonly Dictionary<CharacterRenderer, Motion> _motion = new();
     private readonly List<CharacterRenderer> _stale = new();
     private readonly List<BodyPart> _parts = new(32);
-    private readonly TouchingShapes _body = new();
     private readonly PrimitiveMeshes _meshes;
     private int _frame;
 
@@ -70,11 +69,6 @@ internal sealed class CharacterDrawer
         }
     }
 
-    /// <summary>
-    /// Adds each part with the sides its size on screen needs, leaving out what lies inside
-    /// another part (the top of the head under the hair, a hip in the body, a shoulder in the
-    /// sleeve's end).
-    /// </summary>
     private void AddBySize(GeometryBatch batch, Matrix4x4 world, in ViewCamera view, float focal)
     {
         foreach (BodyPart part in _parts)
@@ -84,9 +78,8 @@ internal sealed class CharacterDrawer
             float across = MathF.Max(Row(placed.M11, placed.M12, placed.M13), Row(placed.M31, placed.M32, placed.M33));
             if (part.Shape == PrimitiveShape.Sphere) across = MathF.Max(across, Row(placed.M21, placed.M22, placed.M23));
             float pixels = across / 2f * focal / MathF.Max(view.Near, view.Depth(placed.Translation));
-            _body.Add(batch, _meshes.DataForSize(part.Shape, part.Proportion, pixels), Coordinates.ToRaylibRowMajor(placed), Colors.ToRaylib(part.Color), PartGloss, view.Position);
+            batch.Add(_meshes.DataForSize(part.Shape, part.Proportion, pixels), placed, Colors.ToRaylib(part.Color), PartGloss);
         }
-        _body.AddTo(batch);
     }
 
     private static float Row(float x, float y, float z) => MathF.Sqrt(x * x + y * y + z * z);

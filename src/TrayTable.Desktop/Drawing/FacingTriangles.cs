@@ -17,14 +17,7 @@ internal static class FacingTriangles
     /// </summary>
     /// <param name="remap">Scratch of at least one entry a vertex.</param>
     /// <returns>How many indices were written; <paramref name="keptCount"/> says how many vertices.</returns>
-    public static int Pick(ReadOnlySpan<Vector3> placed, List<ushort> indices, bool mirrored, Vector3 eye, Span<ushort> target, int first, Span<int> remap, Span<int> kept, out int keptCount) =>
-        Pick(placed, indices, mirrored, eye, target, first, remap, kept, ReadOnlySpan<bool>.Empty, out keptCount);
-
-    /// <summary>
-    /// As above, also leaving out each triangle whose three corners are all <paramref name="buried"/>
-    /// (one flag a vertex, or none): inside another solid shape, it cannot be seen.
-    /// </summary>
-    public static int Pick(ReadOnlySpan<Vector3> placed, List<ushort> indices, bool mirrored, Vector3 eye, Span<ushort> target, int first, Span<int> remap, Span<int> kept, ReadOnlySpan<bool> buried, out int keptCount)
+    public static int Pick(ReadOnlySpan<Vector3> placed, List<ushort> indices, bool mirrored, Vector3 eye, Span<ushort> target, int first, Span<int> remap, Span<int> kept, out int keptCount)
     {
         remap[..placed.Length].Fill(-1);
         int written = 0;
@@ -35,7 +28,6 @@ internal static class FacingTriangles
             Vector3 pa = placed[a];
             // Counter-clockwise seen from the eye is the front; edge-on and collapsed triangles show nothing.
             if (Vector3.Dot(Vector3.Cross(placed[b] - pa, placed[c] - pa), eye - pa) <= 0f) continue;
-            if (!buried.IsEmpty && buried[a] && buried[b] && buried[c]) continue;
             target[written++] = (ushort)(first + Keep(a, remap, kept, ref keptCount));
             target[written++] = (ushort)(first + Keep(b, remap, kept, ref keptCount));
             target[written++] = (ushort)(first + Keep(c, remap, kept, ref keptCount));

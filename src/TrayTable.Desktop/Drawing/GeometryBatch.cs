@@ -11,9 +11,6 @@ namespace TrayTable.Desktop;
 /// </summary>
 internal sealed unsafe class GeometryBatch : IDisposable
 {
-    /// <summary>A solid drawn in the same frame, as world-to-own-space (raylib's space) and the solid inside its facets.</summary>
-    public readonly record struct Shell(Matrix4x4 ToLocal, MeshSolid Solid);
-
     private const int VerticesPerChunk = 65_000; // indices are 16-bit
     private const int IndicesPerChunk = VerticesPerChunk * 6;
 
@@ -31,7 +28,6 @@ internal sealed unsafe class GeometryBatch : IDisposable
     private Vector3[] _placed = new Vector3[256];
     private int[] _remap = new int[256];
     private int[] _kept = new int[256];
-    private bool[] _buried = new bool[256];
 
     public int DrawCalls { get; private set; }
 
@@ -57,17 +53,12 @@ internal sealed unsafe class GeometryBatch : IDisposable
     }
 
     /// <summary>Adds a shape placed by an engine-space local-to-world matrix.</summary>
-    public void Add(MeshData shape, Matrix4x4 engineWorld, Color color, float gloss) => AddPlaced(shape, Coordinates.ToRaylibRowMajor(engineWorld), color, gloss, ReadOnlySpan<Shell>.Empty);
-
-    /// <summary>
-    /// Adds a shape placed by a matrix already in raylib's space (<see cref="Coordinates.ToRaylibRowMajor"/>),
-    /// leaving out, when back faces are culled, the triangles that lie wholly inside one of the <paramref name="shells"/>.
-    /// </summary>
-    public void AddPlaced(MeshData shape, Matrix4x4 m, Color color, float gloss, ReadOnlySpan<Shell> shells)
+    public void Add(MeshData shape, Matrix4x4 engineWorld, Color color, float gloss)
     {
         int vertexCount = shape.Positions.Count;
         if (vertexCount == 0 || vertexCount > VerticesPerChunk || shape.Indices.Count > IndicesPerChunk) return;
         Chunk chunk = Room(vertexCount, shape.Indices.Count);
+        Matrix4x4 m = Coordinates.ToRaylibRowMajor(engineWorld);
         // A mirrored placement (a negative scale) turns the triangles inside out; wind them the other way.
         bool mirrored = m.GetDeterminant() < 0f;
         Matrix4x4.Invert(m, out Matrix4x4 inverse);
@@ -76,7 +67,7 @@ internal sealed unsafe class GeometryBatch : IDisposable
 
         if (_cullBackFaces)
         {
-            AddFacing(shape, chunk, m, normalMatrix, colour, mirrored, shells);
+            AddFacing(shape, chunk, m, normalMatrix, colour, mirrored);
             return;
         }
         float* positions = chunk.Mesh.Vertices + chunk.Vertices * 3;
@@ -91,7 +82,7 @@ internal sealed unsafe class GeometryBatch : IDisposable
     }
 
     /// <summary>Only the triangles facing the eye go in, with the vertices they use.</summary>
-    private void AddFacing(MeshData shape, Chunk chunk, Matrix4x4 m, Matrix4x4 normalMatrix, Color colour, bool mirrored, ReadOnlySpan<Shell> shells)
+    private void AddFacing(MeshData shape, Chunk chunk, Matrix4x4 m, Matrix4x4 normalMatrix, Color colour, bool mirrored)
     {
         int vertexCount = shape.Positions.Count;
         if (_placed.Length < vertexCount)
@@ -99,17 +90,10 @@ internal sealed unsafe class GeometryBatch : IDisposable
             _placed = new Vector3[vertexCount * 2];
             _remap = new int[vertexCount * 2];
             _kept = new int[vertexCount * 2];
-            _buried = new bool[vertexCount * 2];
         }
         for (int i = 0; i < vertexCount; i++) _placed[i] = Vector3.Transform(shape.Positions[i], m);
-        Span<bool> buried = Span<bool>.Empty;
-        if (!shells.IsEmpty)
-        {
-            buried = _buried.AsSpan(0, vertexCount);
-            for (int i = 0; i < vertexCount; i++) buried[i] = Buried(_placed[i], shells);
-        }
         int indices = FacingTriangles.Pick(_placed.AsSpan(0, vertexCount), shape.Indices, mirrored, _eye,
-            new Span<ushort>(chunk.Mesh.Indices + chunk.Indices, shape.Indices.Count), chunk.Vertices, _remap, _kept, buried, out int kept);
+            new Span<ushort>(chunk.Mesh.Indices + chunk.Indices, shape.Indices.Count), chunk.Vertices, _remap, _kept, out int kept);
         float* positions = chunk.Mesh.Vertices + chunk.Vertices * 3;
         float* normals = chunk.Mesh.Normals + chunk.Vertices * 3;
         byte* colours = chunk.Mesh.Colors + chunk.Vertices * 4;
@@ -122,15 +106,6 @@ internal sealed unsafe class GeometryBatch : IDisposable
         chunk.Indices += indices;
         Vertices += kept;
         Triangles += indices / 3;
-    }
-
-    private static bool Buried(Vector3 p, ReadOnlySpan<Shell> shells)
-    {
-        foreach (Shell shell in shells)
-        {
-            if (shell.Solid.Contains(Vector3.Transform(p, shell.ToLocal))) return true;
-        }
-        return false;
     }
 
     private static void Write(ref float* positions, ref float* normals, ref byte* colours, Vector3 p, Vector3 n, Color colour)

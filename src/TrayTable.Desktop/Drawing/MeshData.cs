@@ -10,19 +10,6 @@ internal sealed class MeshData
     public readonly List<Vector2> TexCoords = new();
     public readonly List<ushort> Indices = new();
 
-    /// <summary>A simple solid lying wholly inside the shape's facets (none for a flat shape).</summary>
-    public MeshSolid Solid { get; private set; }
-
-    /// <summary>How far the farthest vertex lies from the shape's centre, in its own space.</summary>
-    public float Reach { get; private set; }
-
-    private MeshData Done(MeshSolid solid)
-    {
-        Solid = solid;
-        foreach (Vector3 p in Positions) Reach = MathF.Max(Reach, p.Length());
-        return this;
-    }
-
     public int Add(Vector3 position, Vector3 normal, Vector2 uv)
     {
         Positions.Add(position);
@@ -53,8 +40,7 @@ internal sealed class MeshData
             rings.Add((-half + r * MathF.Sin(a), r * MathF.Cos(a), MathF.Sin(a)));
         }
         AddRings(m, rings, slices);
-        // A facet's middle falls inside the round surface by the cosine of half its step, round and along.
-        return m.Done(new MeshSolid(SolidKind.Rounded, r * MathF.Cos(MathF.PI / slices) * MathF.Cos(MathF.PI / (4f * capRings)) * Slack, half));
+        return m;
     }
 
     /// <summary>A cube of side 1 centred on the origin, four vertices a face so the edges stay sharp.</summary>
@@ -68,7 +54,7 @@ internal sealed class MeshData
             (Vector3.UnitZ, Vector3.UnitX, Vector3.UnitY), (-Vector3.UnitZ, -Vector3.UnitX, Vector3.UnitY),
         };
         foreach ((Vector3 n, Vector3 u, Vector3 v) in faces) AddFace(m, n, u, v);
-        return m.Done(new MeshSolid(SolidKind.Box, 0.5f * Slack, 0.5f * Slack));
+        return m;
     }
 
     /// <summary>A flat square of side 1 in the xz plane, facing up.</summary>
@@ -76,7 +62,7 @@ internal sealed class MeshData
     {
         var m = new MeshData();
         AddFace(m, Vector3.UnitY, Vector3.UnitX, -Vector3.UnitZ, depth: 0f);
-        return m.Done(default);
+        return m;
     }
 
     /// <summary>A ball 1 wide centred on the origin.</summary>
@@ -90,11 +76,8 @@ internal sealed class MeshData
             list.Add((0.5f * MathF.Cos(phi), 0.5f * MathF.Sin(phi), MathF.Cos(phi)));
         }
         AddRings(m, list, slices);
-        return m.Done(new MeshSolid(SolidKind.Rounded, 0.5f * MathF.Cos(MathF.PI / slices) * MathF.Cos(MathF.PI / (2f * rings)) * Slack, 0f));
+        return m;
     }
-
-    /// <summary>A hair inside the bound worked out, for rounding in the placement.</summary>
-    private const float Slack = 0.98f;
 
     /// <summary>One square face of normal n, spanned by u and v with u x v = n (counter-clockwise seen from outside).</summary>
     private static void AddFace(MeshData m, Vector3 n, Vector3 u, Vector3 v, float depth = 0.5f)
@@ -113,7 +96,7 @@ internal sealed class MeshData
         AddRings(m, new List<(float, float, float)> { (0.5f, 0.5f, 0f), (-0.5f, 0.5f, 0f) }, slices);
         AddDisc(m, 0.5f, 1f, slices);
         AddDisc(m, -0.5f, -1f, slices);
-        return m.Done(new MeshSolid(SolidKind.Cylinder, 0.5f * MathF.Cos(MathF.PI / slices) * Slack, 0.5f * Slack));
+        return m;
     }
 
     private static void AddRings(MeshData m, List<(float Y, float Radius, float NormalY)> rings, int slices)
@@ -175,43 +158,6 @@ internal sealed class MeshData
                 m.Indices.Add((ushort)a);
                 m.Indices.Add((ushort)(a + 1));
             }
-        }
-    }
-}
-
-internal enum SolidKind
-{
-    None,
-
-    /// <summary>Every point within <see cref="MeshSolid.Radius"/> of the y axis between ±<see cref="MeshSolid.HalfLength"/> (a ball when that is 0).</summary>
-    Rounded,
-
-    /// <summary>Within <see cref="MeshSolid.Radius"/> of the y axis and <see cref="MeshSolid.HalfLength"/> of the middle along it.</summary>
-    Cylinder,
-
-    /// <summary>Within <see cref="MeshSolid.Radius"/> of the middle along every axis.</summary>
-    Box,
-}
-
-/// <summary>
-/// A simple solid inside a generated shape's facets, in the shape's own space. A surface wholly
-/// within it lies inside the closed, opaque shape, so no eye outside the shape ever sees it.
-/// </summary>
-internal readonly record struct MeshSolid(SolidKind Kind, float Radius, float HalfLength)
-{
-    public bool Contains(Vector3 p)
-    {
-        switch (Kind)
-        {
-            case SolidKind.Rounded:
-                float y = p.Y - Math.Clamp(p.Y, -HalfLength, HalfLength);
-                return p.X * p.X + y * y + p.Z * p.Z <= Radius * Radius;
-            case SolidKind.Cylinder:
-                return p.X * p.X + p.Z * p.Z <= Radius * Radius && MathF.Abs(p.Y) <= HalfLength;
-            case SolidKind.Box:
-                return MathF.Abs(p.X) <= Radius && MathF.Abs(p.Y) <= Radius && MathF.Abs(p.Z) <= Radius;
-            default:
-                return false;
         }
     }
 }

@@ -18,6 +18,16 @@ public sealed partial class PhysicsWorld
     private readonly Action<Component> _enterHook;
     private readonly Action<Component> _exitHook;
     private readonly List<int> _freePairs = new();
+    // Slots changed since the last step, once each, and the pairs a step looks at: both sized
+    // with the arrays they index, so that they never grow in play.
+    private int[] _stirred = new int[64];
+    private int _stirredCount;
+    private bool[] _isStirred = new bool[64];
+    private int[] _looked = new int[64];
+    private int _lookedCount;
+
+    // Each slot's pairs are linked through the pairs themselves, from the place of its first (plus one).
+    private int[] _firstPairOf = new int[64];
     private ContactPair[] _pairs = new ContactPair[64];
     private int _pairEnd;
     private int _pairCount;
@@ -89,6 +99,9 @@ public sealed partial class PhysicsWorld
             Stamp = _stepStamp,
             IsNew = true,
         };
+        Link(index, first);
+        Link(index, second);
+        Look(index);
         _pairCount++;
         return index;
     }
@@ -100,6 +113,57 @@ public sealed partial class PhysicsWorld
     /// </summary>
     private bool IsResting(int changedAt) => changedAt < _stepStamp - 1;
 
+    /// <summary>Marks the slot changed: its pairs are looked at in the next step.</summary>
+    private void Stir(int id)
+    {
+        _hot[id].ChangedAt = _stepStamp;
+        if (_isStirred[id]) return;
+        _isStirred[id] = true;
+        _stirred[_stirredCount++] = id;
+    }
+
+    /// <summary>Puts the pair among those the step sorts out, once.</summary>
+    private void Look(int k)
+    {
+        ref ContactPair p = ref _pairs[k];
+        if (p.LookedAt == _stepStamp) return;
+        p.LookedAt = _stepStamp;
+        _looked[_lookedCount++] = k;
+    }
+
+    private void Link(int k, int slot)
+    {
+        ref ContactPair p = ref _pairs[k];
+        int head = _firstPairOf[slot] - 1;
+        if (p.First == slot) (p.NextOfFirst, p.PrevOfFirst) = (head, -1);
+        else (p.NextOfSecond, p.PrevOfSecond) = (head, -1);
+        if (head >= 0) SetPrev(head, slot, k);
+        _firstPairOf[slot] = k + 1;
+    }
+
+    private void Unlink(int k, int slot)
+    {
+        ref ContactPair p = ref _pairs[k];
+        (int next, int prev) = p.First == slot ? (p.NextOfFirst, p.PrevOfFirst) : (p.NextOfSecond, p.PrevOfSecond);
+        if (prev >= 0) SetNext(prev, slot, next);
+        else _firstPairOf[slot] = next + 1;
+        if (next >= 0) SetPrev(next, slot, prev);
+    }
+
+    private void SetNext(int k, int slot, int next)
+    {
+        ref ContactPair p = ref _pairs[k];
+        if (p.First == slot) p.NextOfFirst = next;
+        else p.NextOfSecond = next;
+    }
+
+    private void SetPrev(int k, int slot, int prev)
+    {
+        ref ContactPair p = ref _pairs[k];
+        if (p.First == slot) p.PrevOfFirst = prev;
+        else p.PrevOfSecond = prev;
+    }
+
     private int TakePairPlace()
     {
         if (_freePairs.Count > 0)
@@ -108,25 +172,39 @@ public sealed partial class PhysicsWorld
             _freePairs.RemoveAt(_freePairs.Count - 1);
             return free;
         }
-        if (_pairEnd == _pairs.Length) Array.Resize(ref _pairs, _pairs.Length * 2);
+        if (_pairEnd == _pairs.Length)
+        {
+            Array.Resize(ref _pairs, _pairs.Length * 2);
+            Array.Resize(ref _looked, _pairs.Length);
+        }
         return _pairEnd++;
     }
 
-    /// <summary>Pairs not seen this step end; new ones and those of re-armed colliders begin.</summary>
+    /// <summary>
+    /// Pairs not seen this step end; new ones and those of re-armed colliders begin. Only new pairs
+    /// and the pairs of colliders changed since the last step can do either; the others stand as
+    /// they were. They are sorted out from the last place to the first, as a walk over every pair would.
+    /// </summary>
     private void SortOutPairs()
     {
-        for (int k = _pairEnd - 1; k >= 0; k--)
+        for (int n = 0; n < _stirredCount; n++)
         {
+            int id = _stirred[n];
+            _isStirred[id] = false;
+            for (int k = _firstPairOf[id] - 1; k >= 0; k = _pairs[k].First == id ? _pairs[k].NextOfFirst : _pairs[k].NextOfSecond) Look(k);
+        }
+        _stirredCount = 0;
+        Span<int> looked = _looked.AsSpan(0, _lookedCount);
+        _lookedCount = 0;
+        looked.Sort();
+        for (int n = looked.Length - 1; n >= 0; n--)
+        {
+            int k = looked[n];
             ref ContactPair p = ref _pairs[k];
             if (p.FirstCollider is null) continue;
-            if (p.Stamp != _stepStamp && IsResting(_hot[p.First].ChangedAt) && IsResting(_hot[p.Second].ChangedAt))
-            {
-                // Neither side changed since the last step, so nobody looked at the pair: it still touches.
-                p.Stamp = _stepStamp;
-                continue;
-            }
             if (p.Stamp != _stepStamp)
             {
+                if (IsResting(_hot[p.First].ChangedAt) && IsResting(_hot[p.Second].ChangedAt)) continue;
                 _exits.Add(new ContactReport(p.FirstCollider, p.SecondCollider, PairKey(p.First, p.Second)));
                 RemovePairAt(k);
                 continue;
@@ -148,6 +226,8 @@ public sealed partial class PhysicsWorld
     private void RemovePairAt(int k)
     {
         _pairIndex.Remove(PairKey(_pairs[k].First, _pairs[k].Second));
+        Unlink(k, _pairs[k].First);
+        Unlink(k, _pairs[k].Second);
         _pairs[k] = default;
         _freePairs.Add(k);
         _pairCount--;
@@ -222,6 +302,12 @@ public sealed partial class PhysicsWorld
         public Collider SecondCollider;
         public int Stamp;
         public bool IsNew;
+
+        /// <summary>The step that last put the pair among those to sort out.</summary>
+        public int LookedAt;
+
+        // The neighbours in each side's list of pairs; -1 at an end.
+        public int NextOfFirst, PrevOfFirst, NextOfSecond, PrevOfSecond;
     }
 
     private readonly record struct ContactReport(Collider First, Collider Second, long Key);

@@ -34,11 +34,17 @@ public sealed partial class PhysicsWorld
     private int _lastMoverCount = -1;
     private bool _lastAlongX;
 
-    /// <summary>A still collider appeared, went, moved or changed shape within the bounds its slot holds now.</summary>
+    /// <summary>
+    /// A still collider appeared, went, moved or changed shape within the box its slot stands for
+    /// now: the box the still grid and the lists keep of it, which for a shape other than a square
+    /// box is a hair larger than its bounds, so that a list holding it always hears of the change.
+    /// </summary>
     private void NoteStaticEdit(int id)
     {
-        ref SlotBounds b = ref _hot[id];
-        if (!b.IsLive || b.Has(SlotBounds.Moving) || _tooManyEdits) return;
+        ref SlotBounds live = ref _hot[id];
+        if (!live.IsLive || live.Has(SlotBounds.Moving) || _tooManyEdits) return;
+        StillEntry kept = StillEntry.For(id, _slots[id].Volume, live.Has(SlotBounds.Trigger));
+        (Vector3 Min, Vector3 Max) b = (kept.Min, kept.Max);
         if (_staticEdits.Count > 0 && _staticEdits[^1].Slot == id)
         {
             // Where it was and where it is now, as one box: a move reaches each list once.

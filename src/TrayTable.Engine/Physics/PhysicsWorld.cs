@@ -96,7 +96,7 @@ public sealed partial class PhysicsWorld
             {
                 existing.On = true;
                 existing.Rearmed = true;
-                _hot[c.Slot].ChangedAt = _stepStamp;
+                Stir(c.Slot);
                 _rearmed.Add(c.Slot);
                 ColliderCount++;
             }
@@ -106,7 +106,7 @@ public sealed partial class PhysicsWorld
         }
         int id = TakeSlot();
         _slots[id] = new ColliderSlot { Collider = c, On = true, Moving = IsOnMovingBody(c) };
-        _hot[id].ChangedAt = _stepStamp;
+        Stir(id);
         c.Slot = id;
         c.Transform.ColliderCount++;
         ColliderCount++;
@@ -119,7 +119,7 @@ public sealed partial class PhysicsWorld
         ref ColliderSlot s = ref _slots[c.Slot];
         if (!s.On) return;
         s.On = false;
-        _hot[c.Slot].ChangedAt = _stepStamp;
+        Stir(c.Slot);
         NoteStaticEdit(c.Slot);
         _hot[c.Slot].Flags &= ~SlotBounds.On;
         _still.Remove(c.Slot);
@@ -172,6 +172,9 @@ public sealed partial class PhysicsWorld
             Array.Resize(ref _hot, _slots.Length);
             Array.Resize(ref _nearby, _slots.Length);
             Array.Resize(ref _moverHints, _slots.Length);
+            Array.Resize(ref _firstPairOf, _slots.Length);
+            Array.Resize(ref _isStirred, _slots.Length);
+            Array.Resize(ref _stirred, _slots.Length);
         }
         return _slotCount++;
     }
@@ -224,7 +227,7 @@ public sealed partial class PhysicsWorld
         _ = c.Transform.Version;
         s.Valid = c.ComputeVolume(out s.Volume);
         // A seated passenger's agent sets her placement every frame without moving her: only a real change counts.
-        if (s.Trigger != wasTrigger || s.Valid != wasValid || !s.Volume.SameAs(before)) _hot[id].ChangedAt = _stepStamp;
+        if (s.Trigger != wasTrigger || s.Valid != wasValid || !s.Volume.SameAs(before)) Stir(id);
         if (s.Valid)
         {
             Place(id, ref s);
@@ -300,7 +303,7 @@ public sealed partial class PhysicsWorld
             // The still side's lists must gain or lose it either way.
             NoteStaticEdit(id);
             s.Moving = moving;
-            _hot[id].ChangedAt = _stepStamp;
+            Stir(id);
             SetFlags(id, ref s);
             NoteStaticEdit(id);
             KeepStill(id);

@@ -12,6 +12,10 @@ public sealed class RoutineScheduler
     // 0.1 s frames resumes after exactly five frames despite float rounding.
     private const double TimeTolerance = 1e-5;
 
+    // Room in an owner's own list for the few it runs at once (a passenger: the next order, the
+    // anger and the colour's way back), so it does not grow in play the first time they overlap.
+    private const int OwnerRoom = 4;
+
     private readonly World _world;
     private readonly List<Routine?> _routines = new(256);
     private readonly Stack<Routine> _freeCalls = new(64);
@@ -42,7 +46,7 @@ public sealed class RoutineScheduler
             routine.IsRunning = false;
             return routine;
         }
-        (owner.Routines ??= new List<Routine>(2)).Add(routine);
+        (owner.Routines ??= new List<Routine>(OwnerRoom)).Add(routine);
         routine.Index = _routines.Count;
         _routines.Add(routine);
         Advance(routine);
@@ -66,7 +70,7 @@ public sealed class RoutineScheduler
         entry.Interval = interval;
         entry.AtFrameEnd = atFrameEnd;
         entry.IsRunning = true;
-        (owner.Routines ??= new List<Routine>(2)).Add(entry);
+        (owner.Routines ??= new List<Routine>(OwnerRoom)).Add(entry);
         entry.Index = _routines.Count;
         _routines.Add(entry);
         WaitFor(entry, first);

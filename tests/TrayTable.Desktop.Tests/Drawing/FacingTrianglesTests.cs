@@ -63,25 +63,4 @@ public class FacingTrianglesTests
         }
         Assert.True(written > 0);
     }
-
-    /// <summary>A triangle inside another solid shape never shows; one with a corner outside it may.</summary>
-    [Theory]
-    [InlineData(new[] { 0, 1, 2, 3 }, 2)] // the whole face turned to the eye is buried: it goes
-    [InlineData(new[] { 0, 1, 2 }, 1)]    // the corners of one of its triangles: that one goes, the other stays
-    [InlineData(new[] { 0, 2 }, 0)]       // the diagonal: each triangle keeps a corner outside
-    [InlineData(new int[0], 0)]
-    public void a_triangle_with_every_corner_buried_is_left_out(int[] buriedCorners, int trianglesGone)
-    {
-        MeshData box = MeshData.Box();
-        Vector3[] placed = box.Positions.ToArray();
-        const int FrontFace = 16; // the box's +z face, corners 16 to 19, the only one turned to the eye
-        var buried = new bool[placed.Length];
-        foreach (int corner in buriedCorners) buried[FrontFace + corner] = true;
-        var indices = new ushort[box.Indices.Count];
-
-        int written = FacingTriangles.Pick(placed, box.Indices, false, new Vector3(0f, 0f, 5f), indices, 0, new int[placed.Length], new int[placed.Length], buried, out _);
-
-        Assert.True(placed.Skip(FrontFace).Take(4).All(p => p.Z == 0.5f));
-        Assert.Equal((2 - trianglesGone) * 3, written);
-    }
 }
