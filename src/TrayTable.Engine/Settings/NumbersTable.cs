@@ -67,15 +67,18 @@ internal sealed class NumbersTable : IDisposable
         }
     }
 
-    /// <summary>Adds a batch's writes to what is still to be written, in order: a later delete drops the writes before it.</summary>
-    internal void Merge(List<KeyValuePair<string, long>> writes, bool deleteAll)
+    /// <summary>Adds a batch's writes to this table to what is still to be written, in order: a later delete drops the writes before it.</summary>
+    internal void Merge(SettingsBatch batch, StoredTable table, bool deleteAll)
     {
         if (deleteAll)
         {
             _unsaved.Clear();
             _unsavedDeleteAll = true;
         }
-        foreach (KeyValuePair<string, long> w in writes) _unsaved[w.Key] = w.Value;
+        foreach (SettingsBatch.Write w in batch.Writes)
+        {
+            if (w.Table == table) _unsaved[w.Key] = w.Value;
+        }
     }
 
     /// <summary>Writes what is still to be written inside the writer's transaction.</summary>

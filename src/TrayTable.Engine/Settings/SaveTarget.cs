@@ -45,9 +45,9 @@ internal sealed class SaveTarget : IDisposable
     /// <summary>Adds a batch's writes to what is still to be written; a later delete-everything drops the writes before it.</summary>
     internal void Merge(SettingsBatch batch)
     {
-        _settings.Merge(batch.Writes, batch.DeleteAll);
-        _statistics.Merge(batch.Statistics, batch.DeleteAllStatistics);
-        _preferences.Merge(batch.Preferences, deleteAll: false);
+        _settings.Merge(batch, StoredTable.Settings, batch.DeleteAll);
+        _statistics.Merge(batch, StoredTable.Statistics, batch.DeleteAllStatistics);
+        _preferences.Merge(batch, StoredTable.Preferences, deleteAll: false);
     }
 
     /// <summary>

@@ -1,34 +1,75 @@
 namespace TrayTable.Engine;
 
+/// <summary>The save file's tables a write goes to.</summary>
+internal enum StoredTable : byte
+{
+    Settings,
+    Statistics,
+    Preferences,
+}
+
 /// <summary>
-/// One frame's writes on their way to the disk. Batches are pooled and reused, so handing a
-/// frame over allocates nothing once the pool is warm.
+/// One frame's writes on their way to the disk, all three tables' in one array of slots in the
+/// order made, so that a write in the frame is filling the next slot: one line of memory, no list
+/// to grow, no object made. Batches are reused round the writer's ring; the main thread empties
+/// one as it starts to fill it again, since it touches that memory then anyway, and the writer only
+/// reads them.
 /// </summary>
 internal sealed class SettingsBatch
 {
-    /// <summary>The writes in the order made; the writer merges them, so the last write of a key wins. A list keeps the frame's share to an append.</summary>
-    internal readonly List<KeyValuePair<string, long>> Writes = new(16);
+    internal struct Write
+    {
+        internal string Key;
+        internal long Value;
+        internal StoredTable Table;
+    }
 
-    /// <summary>Everything stored before this batch's writes is to be forgotten.</summary>
+    // Room for a busy frame's writes; a frame that writes more makes room once, and the batch keeps it.
+    private Write[] _writes = new Write[32];
+
+    /// <summary>How many writes the batch holds.</summary>
+    internal int Count { get; private set; }
+
+    /// <summary>Every setting stored before this batch's writes is to be forgotten.</summary>
     internal bool DeleteAll;
 
-    /// <summary>This frame's statistics in the order written, committed in the same transaction as the settings.</summary>
-    internal readonly List<KeyValuePair<string, long>> Statistics = new(8);
-
-    /// <summary>Every statistic stored before this batch's ones is to be forgotten.</summary>
+    /// <summary>Every statistic stored before this batch's ones is to be forgotten. Nothing ever deletes all the preferences.</summary>
     internal bool DeleteAllStatistics;
 
-    /// <summary>This frame's preferences in the order written; nothing ever deletes them all.</summary>
-    internal readonly List<KeyValuePair<string, long>> Preferences = new(4);
+    internal bool IsEmpty => Count == 0 && !DeleteAll && !DeleteAllStatistics;
 
-    internal bool IsEmpty => !DeleteAll && Writes.Count == 0 && !DeleteAllStatistics && Statistics.Count == 0 && Preferences.Count == 0;
+    /// <summary>The writes in the order made; the writer merges them, so the last write of a key wins.</summary>
+    internal ReadOnlySpan<Write> Writes => _writes.AsSpan(0, Count);
 
+    internal void Add(StoredTable table, string key, long value)
+    {
+        if (Count == _writes.Length) Array.Resize(ref _writes, Count * 2);
+        ref Write w = ref _writes[Count++];
+        w.Key = key;
+        w.Value = value;
+        w.Table = table;
+    }
+
+    /// <summary>Drops this batch's writes to <paramref name="table"/> so far: a delete-everything comes after them.</summary>
+    internal void Forget(StoredTable table)
+    {
+        int kept = 0;
+        for (int i = 0; i < Count; i++)
+        {
+            if (_writes[i].Table != table) _writes[kept++] = _writes[i];
+        }
+        Array.Clear(_writes, kept, Count - kept);
+        Count = kept;
+    }
+
+    /// <summary>
+    /// Empties the batch for the next frame. The slots keep their last keys until written over:
+    /// the stores hold those keys anyway, and clearing them would touch every slot once more.
+    /// </summary>
     internal void Clear()
     {
-        Writes.Clear();
+        Count = 0;
         DeleteAll = false;
-        Statistics.Clear();
         DeleteAllStatistics = false;
-        Preferences.Clear();
     }
 }

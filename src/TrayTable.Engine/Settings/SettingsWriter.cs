@@ -6,8 +6,8 @@ namespace TrayTable.Engine;
 /// <summary>
 /// The background thread that owns the save file's connection. The main thread's share of a
 /// frame is a few plain reads and writes of fields: batches travel through a ring of eight that
-/// only the main thread fills and only the writer empties, so handing one over is publishing a
-/// count, with no lock, no queue and no system call. The writer sleeps until there is work, so a
+/// only the main thread fills and empties and the writer only reads, so handing one over is
+/// publishing a count, with no lock, no queue and no system call. The writer sleeps until there is work, so a
 /// game that saves nothing (paused, idle) costs no CPU at all rather than a look every few
 /// milliseconds for ever. Waking a sleeping thread is the one dear step (a system call that has
 /// the kernel start another core, some 10-20 microseconds on a virtual machine), so the frame
@@ -30,6 +30,7 @@ internal sealed class SettingsWriter : IDisposable
 
     private readonly object _gate = new();
     private readonly SettingsBatch[] _ring = new SettingsBatch[RingSize];
+    private SettingsBatch _current;
     private readonly List<SettingsBatch> _taken = new(RingSize);
     private readonly ConcurrentQueue<string> _problems = new();
     private readonly SaveTarget _target;
@@ -73,6 +74,7 @@ internal sealed class SettingsWriter : IDisposable
         _retryMs = (long)retryEvery.TotalMilliseconds;
         _retryAt = failing ? Now() + _retryMs : 0;
         for (int i = 0; i < RingSize; i++) _ring[i] = new SettingsBatch();
+        _current = _ring[0];
         _thread = new Thread(Run) { IsBackground = true, Name = "settings writer" };
         _thread.Start();
     }
@@ -84,7 +86,7 @@ internal sealed class SettingsWriter : IDisposable
     internal bool HeldBack => _heldBack;
 
     /// <summary>The batch the main thread fills now.</summary>
-    internal SettingsBatch Current => _ring[_handedOver.Value % RingSize];
+    internal SettingsBatch Current => _current;
 
     /// <summary>Whether a batch waits for <see cref="WakeIfDue"/> to wake the sleeping writer.</summary>
     internal bool WakeDue => _wakeDue;
@@ -104,6 +106,10 @@ internal sealed class SettingsWriter : IDisposable
         // A writer seen awake finds the batch itself.
         Interlocked.Exchange(ref _handedOver.Value, next);
         _wakeDue |= Volatile.Read(ref _sleeping) != 0;
+        // The next batch was handed over a whole ring ago, and the writer is past it (else this
+        // hand-over would have been held back), so it is free to be emptied and filled again.
+        _current = _ring[next % RingSize];
+        _current.Clear();
     }
 
     /// <summary>Wakes the writer for the batches handed over while it slept, if any. Main thread only, between frames.</summary>
@@ -230,8 +236,7 @@ internal sealed class SettingsWriter : IDisposable
 
     private void Recycle()
     {
-        foreach (SettingsBatch b in _taken) b.Clear();
-        // Published after the clears, so the main thread never fills a batch still being emptied.
+        // Published after the merges, so the main thread never empties a batch still being read.
         Volatile.Write(ref _written.Value, _written.Value + _taken.Count);
         _taken.Clear();
         lock (_gate) Monitor.PulseAll(_gate); // for anyone in WaitUntilWritten

@@ -22,7 +22,7 @@ internal sealed class SqliteStoredPreferences : IStoredPreferences
     {
         if (_values.TryGetValue(key, out int old) && old == value) return;
         _values[key] = value;
-        _writer.Current.Preferences.Add(new KeyValuePair<string, long>(key, value));
+        _writer.Current.Add(StoredTable.Preferences, key, value);
     }
 
     public IReadOnlyDictionary<string, int> All => _values;

@@ -100,14 +100,15 @@ public sealed class SqliteStoredSettings : IStoredSettings
     public void SetInt(string key, int value)
     {
         _values[key] = value;
-        _writer.Current.Writes.Add(new KeyValuePair<string, long>(key, value));
+        _writer.Current.Add(StoredTable.Settings, key, value);
     }
 
     public void DeleteAll()
     {
         _values.Clear();
-        _writer.Current.Writes.Clear();
-        _writer.Current.DeleteAll = true;
+        SettingsBatch batch = _writer.Current;
+        batch.Forget(StoredTable.Settings);
+        batch.DeleteAll = true;
     }
 
     public void EndFrame()

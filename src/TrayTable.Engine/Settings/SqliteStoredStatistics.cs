@@ -21,7 +21,7 @@ internal sealed class SqliteStoredStatistics : IStoredStatistics
     public void Write(string key, long value)
     {
         _values[key] = value;
-        _writer.Current.Statistics.Add(new KeyValuePair<string, long>(key, value));
+        _writer.Current.Add(StoredTable.Statistics, key, value);
     }
 
     public IReadOnlyDictionary<string, long> All => _values;
@@ -30,7 +30,7 @@ internal sealed class SqliteStoredStatistics : IStoredStatistics
     {
         _values.Clear();
         SettingsBatch batch = _writer.Current;
-        batch.Statistics.Clear();
+        batch.Forget(StoredTable.Statistics);
         batch.DeleteAllStatistics = true;
     }
 }

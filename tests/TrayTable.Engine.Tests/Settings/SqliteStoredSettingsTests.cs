@@ -77,6 +77,71 @@ public class SqliteStoredSettingsTests
     }
 
     [Fact]
+    public void a_wipe_inside_a_frame_drops_that_frames_earlier_writes_to_its_own_table_only()
+    {
+        using var temp = new TempFolder();
+        (IStoredSettings first, List<string> report) = Open(temp.Path);
+        for (int frame = 0; frame < 20; frame++) // round the writer's ring more than twice
+        {
+            first.SetInt("old", frame);
+            first.Statistics.Write("runs", frame);
+            first.Preferences.Write("Volume", frame);
+            // A busy frame: more writes than a batch has room for at first.
+            for (int i = 0; i < 100; i++) first.SetInt("many" + i, frame * 1000 + i);
+            first.DeleteAll();
+            first.SetInt("MoneyCount", frame);
+            first.Statistics.Write("orders", frame);
+            first.Statistics.DeleteAll();
+            first.Statistics.Write("played", frame);
+            first.EndFrame();
+            first.AfterFrame();
+        }
+        first.Dispose();
+
+        (IStoredSettings second, _) = Open(temp.Path);
+        using (second)
+        {
+            Assert.Equal(19, second.GetInt("MoneyCount", -1));
+            Assert.False(second.HasKey("old"));
+            Assert.False(second.HasKey("many7"));
+            Assert.Equal(new Dictionary<string, long> { ["played"] = 19 }, second.Statistics.All);
+            Assert.Equal(19, second.Preferences.Read("Volume", -1));
+        }
+        Assert.Empty(report);
+    }
+
+    [Fact]
+    public void a_frame_that_saves_allocates_nothing_once_warm()
+    {
+        using var temp = new TempFolder();
+        (IStoredSettings store, _) = Open(temp.Path);
+        using (store)
+        {
+            void Frame(int i)
+            {
+                store.SetInt("MoneyCount", i);
+                store.Statistics.Add("money_earned", 1);
+                store.Preferences.Write("Volume", i % 100);
+                store.EndFrame();
+                store.AfterFrame();
+            }
+            for (int i = 0; i < 50; i++) Frame(i);
+            Assert.True(((SqliteStoredSettings)store).WaitUntilWritten(TimeSpan.FromSeconds(10)));
+
+            long bytes = 0;
+            for (int i = 0; i < 200; i++)
+            {
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                Frame(i);
+                bytes += GC.GetAllocatedBytesForCurrentThread() - before;
+                // The writer keeps up, as at a game's pace, so the frames find it asleep or about to sleep.
+                Assert.True(((SqliteStoredSettings)store).WaitUntilWritten(TimeSpan.FromSeconds(10)));
+            }
+            Assert.Equal(0, bytes);
+        }
+    }
+
+    [Fact]
     public void the_end_of_each_frame_commits_while_the_game_runs()
     {
         using var temp = new TempFolder();
