@@ -74,10 +74,11 @@ internal sealed class FrameRenderer : IDisposable
     {
         _scene.Gather(world);
         Camera? camera = _scene.MainCamera;
-        // The camera's background, a little lighter at the top: a sky rather than a flat wall.
+        // The camera's background, a little lighter at the top: a sky rather than a flat wall. The
+        // scene draws it behind its opaque shapes, where it shows.
         Raylib_cs.Color background = Colors.ToRaylib(camera?.Background ?? new TrayTable.Engine.Color(0.2f, 0.22f, 0.3f));
         Raylib.ClearBackground(background);
-        Raylib.DrawRectangleGradientV(0, 0, width, height, Colors.Shade(background, 0.22f), Colors.Shade(background, -0.06f));
+        Scene.Sky = SkyGradient.From(background);
         ViewCamera view = ViewCamera.From(camera);
         double now = world.Time.TimeAsDouble;
         Scene.Draw(_scene, view, now, width, height);

@@ -68,6 +68,9 @@ internal sealed class SceneDrawer : IDisposable
 
     public int Vertices { get; private set; }
 
+    /// <summary>The sky drawn behind the cabin where it shows; none leaves the clear there.</summary>
+    public SkyGradient? Sky { get; set; }
+
     /// <summary>The shader every lit shape is drawn with, for the bench's reference frame.</summary>
     public LitShader Shader => _shader;
 
@@ -106,6 +109,8 @@ internal sealed class SceneDrawer : IDisposable
 
         FlatDrawer.Flush();
         long callsAfterOpaque = GlDrawCalls.Count;
+        // Before anything see-through, which may lie over the sky.
+        Sky?.DrawBehind();
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
         DrawShadows(scene);
