@@ -167,7 +167,12 @@ internal sealed class DesktopApp
 
             UiButton? hoveredBefore = _input.Hovered;
             GameTicks ticks = default;
-            if (_renderer.Menu.IsOpen || !window.GameRuns) _input.Release(_world);
+            if (_renderer.Menu.IsOpen || !window.GameRuns)
+            {
+                _input.Release(_world);
+                // What the menu changed (a preference, a reset) goes to the save while the game stands, not once it runs again.
+                _world.Settings.EndFrame();
+            }
             else ticks = StepGame(dt, input);
             _audio?.Apply(_preferences.EffectiveVolume, _preferences.Hum, gameRunning: window.GameRuns);
             FollowWindowPreferences(window.Minimised);
