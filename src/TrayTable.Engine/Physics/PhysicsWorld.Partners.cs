@@ -16,6 +16,9 @@ public sealed partial class PhysicsWorld
     /// <summary>Beyond this many still-collider changes in a step, every list is made again rather than checked against each change.</summary>
     private const int MaxTrackedEdits = 64;
 
+    /// <summary>Below one changed moving collider in this many, the changed ones are tested against all the others instead of sweeping.</summary>
+    private const int DirectTestsPerChanged = 8;
+
     private readonly List<StillEdit> _staticEdits = new();
     private readonly NearbyPool _nearbyPool = new();
     private readonly List<int> _moverSlots = new();
@@ -28,6 +31,10 @@ public sealed partial class PhysicsWorld
     // This step's moving colliders in slot order, each with a copy of its bounds and volume.
     private MovingCopy[] _movers = new MovingCopy[64];
     private int _moverCount;
+
+    // Where among this step's moving colliders the changed ones are.
+    private int[] _awakeMovers = new int[64];
+    private int _awakeCount;
     private float[] _sweepKeys = new float[64];
     private int[] _sweepOrder = new int[64];
     private int[] _lastMovers = new int[64];
@@ -66,10 +73,15 @@ public sealed partial class PhysicsWorld
         _nearbyPool.PackIfSparse(_nearby, _slotCount);
         if (_moversChanged) ListMovers();
         _moverCount = 0;
+        _awakeCount = 0;
         foreach (int i in CollectionsMarshal.AsSpan(_moverSlots))
         {
             ref SlotBounds s = ref _hot[i];
-            if (_moverCount == _movers.Length) Array.Resize(ref _movers, _movers.Length * 2);
+            if (_moverCount == _movers.Length)
+            {
+                Array.Resize(ref _movers, _movers.Length * 2);
+                Array.Resize(ref _awakeMovers, _movers.Length);
+            }
             ref MovingCopy m = ref _movers[_moverCount++];
             m.Bounds = s;
             m.Slot = i;
@@ -77,7 +89,11 @@ public sealed partial class PhysicsWorld
             m.ChangedAt = s.ChangedAt;
             m.Hints = _moverHints[i];
             m.Awake = !IsResting(m.ChangedAt);
-            if (m.Awake) AwakeMoversSeen++;
+            if (m.Awake)
+            {
+                AwakeMoversSeen++;
+                _awakeMovers[_awakeCount++] = _moverCount - 1;
+            }
             if (m.Awake || StillsChangedAround(i)) FindStillPartners(i, in m);
         }
         _staticEdits.Clear();
@@ -301,6 +317,11 @@ public sealed partial class PhysicsWorld
             Array.Resize(ref _lastMovers, size);
         }
         Span<MovingCopy> movers = _movers.AsSpan(0, n);
+        if (_awakeCount * DirectTestsPerChanged < n)
+        {
+            FindPairsOfAwake(movers);
+            return;
+        }
         bool alongX = SpreadsMostAlongX(movers);
         bool same = n == _lastMoverCount && alongX == _lastAlongX;
         for (int k = 0; same && k < n; k++) same = _lastMovers[k] == movers[k].Slot;
@@ -332,31 +353,59 @@ public sealed partial class PhysicsWorld
                 CandidatesSeen++;
                 ref MovingCopy other = ref movers[order[b]];
                 // Neither side changed since the last step: the pair stands as it was.
-                if (!(self.Awake || other.Awake)) continue;
-                if (((self.Bounds.Flags | other.Bounds.Flags) & SlotBounds.Trigger) == 0 || !self.Bounds.Overlaps(other.Bounds)) continue;
-                int i = self.Slot, j = other.Slot;
-                // Two boxes square to the world whose bounds meet touch; other pairs keep their
-                // verdict while neither side changes.
-                bool square = self.Volume.IsBox && !self.Volume.Turned && other.Volume.IsBox && !other.Volume.Turned;
-                if (!square)
-                {
-                    int changedAt = Math.Max(self.ChangedAt, other.ChangedAt);
-                    if (!self.Hints.KnowsVerdict(j, changedAt, out bool touching) && !other.Hints.KnowsVerdict(i, changedAt, out touching))
-                    {
-                        ShapeTests++;
-                        touching = Overlap.Test(self.Volume, other.Volume);
-                    }
-                    if (!touching)
-                    {
-                        self.Hints.Remember(j, -1, _stepStamp, touching: false);
-                        continue;
-                    }
-                }
-                int hint = self.Hints.For(j);
-                self.Hints.Remember(j, Touch(i, j, hint >= 0 ? hint : other.Hints.For(i)), _stepStamp, touching: true);
+                if (self.Awake || other.Awake) TestMovingPair(ref self, ref other);
             }
         }
         foreach (ref readonly MovingCopy m in movers) _moverHints[m.Slot] = m.Hints;
+    }
+
+    /// <summary>
+    /// When only a few of the moving colliders changed (a seated crowd, a few walkers), each of
+    /// those is tested against every other, which costs less than keeping the sweep sorted; the
+    /// sweep sorts afresh when it is next used.
+    /// </summary>
+    private void FindPairsOfAwake(Span<MovingCopy> movers)
+    {
+        for (int w = 0; w < _awakeCount; w++)
+        {
+            int a = _awakeMovers[w];
+            ref MovingCopy self = ref movers[a];
+            for (int b = 0; b < movers.Length; b++)
+            {
+                ref MovingCopy other = ref movers[b];
+                // A pair of two changed ones is tested once, from the earlier.
+                if (b == a || (other.Awake && b < a)) continue;
+                CandidatesSeen++;
+                TestMovingPair(ref self, ref other);
+            }
+        }
+        foreach (ref readonly MovingCopy m in movers) _moverHints[m.Slot] = m.Hints;
+        _lastMoverCount = -1;
+    }
+
+    private void TestMovingPair(ref MovingCopy self, ref MovingCopy other)
+    {
+        if (((self.Bounds.Flags | other.Bounds.Flags) & SlotBounds.Trigger) == 0 || !self.Bounds.Overlaps(other.Bounds)) return;
+        int i = self.Slot, j = other.Slot;
+        // Two boxes square to the world whose bounds meet touch; other pairs keep their
+        // verdict while neither side changes.
+        bool square = self.Volume.IsBox && !self.Volume.Turned && other.Volume.IsBox && !other.Volume.Turned;
+        if (!square)
+        {
+            int changedAt = Math.Max(self.ChangedAt, other.ChangedAt);
+            if (!self.Hints.KnowsVerdict(j, changedAt, out bool touching) && !other.Hints.KnowsVerdict(i, changedAt, out touching))
+            {
+                ShapeTests++;
+                touching = Overlap.Test(self.Volume, other.Volume);
+            }
+            if (!touching)
+            {
+                self.Hints.Remember(j, -1, _stepStamp, touching: false);
+                return;
+            }
+        }
+        int hint = self.Hints.For(j);
+        self.Hints.Remember(j, Touch(i, j, hint >= 0 ? hint : other.Hints.For(i)), _stepStamp, touching: true);
     }
 
     private static float StartOf(in SlotBounds b, bool alongX) => alongX ? b.Min.X : b.Min.Z;

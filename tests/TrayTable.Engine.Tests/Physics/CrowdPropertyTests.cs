@@ -14,7 +14,9 @@ namespace TrayTable.Engine.Tests;
 /// </summary>
 public class CrowdPropertyTests
 {
-    private const int Bodies = 6;
+    // Enough bodies that a step where one or two changed tests those against all the others, and
+    // one where many did sweeps.
+    private const int Bodies = 12;
     private const int Stills = 10;
     private const int Colliders = Bodies + Stills;
 
@@ -87,31 +89,39 @@ public class CrowdPropertyTests
         if (firstEnter >= 0 && lastExit > firstEnter) throw new Xunit.Sdk.XunitException($"after op {op}: an exit was heard after an enter");
     }
 
-    /// <summary>Four agents with wide trigger boxes, a walker's capsule and an agent's solid ball; ten still boxes and balls, some of them triggers.</summary>
+    /// <summary>Ten agents with trigger boxes (four of them wide), a walker's capsule and an agent's solid ball; ten still boxes and balls, some of them triggers.</summary>
     private static List<Collider> Crowd(World w, List<(bool Enter, string Pair)> heard)
     {
         var all = new List<Collider>();
         for (int k = 0; k < Colliders; k++)
         {
-            GameObject go = w.CreateObjectAtWorld($"c{k:00}", new Vector3(0.7f * (k % 5) - 1.4f, 0.5f, 0.6f * (k / 5) - 0.9f));
+            GameObject go = w.CreateObjectAtWorld($"c{k:00}", new Vector3(0.7f * (k % 5) - 1.4f, 0.5f, 0.6f * (k / 5) - 1.2f));
             go.AddComponent<Ear>().Heard = heard;
-            if (k < 4 || k == 5) go.AddComponent<NavMeshAgent>();
-            if (k == 4) go.AddComponent<RigidBody>();
             Collider c;
-            if (k < 4)
+            if (k == 4)
             {
+                go.AddComponent<RigidBody>();
+                c = go.AddComponent<CapsuleCollider>();
+            }
+            else if (k == 5)
+            {
+                go.AddComponent<NavMeshAgent>();
+                c = go.AddComponent<SphereCollider>();
+            }
+            else if (k < Bodies)
+            {
+                go.AddComponent<NavMeshAgent>();
                 BoxCollider box = go.AddComponent<BoxCollider>();
-                box.Size = new Vector3(1.9f, 1f, 0.8f);
+                box.Size = k < 4 ? new Vector3(1.9f, 1f, 0.8f) : new Vector3(0.9f, 1f, 0.6f);
                 box.IsTrigger = true;
                 c = box;
             }
-            else if (k == 4) c = go.AddComponent<CapsuleCollider>();
-            else if (k == 5 || k % 4 == 0) c = go.AddComponent<SphereCollider>();
+            else if (k % 4 == 0) c = go.AddComponent<SphereCollider>();
             else
             {
                 BoxCollider box = go.AddComponent<BoxCollider>();
                 box.Size = new Vector3(0.5f, 1f, 0.4f);
-                if (k == 7) go.Transform.Rotation = MathUtil.Euler(0f, 30f, 0f);
+                if (k == 15) go.Transform.Rotation = MathUtil.Euler(0f, 30f, 0f);
                 c = box;
             }
             if (k >= Bodies) c.IsTrigger = k % 3 != 0;
