@@ -15,6 +15,9 @@ internal static class LabelDrawer
     /// <summary>Room between the icon and the text, as a share of the font size.</summary>
     private const float IconGap = 0.12f;
 
+    /// <summary>The dark rim round a label's text at full strength.</summary>
+    private static readonly Color Rim = new(24, 28, 44, 200);
+
     /// <summary><paramref name="scale"/> is the interface's, so labels grow with the player's interface scale.</summary>
     public static void Draw(List<WorldLabel> labels, in ViewCamera view, Fonts fonts, IconTextures icons, int width, int height, float scale)
     {
@@ -46,7 +49,7 @@ internal static class LabelDrawer
             }
             var textAt = new Vector2(corner.X + iconRoom, corner.Y + (whole.Y - text.Y) / 2f);
             Color colour = Colors.ToRaylib(label.Color);
-            if (label.Outline) fonts.DrawOutlined(label.Text, textAt, size, colour, new Color(24, 28, 44, (int)(200 * label.Color.A)), full);
+            if (label.Outline) fonts.DrawOutlined(label.Text, textAt, size, colour, Rim, full, label.Color.A);
             else fonts.Draw(label.Text, textAt, size, colour, full);
         }
     }

@@ -17,6 +17,9 @@ internal sealed unsafe class Fonts : ITextWidth, IDisposable
     {
         public readonly Font Font = font;
         public long LastUse;
+
+        /// <summary>The size's rims, one for each strength a caller draws them at (in practice two or three).</summary>
+        public readonly List<(byte Alpha, OutlinedGlyphs.Outlined Glyphs)> Rims = new(2);
     }
 
     private readonly Dictionary<int, Sized> _bySize = new();
@@ -33,23 +36,31 @@ internal sealed unsafe class Fonts : ITextWidth, IDisposable
 
     public bool IsTrueType => _ttf is not null;
 
-    public Font Get(float pixelSize)
+    public Font Get(float pixelSize) => GetSized(pixelSize)?.Font ?? Raylib.GetFontDefault();
+
+    /// <summary>The rasterised size, or null where only the built-in font can be had.</summary>
+    private Sized? GetSized(float pixelSize)
     {
         int size = Math.Clamp((int)MathF.Round(pixelSize), 6, 256);
         if (_bySize.TryGetValue(size, out Sized? known))
         {
             known.LastUse = ++_uses;
-            return known.Font;
+            return known;
         }
-        if (_ttf is null) return Raylib.GetFontDefault();
+        if (_ttf is null) return null;
         // One size out for one in: a label growing through sizes it has not used for a while
         // costs one rasterising a frame, never all the sizes the interface draws at once.
         if (_bySize.Count >= MaxSizes) EvictLeastRecentlyUsed();
         Font font = Rasterise(_ttf, size);
-        if (font.Texture.Id == 0 || font.GlyphCount == 0) return Raylib.GetFontDefault();
+        if (font.Texture.Id == 0 || font.GlyphCount == 0)
+        {
+            if (font.Texture.Id != 0 || font.Glyphs != null) Raylib.UnloadFont(font);
+            return null;
+        }
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
-        _bySize[size] = new Sized(font) { LastUse = ++_uses };
-        return font;
+        var sized = new Sized(font) { LastUse = ++_uses };
+        _bySize[size] = sized;
+        return sized;
     }
 
     /// <summary>
@@ -87,21 +98,43 @@ internal sealed unsafe class Fonts : ITextWidth, IDisposable
         fixed (byte* utf8 = _native.Of(text)) Draw((sbyte*)utf8, topLeft, Get(rasterisedAt ?? size), size, color);
     }
 
-    /// <summary>Text with a dark rim all round, readable over any background.</summary>
-    public void DrawOutlined(ReadOnlySpan<char> text, Vector2 topLeft, float size, Color color, Color outline, float? rasterisedAt = null)
+    /// <summary>
+    /// Text with a dark rim all round, readable over any background: <paramref name="outline"/> is
+    /// the rim at full strength, <paramref name="fade"/> how much of it shows now (a label fading
+    /// out). The rim is drawn in one pass from glyphs made with it (see <see cref="OutlinedGlyphs"/>)
+    /// rather than as the text five times over, which a software renderer pays for in every pixel.
+    /// </summary>
+    public void DrawOutlined(ReadOnlySpan<char> text, Vector2 topLeft, float size, Color color, Color outline, float? rasterisedAt = null, float fade = 1f)
     {
-        float o = MathF.Max(1f, MathF.Round(size / 14f));
-        Font font = Get(rasterisedAt ?? size);
+        Sized? sized = GetSized(rasterisedAt ?? size);
+        Font font = sized?.Font ?? Raylib.GetFontDefault();
+        fade = Math.Clamp(fade, 0f, 1f);
         fixed (byte* bytes = _native.Of(text))
         {
             var utf8 = (sbyte*)bytes;
-            Draw(utf8, topLeft + new Vector2(-o, 0), font, size, outline);
-            Draw(utf8, topLeft + new Vector2(o, 0), font, size, outline);
-            Draw(utf8, topLeft + new Vector2(0, -o), font, size, outline);
-            Draw(utf8, topLeft + new Vector2(0, o), font, size, outline);
-            Draw(utf8, topLeft + new Vector2(0, o * 1.6f), font, size, outline);
+            if (sized is not null)
+            {
+                OutlinedGlyphs.Outlined glyphs = RimOf(sized, outline.A);
+                Draw(utf8, topLeft, glyphs.Rim, size, new Color(outline.R, outline.G, outline.B, (byte)MathF.Round(255f * fade)));
+                Draw(utf8, topLeft, glyphs.Fill, size, color);
+                return;
+            }
+            // The built-in font has no glyph images of its own to make a rim from.
+            var faded = new Color(outline.R, outline.G, outline.B, (byte)(outline.A * fade));
+            foreach (Vector2 offset in OutlinedGlyphs.Offsets(size)) Draw(utf8, topLeft + offset, font, size, faded);
             Draw(utf8, topLeft, font, size, color);
         }
+    }
+
+    private static OutlinedGlyphs.Outlined RimOf(Sized sized, byte alpha)
+    {
+        foreach ((byte a, OutlinedGlyphs.Outlined glyphs) in sized.Rims)
+        {
+            if (a == alpha) return glyphs;
+        }
+        OutlinedGlyphs.Outlined made = OutlinedGlyphs.Make(sized.Font, alpha);
+        sized.Rims.Add((alpha, made));
+        return made;
     }
 
     private void Draw(sbyte* utf8, Vector2 topLeft, Font font, float size, Color color) =>
@@ -110,16 +143,35 @@ internal sealed unsafe class Fonts : ITextWidth, IDisposable
     /// <summary>Room between letters: the built-in font needs some, a TrueType font carries its own.</summary>
     public float Spacing(float size) => _ttf is null ? MathF.Round(size) / 10f : 0f;
 
+    /// <summary>
+    /// As raylib loads a TrueType font, but with the glyphs set further apart in the atlas, so
+    /// that each glyph's rim has room around it (<see cref="OutlinedGlyphs"/>).
+    /// </summary>
     private static Font Rasterise(byte[] ttf, int size)
     {
-        ReadOnlySpan<byte> fileType = ".ttf\0"u8;
-        fixed (byte* type = fileType)
+        var font = new Font { BaseSize = size, GlyphCount = Codepoints.Length, GlyphPadding = DrawnPadding };
         fixed (byte* data = ttf)
         fixed (int* codepoints = Codepoints)
         {
-            return Raylib.LoadFontFromMemory((sbyte*)type, data, ttf.Length, size, codepoints, Codepoints.Length);
+            font.Glyphs = Raylib.LoadFontData(data, ttf.Length, size, codepoints, Codepoints.Length, FontType.Default);
         }
+        if (font.Glyphs == null) return default;
+        Rectangle* recs = null;
+        Image atlas = Raylib.GenImageFontAtlas(font.Glyphs, &recs, font.GlyphCount, size, OutlinedGlyphs.AtlasPadding(size, DrawnPadding), 0);
+        font.Recs = recs;
+        font.Texture = Raylib.LoadTextureFromImage(atlas);
+        // Each glyph's image becomes its piece of the atlas, as raylib's own loading leaves it.
+        for (int i = 0; i < font.GlyphCount; i++)
+        {
+            Raylib.UnloadImage(font.Glyphs[i].Image);
+            font.Glyphs[i].Image = Raylib.ImageFromImage(atlas, recs[i]);
+        }
+        Raylib.UnloadImage(atlas);
+        return font;
     }
+
+    /// <summary>The blank room raylib draws round each glyph, as its own loading sets it.</summary>
+    private const int DrawnPadding = 4;
 
     private void EvictLeastRecentlyUsed()
     {
@@ -131,15 +183,21 @@ internal sealed unsafe class Fonts : ITextWidth, IDisposable
             oldest = size;
             oldestUse = sized.LastUse;
         }
-        Font font = _bySize[oldest].Font;
-        _mipmapped.Remove(font.Texture.Id);
-        Raylib.UnloadFont(font);
+        Sized evicted = _bySize[oldest];
+        _mipmapped.Remove(evicted.Font.Texture.Id);
+        Unload(evicted);
         _bySize.Remove(oldest);
+    }
+
+    private static void Unload(Sized sized)
+    {
+        foreach ((_, OutlinedGlyphs.Outlined glyphs) in sized.Rims) OutlinedGlyphs.Unload(glyphs);
+        Raylib.UnloadFont(sized.Font);
     }
 
     private void UnloadAll()
     {
-        foreach (Sized sized in _bySize.Values) Raylib.UnloadFont(sized.Font);
+        foreach (Sized sized in _bySize.Values) Unload(sized);
         _bySize.Clear();
         _mipmapped.Clear();
     }

@@ -9,6 +9,9 @@ namespace TrayTable.Desktop;
 /// <summary>Draws the scene's interface elements in hierarchy order (later ones on top), scaled from the window's height.</summary>
 internal sealed class UiDrawer
 {
+    /// <summary>The dark rim round a text with a shadow, at full strength.</summary>
+    private static readonly Color TextRim = new(20, 24, 40, 170);
+
     private readonly Fonts _fonts;
     private readonly IconTextures _icons;
 
@@ -163,7 +166,7 @@ internal sealed class UiDrawer
         };
         var at = new Vector2(x, r.Y + (r.Height - measured.Y) / 2f);
         Color colour = Colors.ToRaylib(t.Color, alpha);
-        if (t.Shadow) _fonts.DrawOutlined(text, at, size, colour, new Color(20, 24, 40, (int)(170 * alpha * (t.Color.A))));
+        if (t.Shadow) _fonts.DrawOutlined(text, at, size, colour, TextRim, fade: alpha * t.Color.A);
         else _fonts.Draw(text, at, size, colour);
     }
 
