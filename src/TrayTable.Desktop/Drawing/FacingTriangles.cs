@@ -44,4 +44,23 @@ internal static class FacingTriangles
         }
         return remap[vertex];
     }
+
+    /// <summary>
+    /// For a shape of flat faces (<see cref="MeshData.FlatFaces"/>) placed by <paramref name="m"/>:
+    /// the faces turned to the eye, into <paramref name="faces"/>; how many. A flat face turns one
+    /// way as a whole, so one test of its first triangle stands for both, with the same rule as
+    /// <see cref="Pick(ReadOnlySpan{Vector3}, List{ushort}, bool, Vector3, Span{ushort}, int, Span{int}, Span{int}, out int)"/>.
+    /// </summary>
+    public static int FacesTurnedTo(MeshData shape, Matrix4x4 m, bool mirrored, Vector3 eye, Span<int> faces)
+    {
+        int count = 0;
+        for (int f = 0, v = 0; v + 3 < shape.Positions.Count; f++, v += 4)
+        {
+            Vector3 a = Vector3.Transform(shape.Positions[v], m);
+            Vector3 b = Vector3.Transform(shape.Positions[mirrored ? v + 2 : v + 1], m);
+            Vector3 c = Vector3.Transform(shape.Positions[mirrored ? v + 1 : v + 2], m);
+            if (Vector3.Dot(Vector3.Cross(b - a, c - a), eye - a) > 0f) faces[count++] = f;
+        }
+        return count;
+    }
 }

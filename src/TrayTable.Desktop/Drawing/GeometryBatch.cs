@@ -65,6 +65,11 @@ internal sealed unsafe class GeometryBatch : IDisposable
         Matrix4x4 normalMatrix = Matrix4x4.Transpose(inverse);
         var colour = new Color(color.R, color.G, color.B, (byte)Math.Clamp((int)(gloss * 255f), 0, 255));
 
+        if (_cullBackFaces && shape.FlatFaces)
+        {
+            AddFacingFaces(shape, chunk, m, normalMatrix, colour, mirrored);
+            return;
+        }
         if (_cullBackFaces)
         {
             AddFacing(shape, chunk, m, normalMatrix, colour, mirrored);
@@ -106,6 +111,39 @@ internal sealed unsafe class GeometryBatch : IDisposable
         chunk.Indices += indices;
         Vertices += kept;
         Triangles += indices / 3;
+    }
+
+    /// <summary>
+    /// The faces of a box or a plane turned to the eye, each tested once and its four corners
+    /// placed only when it shows: most of the cabin is boxes, and this is their hot path.
+    /// </summary>
+    private void AddFacingFaces(MeshData shape, Chunk chunk, Matrix4x4 m, Matrix4x4 normalMatrix, Color colour, bool mirrored)
+    {
+        Span<int> faces = stackalloc int[shape.Positions.Count / 4];
+        int count = FacingTriangles.FacesTurnedTo(shape, m, mirrored, _eye, faces);
+        float* positions = chunk.Mesh.Vertices + chunk.Vertices * 3;
+        float* normals = chunk.Mesh.Normals + chunk.Vertices * 3;
+        byte* colours = chunk.Mesh.Colors + chunk.Vertices * 4;
+        ushort* indices = chunk.Mesh.Indices + chunk.Indices;
+        for (int k = 0; k < count; k++)
+        {
+            int v = faces[k] * 4;
+            Vector3 n = Vector3.TransformNormal(shape.Normals[v], normalMatrix);
+            for (int corner = 0; corner < 4; corner++) Write(ref positions, ref normals, ref colours, Vector3.Transform(shape.Positions[v + corner], m), n, colour);
+            // The face's two triangles as the shape winds them (0 1 2, 0 2 3), the other way round when mirrored.
+            int first = chunk.Vertices + k * 4;
+            indices[0] = (ushort)first;
+            indices[1] = (ushort)(first + (mirrored ? 2 : 1));
+            indices[2] = (ushort)(first + (mirrored ? 1 : 2));
+            indices[3] = (ushort)first;
+            indices[4] = (ushort)(first + (mirrored ? 3 : 2));
+            indices[5] = (ushort)(first + (mirrored ? 2 : 3));
+            indices += 6;
+        }
+        chunk.Vertices += count * 4;
+        chunk.Indices += count * 6;
+        Vertices += count * 4;
+        Triangles += count * 2;
     }
 
     private static void Write(ref float* positions, ref float* normals, ref byte* colours, Vector3 p, Vector3 n, Color colour)

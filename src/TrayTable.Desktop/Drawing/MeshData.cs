@@ -10,6 +10,9 @@ internal sealed class MeshData
     public readonly List<Vector2> TexCoords = new();
     public readonly List<ushort> Indices = new();
 
+    /// <summary>Made only of flat four-cornered faces, four vertices and two triangles each, in order (a box, a plane).</summary>
+    public bool FlatFaces { get; private init; }
+
     public int Add(Vector3 position, Vector3 normal, Vector2 uv)
     {
         Positions.Add(position);
@@ -46,7 +49,7 @@ internal sealed class MeshData
     /// <summary>A cube of side 1 centred on the origin, four vertices a face so the edges stay sharp.</summary>
     public static MeshData Box()
     {
-        var m = new MeshData();
+        var m = new MeshData { FlatFaces = true };
         (Vector3 N, Vector3 U, Vector3 V)[] faces =
         {
             (Vector3.UnitX, -Vector3.UnitZ, Vector3.UnitY), (-Vector3.UnitX, Vector3.UnitZ, Vector3.UnitY),
@@ -60,7 +63,7 @@ internal sealed class MeshData
     /// <summary>A flat square of side 1 in the xz plane, facing up.</summary>
     public static MeshData Plane()
     {
-        var m = new MeshData();
+        var m = new MeshData { FlatFaces = true };
         AddFace(m, Vector3.UnitY, Vector3.UnitX, -Vector3.UnitZ, depth: 0f);
         return m;
     }

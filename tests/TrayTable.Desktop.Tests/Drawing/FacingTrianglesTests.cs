@@ -63,4 +63,32 @@ public class FacingTrianglesTests
         }
         Assert.True(written > 0);
     }
+
+    /// <summary>A box's faces picked whole turn to the eye exactly where its triangles picked one by one do.</summary>
+    [Theory]
+    [InlineData(1f, 1f, 1f, 0f, 5f, 5f, 5f)]
+    [InlineData(2f, 0.5f, 3f, 30f, -4f, 2f, 6f)]
+    [InlineData(-1f, 1f, 1f, 45f, 5f, 5f, 5f)]     // mirrored
+    [InlineData(1f, -2f, 0.3f, 120f, 0.5f, -6f, 1f)] // mirrored, from below
+    [InlineData(1f, 0f, 1f, 10f, 3f, 4f, 2f)]      // flattened to a sheet: its edges show nothing
+    [InlineData(1f, 1f, 1f, 0f, 0.1f, 0.1f, 0.1f)] // from inside: nothing
+    public void a_flat_faced_shape_keeps_the_faces_whose_triangles_face_the_eye(float sx, float sy, float sz, float turnDegrees, float x, float y, float z)
+    {
+        MeshData box = MeshData.Box();
+        Matrix4x4 m = Matrix4x4.CreateScale(sx, sy, sz) * Matrix4x4.CreateRotationY(turnDegrees * MathF.PI / 180f) * Matrix4x4.CreateRotationX(0.3f) * Matrix4x4.CreateTranslation(0.2f, -0.1f, 0.4f);
+        bool mirrored = m.GetDeterminant() < 0f;
+        var eye = new Vector3(x, y, z);
+        Vector3[] placed = box.Positions.Select(p => Vector3.Transform(p, m)).ToArray();
+        var indices = new ushort[box.Indices.Count];
+        var kept = new int[placed.Length];
+        int written = FacingTriangles.Pick(placed, box.Indices, mirrored, eye, indices, 0, new int[placed.Length], kept, out int keptCount);
+        int[] byTriangle = kept.Take(keptCount).Select(v => v / 4).Distinct().Order().ToArray();
+
+        var faces = new int[6];
+        int count = FacingTriangles.FacesTurnedTo(box, m, mirrored, eye, faces);
+
+        Assert.True(box.FlatFaces);
+        Assert.Equal(byTriangle, faces.Take(count).Order().ToArray());
+        Assert.Equal(count * 6, written);
+    }
 }
