@@ -26,8 +26,10 @@ public sealed partial class PhysicsWorld
     private int[] _looked = new int[64];
     private int _lookedCount;
 
-    // Each slot's pairs are linked through the pairs themselves, from the place of its first (plus one).
+    // Each slot's pairs are linked through the pairs themselves, from the place of its first (plus
+    // one), and counted.
     private int[] _firstPairOf = new int[64];
+    private int[] _pairsOf = new int[64];
     private ContactPair[] _pairs = new ContactPair[64];
     private int _pairEnd;
     private int _pairCount;
@@ -139,6 +141,7 @@ public sealed partial class PhysicsWorld
         else (p.NextOfSecond, p.PrevOfSecond) = (head, -1);
         if (head >= 0) SetPrev(head, slot, k);
         _firstPairOf[slot] = k + 1;
+        _pairsOf[slot]++;
     }
 
     private void Unlink(int k, int slot)
@@ -148,6 +151,7 @@ public sealed partial class PhysicsWorld
         if (prev >= 0) SetNext(prev, slot, next);
         else _firstPairOf[slot] = next + 1;
         if (next >= 0) SetPrev(next, slot, prev);
+        _pairsOf[slot]--;
     }
 
     private void SetNext(int k, int slot, int next)
@@ -187,39 +191,50 @@ public sealed partial class PhysicsWorld
     /// </summary>
     private void SortOutPairs()
     {
-        for (int n = 0; n < _stirredCount; n++)
+        int reach = _lookedCount;
+        for (int n = 0; n < _stirredCount; n++) reach += _pairsOf[_stirred[n]];
+        if (2 * reach < _pairEnd)
         {
-            int id = _stirred[n];
-            _isStirred[id] = false;
-            for (int k = _firstPairOf[id] - 1; k >= 0; k = _pairs[k].First == id ? _pairs[k].NextOfFirst : _pairs[k].NextOfSecond) Look(k);
+            for (int n = 0; n < _stirredCount; n++)
+            {
+                int id = _stirred[n];
+                for (int k = _firstPairOf[id] - 1; k >= 0; k = _pairs[k].First == id ? _pairs[k].NextOfFirst : _pairs[k].NextOfSecond) Look(k);
+            }
+            Span<int> looked = _looked.AsSpan(0, _lookedCount);
+            looked.Sort();
+            for (int n = looked.Length - 1; n >= 0; n--) SortOut(looked[n]);
         }
+        else
+        {
+            // Most pairs have a changed side (a crowd on the move): walking them all costs less than gathering and sorting.
+            for (int k = _pairEnd - 1; k >= 0; k--) SortOut(k);
+        }
+        for (int n = 0; n < _stirredCount; n++) _isStirred[_stirred[n]] = false;
         _stirredCount = 0;
-        Span<int> looked = _looked.AsSpan(0, _lookedCount);
         _lookedCount = 0;
-        looked.Sort();
-        for (int n = looked.Length - 1; n >= 0; n--)
-        {
-            int k = looked[n];
-            ref ContactPair p = ref _pairs[k];
-            if (p.FirstCollider is null) continue;
-            if (p.Stamp != _stepStamp)
-            {
-                if (IsResting(_hot[p.First].ChangedAt) && IsResting(_hot[p.Second].ChangedAt)) continue;
-                _exits.Add(new ContactReport(p.FirstCollider, p.SecondCollider, PairKey(p.First, p.Second)));
-                RemovePairAt(k);
-                continue;
-            }
-            if (p.IsNew || (_rearmed.Count > 0 && (_slots[p.First].Rearmed || _slots[p.Second].Rearmed)))
-            {
-                p.IsNew = false;
-                _enters.Add(new ContactReport(p.FirstCollider, p.SecondCollider, PairKey(p.First, p.Second)));
-            }
-        }
         if (_pairCount == 0)
         {
             // Nothing touches: start again from the front rather than walk the old places.
             _pairEnd = 0;
             _freePairs.Clear();
+        }
+    }
+
+    private void SortOut(int k)
+    {
+        ref ContactPair p = ref _pairs[k];
+        if (p.FirstCollider is null) return;
+        if (p.Stamp != _stepStamp)
+        {
+            if (IsResting(_hot[p.First].ChangedAt) && IsResting(_hot[p.Second].ChangedAt)) return;
+            _exits.Add(new ContactReport(p.FirstCollider, p.SecondCollider, PairKey(p.First, p.Second)));
+            RemovePairAt(k);
+            return;
+        }
+        if (p.IsNew || (_rearmed.Count > 0 && (_slots[p.First].Rearmed || _slots[p.Second].Rearmed)))
+        {
+            p.IsNew = false;
+            _enters.Add(new ContactReport(p.FirstCollider, p.SecondCollider, PairKey(p.First, p.Second)));
         }
     }
 

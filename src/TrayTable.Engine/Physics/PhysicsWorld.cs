@@ -173,6 +173,7 @@ public sealed partial class PhysicsWorld
             Array.Resize(ref _nearby, _slots.Length);
             Array.Resize(ref _moverHints, _slots.Length);
             Array.Resize(ref _firstPairOf, _slots.Length);
+            Array.Resize(ref _pairsOf, _slots.Length);
             Array.Resize(ref _isStirred, _slots.Length);
             Array.Resize(ref _stirred, _slots.Length);
         }
