@@ -38,11 +38,29 @@ internal sealed class SettingsBatch
 
     internal bool IsEmpty => Count == 0 && !DeleteAll && !DeleteAllStatistics;
 
+    /// <summary>
+    /// The batch was held back (the writer a whole ring behind) and gathers frame after frame: a
+    /// key written again takes its old slot, so the batch holds each key once and does not grow.
+    /// </summary>
+    internal bool Gathering;
+
     /// <summary>The writes in the order made; the writer merges them, so the last write of a key wins.</summary>
     internal ReadOnlySpan<Write> Writes => _writes.AsSpan(0, Count);
 
     internal void Add(StoredTable table, string key, long value)
     {
+        if (Gathering)
+        {
+            for (int i = 0; i < Count; i++)
+            {
+                ref Write old = ref _writes[i];
+                if (old.Table == table && string.Equals(old.Key, key, StringComparison.Ordinal))
+                {
+                    old.Value = value; // the only write of the key here, so the last still wins
+                    return;
+                }
+            }
+        }
         if (Count == _writes.Length) Array.Resize(ref _writes, Count * 2);
         ref Write w = ref _writes[Count++];
         w.Key = key;
@@ -71,5 +89,6 @@ internal sealed class SettingsBatch
         Count = 0;
         DeleteAll = false;
         DeleteAllStatistics = false;
+        Gathering = false;
     }
 }

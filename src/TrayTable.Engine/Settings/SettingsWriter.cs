@@ -100,7 +100,11 @@ internal sealed class SettingsWriter : IDisposable
     {
         long next = _handedOver.Value + 1;
         _heldBack = next - Volatile.Read(ref _written.Value) >= RingSize;
-        if (_heldBack) return;
+        if (_heldBack)
+        {
+            _current.Gathering = true;
+            return;
+        }
         // The count is published before the look at the flag (Exchange is a full fence), and the
         // writer raises the flag before its last look at the count: one of the two sees the other.
         // A writer seen awake finds the batch itself.

@@ -8,8 +8,10 @@ namespace TrayTable.Desktop.Tests;
 /// <summary>
 /// The desktop's own share of a frame, all of it that runs without the window library: the input
 /// handed to the game, the scene gathered for drawing with the world placement of every shape,
-/// sprite and label read as the drawing reads them, the screen boxes of the signs, and the wake of
-/// the save's writer after the frame. Held in the first level's fullest scene as the render bench
+/// sprite and label read as the drawing reads them, and the screen boxes of the signs. The wake
+/// of the save's writer after the frame runs too but is not counted: its timing follows the
+/// writer thread, and the store's own tests hold it to no allocation, paced and with the writer
+/// a whole ring behind. Held in the first level's fullest scene as the render bench
 /// plays it (nobody picks the money up, so new packs keep appearing), it allocates nothing in its
 /// frames but for a rare one-off; what the tick allocates is the game's and is not counted here.
 /// </summary>
@@ -44,13 +46,13 @@ public class SteadyDesktopFrameTests(ITestOutputHelper output)
                 foreach (WorldLabel l in scene.Labels) sink += l.Transform.Position;
                 ViewCamera view = ViewCamera.From(scene.MainCamera);
                 ScreenMarks.Gather(scene.Sprites, view, W, H, marks);
-                world.AfterFrame();
             }
 
             for (int i = 0; i < 60; i++)
             {
                 world.Tick(FrameSeconds);
                 DesktopShare();
+                world.AfterFrame();
             }
             int objectsBefore = world.Roots.Count;
             long bytes = 0;
@@ -61,15 +63,16 @@ public class SteadyDesktopFrameTests(ITestOutputHelper output)
                 long before = GC.GetAllocatedBytesForCurrentThread();
                 DesktopShare();
                 long made = GC.GetAllocatedBytesForCurrentThread() - before;
+                world.AfterFrame();
                 bytes += made;
                 if (made > 0) allocating++;
             }
 
             output.WriteLine($"{scene.Meshes.Count} shapes, {scene.Sprites.Count} sprites, {scene.Labels.Count} labels; objects {objectsBefore} -> {world.Roots.Count}; {allocating} frames allocated {bytes} B (sink {sink.Length():F0})");
             Assert.True(world.Roots.Count > objectsBefore, "new objects came into the scene while measured, so their first drawing is in the figure");
-            // One frame is let off: in a full test run, with other tests' worlds beside this one,
-            // a single frame once allocated 6.7 KB that no run on its own ever showed. Code that
-            // allocates per frame or per new object makes dozens of frames allocate.
+            // One frame is let off: in full test runs under load a single frame twice allocated a
+            // few KB (2.5 and 6.7) that no run on its own ever showed. Code that allocates per
+            // frame or per new object makes dozens of frames allocate.
             Assert.True(allocating <= OneOffFrames, $"{allocating} of {MeasuredFrames} frames allocated in the desktop's share, {bytes} B in all");
         }
         finally

@@ -138,6 +138,20 @@ public class SqliteStoredSettingsTests
                 Assert.True(((SqliteStoredSettings)store).WaitUntilWritten(TimeSpan.FromSeconds(10)));
             }
             Assert.Equal(0, bytes);
+
+            // Frames back to back: commits take far longer than these frames, so the writer falls
+            // a whole ring behind and the frames' writes gather in one batch, still allocating nothing.
+            bool heldBack = false;
+            long busyBytes = 0;
+            for (int i = 0; i < 2000; i++)
+            {
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                Frame(i);
+                busyBytes += GC.GetAllocatedBytesForCurrentThread() - before;
+                heldBack |= ((SqliteStoredSettings)store).FramesHeldBack;
+            }
+            Assert.True(heldBack, "the writer fell a whole ring behind");
+            Assert.Equal(0, busyBytes);
         }
     }
 
