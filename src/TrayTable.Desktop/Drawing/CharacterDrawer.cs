@@ -24,9 +24,10 @@ internal sealed class CharacterDrawer
     private const float FullWalkSpeed = 2.6f; // metres a second at which the legs swing fully
     private const float StandingSpeed = 0.05f; // below this a character counts as standing, whatever it is told
 
-    // Room for the second level's eighty passengers and its staff, so the fullest scene never grows it.
+    // Room for the second level's eighty passengers and its staff, and for forgetting a whole
+    // level's crowd at once after a change of level, so neither ever grows.
     private readonly Dictionary<CharacterRenderer, Motion> _motion = new(128);
-    private readonly List<CharacterRenderer> _stale = new();
+    private readonly List<CharacterRenderer> _stale = new(128);
     private readonly List<BodyPart> _parts = new(32);
     private readonly PrimitiveMeshes _meshes;
     private int _frame;

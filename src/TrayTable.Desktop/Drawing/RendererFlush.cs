@@ -6,8 +6,8 @@ namespace TrayTable.Desktop;
 /// <summary>
 /// Hands what has been drawn so far to the renderer without waiting for it (glFlush). A software
 /// renderer keeps every triangle of the frame until the buffer swap and only then fills pixels;
-/// flushed before and after the opaque pass, its worker threads fill the sky while this thread
-/// places the cabin, and the cabin while it prepares the see-through pass and the interface. A
+/// flushed before and after the opaque pass, its worker threads clear the screen while this thread
+/// places the cabin, and fill the cabin while it prepares the see-through pass and the interface. A
 /// graphics card merely starts a little earlier. Where no entry point is found, nothing happens
 /// and the picture is the same.
 /// </summary>

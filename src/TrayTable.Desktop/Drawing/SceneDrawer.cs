@@ -78,8 +78,8 @@ internal sealed class SceneDrawer : IDisposable
 
     public void Draw(SceneContents scene, in ViewCamera view, double now, int width, int height)
     {
-        // The screen's clear and the sky behind the cabin are drawn by now: a software renderer
-        // fills them on its own threads while this one places the cabin's shapes.
+        // The screen's clear is asked for by now: a software renderer clears the colour and depth
+        // on its own threads while this one places the cabin's shapes.
         RendererFlush.Now();
         var frustum = new Frustum(view, width / MathF.Max(1f, height));
         Rlgl.SetClipPlanes(view.Near, view.Far);
