@@ -20,6 +20,10 @@ public sealed partial class PhysicsWorld
     private const int DirectTestsPerChanged = 8;
 
     private readonly List<StillEdit> _staticEdits = new();
+
+    // The box around every change noted since the last search.
+    private Vector3 _editsMin = new(float.PositiveInfinity);
+    private Vector3 _editsMax = new(float.NegativeInfinity);
     private readonly NearbyPool _nearbyPool = new();
     private readonly List<int> _moverSlots = new();
     private bool _moversChanged = true;
@@ -52,6 +56,8 @@ public sealed partial class PhysicsWorld
         if (!live.IsLive || live.Has(SlotBounds.Moving) || _tooManyEdits) return;
         StillEntry kept = StillEntry.For(id, _slots[id].Volume, live.Has(SlotBounds.Trigger));
         (Vector3 Min, Vector3 Max) b = (kept.Min, kept.Max);
+        _editsMin = Vector3.Min(_editsMin, b.Min);
+        _editsMax = Vector3.Max(_editsMax, b.Max);
         if (_staticEdits.Count > 0 && _staticEdits[^1].Slot == id)
         {
             // Where it was and where it is now, as one box: a move reaches each list once.
@@ -97,6 +103,8 @@ public sealed partial class PhysicsWorld
             if (m.Awake || StillsChangedAround(i)) FindStillPartners(i, in m);
         }
         _staticEdits.Clear();
+        _editsMin = new Vector3(float.PositiveInfinity);
+        _editsMax = new Vector3(float.NegativeInfinity);
         _tooManyEdits = false;
         FindMovingPairs();
     }
@@ -181,6 +189,8 @@ public sealed partial class PhysicsWorld
     private bool IsEdited(in NearbyStatics near)
     {
         if (_tooManyEdits) return true;
+        // The changes of a step mostly lie in one corner of the cabin (a payment's packs): most lists miss them all.
+        if (!near.Overlaps(_editsMin, _editsMax)) return false;
         foreach (StillEdit edit in CollectionsMarshal.AsSpan(_staticEdits))
         {
             if (near.Overlaps(edit.Min, edit.Max)) return true;
@@ -196,6 +206,7 @@ public sealed partial class PhysicsWorld
     private bool TakeInEdits(ref NearbyStatics near)
     {
         if (_tooManyEdits) return false;
+        if (!near.Overlaps(_editsMin, _editsMax)) return true;
         foreach (StillEdit edit in CollectionsMarshal.AsSpan(_staticEdits))
         {
             if (near.Overlaps(edit.Min, edit.Max) && !TakeIn(ref near, edit.Slot)) return false;
