@@ -44,7 +44,7 @@ internal static class HourScenario
     private const int FramesPerMinute = HourOfPlay.FramesPerMinute;
 
     // What the game is asked to hold to over the hour.
-    private const double MostP99Micros = 150;
+    private const double MostP99Micros = 40; // on a quiet machine; a loaded one stretches the slowest frames first
     private const double MostFrameMicros = 2000;
     private const double NoticeableFrameMicros = 1000;
     private const double MostHeapSpreadPercent = 10;

@@ -33,6 +33,6 @@ internal static class FullestSceneLeadIn
         }
         Chairs? chairs = world.FindFirst<Chairs>();
         return string.Create(CultureInfo.InvariantCulture,
-            $"level {buildIndex + 1} after {world.Time.TimeAsDouble:F0} s of play: {clients.Count} passengers, {clients.Count(c => c.IsSeated)} seated, {chairs?.ActiveOrders.Count ?? 0} orders open");
+            $"level {buildIndex + 1} after {world.Time.TimeAsDouble:F0} s of play: {clients.Count} passengers, {clients.Count(c => c.IsSeated)} seated, {chairs?.ActiveOrders.Count ?? 0} orders open, {world.FindAll<MoneyPack>().Count} money packs lying (nobody walks over them here)");
     }
 }
