@@ -50,16 +50,24 @@ internal static class FacingTriangles
     /// the faces turned to the eye, into <paramref name="faces"/>; how many. A flat face turns one
     /// way as a whole, so one test of its first triangle stands for both, with the same rule as
     /// <see cref="Pick(ReadOnlySpan{Vector3}, List{ushort}, bool, Vector3, Span{ushort}, int, Span{int}, Span{int}, out int)"/>.
+    /// Given room in <paramref name="placed"/> (one entry a vertex), a kept face's first three
+    /// corners are left there placed, so the caller places only its fourth.
     /// </summary>
-    public static int FacesTurnedTo(MeshData shape, Matrix4x4 m, bool mirrored, Vector3 eye, Span<int> faces)
+    public static int FacesTurnedTo(MeshData shape, Matrix4x4 m, bool mirrored, Vector3 eye, Span<int> faces, Span<Vector3> placed = default)
     {
         int count = 0;
         for (int f = 0, v = 0; v + 3 < shape.Positions.Count; f++, v += 4)
         {
             Vector3 a = Vector3.Transform(shape.Positions[v], m);
-            Vector3 b = Vector3.Transform(shape.Positions[mirrored ? v + 2 : v + 1], m);
-            Vector3 c = Vector3.Transform(shape.Positions[mirrored ? v + 1 : v + 2], m);
-            if (Vector3.Dot(Vector3.Cross(b - a, c - a), eye - a) > 0f) faces[count++] = f;
+            Vector3 p1 = Vector3.Transform(shape.Positions[v + 1], m);
+            Vector3 p2 = Vector3.Transform(shape.Positions[v + 2], m);
+            (Vector3 b, Vector3 c) = mirrored ? (p2, p1) : (p1, p2);
+            if (Vector3.Dot(Vector3.Cross(b - a, c - a), eye - a) <= 0f) continue;
+            faces[count++] = f;
+            if (placed.IsEmpty) continue;
+            placed[v] = a;
+            placed[v + 1] = p1;
+            placed[v + 2] = p2;
         }
         return count;
     }

@@ -120,7 +120,8 @@ internal sealed unsafe class GeometryBatch : IDisposable
     private void AddFacingFaces(MeshData shape, Chunk chunk, Matrix4x4 m, Matrix4x4 normalMatrix, Color colour, bool mirrored)
     {
         Span<int> faces = stackalloc int[shape.Positions.Count / 4];
-        int count = FacingTriangles.FacesTurnedTo(shape, m, mirrored, _eye, faces);
+        Span<Vector3> placed = stackalloc Vector3[shape.Positions.Count];
+        int count = FacingTriangles.FacesTurnedTo(shape, m, mirrored, _eye, faces, placed);
         float* positions = chunk.Mesh.Vertices + chunk.Vertices * 3;
         float* normals = chunk.Mesh.Normals + chunk.Vertices * 3;
         byte* colours = chunk.Mesh.Colors + chunk.Vertices * 4;
@@ -129,7 +130,9 @@ internal sealed unsafe class GeometryBatch : IDisposable
         {
             int v = faces[k] * 4;
             Vector3 n = Vector3.TransformNormal(shape.Normals[v], normalMatrix);
-            for (int corner = 0; corner < 4; corner++) Write(ref positions, ref normals, ref colours, Vector3.Transform(shape.Positions[v + corner], m), n, colour);
+            // The first three corners were placed for the facing test.
+            for (int corner = 0; corner < 3; corner++) Write(ref positions, ref normals, ref colours, placed[v + corner], n, colour);
+            Write(ref positions, ref normals, ref colours, Vector3.Transform(shape.Positions[v + 3], m), n, colour);
             // The face's two triangles as the shape winds them (0 1 2, 0 2 3), the other way round when mirrored.
             int first = chunk.Vertices + k * 4;
             indices[0] = (ushort)first;
