@@ -1,5 +1,6 @@
 using System.Numerics;
 using CsCheck;
+using static TrayTable.Engine.Tests.FreshPairs;
 
 namespace TrayTable.Engine.Tests;
 
@@ -176,28 +177,4 @@ public class CrowdPropertyTests
                 break;
         }
     }
-
-    /// <summary>Every pair that counts (a trigger on one side, a body on one side, both on) tested on volumes read afresh.</summary>
-    private static IEnumerable<(Collider, Collider)> BruteForce(List<Collider> all)
-    {
-        for (int a = 0; a < all.Count; a++)
-        {
-            for (int b = a + 1; b < all.Count; b++)
-            {
-                Collider x = all[a], y = all[b];
-                if (!x.IsActiveAndEnabled || !y.IsActiveAndEnabled) continue;
-                if (!x.IsTrigger && !y.IsTrigger) continue;
-                if (!IsBody(x) && !IsBody(y)) continue;
-                if (!x.ComputeVolume(out ColliderVolume vx) || !y.ComputeVolume(out ColliderVolume vy)) continue;
-                if (Overlap.Test(vx, vy)) yield return (x, y);
-            }
-        }
-    }
-
-    private static bool IsBody(Collider c) => c.GameObject.GetComponentInParent<NavMeshAgent>() is not null || c.GameObject.GetComponentInParent<RigidBody>() is not null;
-
-    private static string PairName(Collider x, Collider y) =>
-        string.CompareOrdinal(x.GameObject.Name, y.GameObject.Name) < 0 ? $"{x.GameObject.Name}-{y.GameObject.Name}" : $"{y.GameObject.Name}-{x.GameObject.Name}";
-
-    private static string Names(List<(Collider, Collider)> pairs) => string.Join(", ", pairs.Select(p => PairName(p.Item1, p.Item2)).Order(StringComparer.Ordinal));
 }

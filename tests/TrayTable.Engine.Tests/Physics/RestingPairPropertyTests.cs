@@ -1,5 +1,6 @@
 using System.Numerics;
 using CsCheck;
+using static TrayTable.Engine.Tests.FreshPairs;
 
 namespace TrayTable.Engine.Tests;
 
@@ -37,7 +38,7 @@ public class RestingPairPropertyTests
                 if (ops[i].Kind != "step" && i < ops.Length - 1) continue;
                 tw.Step();
                 tw.World.Physics.CopyTouching(kept);
-                string world = Names(kept.Select(p => (p.Item1, p.Item2)));
+                string world = Names(kept);
                 string fresh = Names(BruteForce(all));
                 if (world != fresh) throw new Xunit.Sdk.XunitException($"after op {i}: the world keeps [{world}], a fresh look finds [{fresh}]");
             }
@@ -110,26 +111,4 @@ public class RestingPairPropertyTests
                 break;
         }
     }
-
-    /// <summary>Every pair that counts (a trigger on one side, a body on one side, both on) tested on volumes read afresh.</summary>
-    private static IEnumerable<(Collider, Collider)> BruteForce(List<Collider> all)
-    {
-        for (int a = 0; a < all.Count; a++)
-        {
-            for (int b = a + 1; b < all.Count; b++)
-            {
-                Collider x = all[a], y = all[b];
-                if (!x.IsActiveAndEnabled || !y.IsActiveAndEnabled) continue;
-                if (!x.IsTrigger && !y.IsTrigger) continue;
-                if (!IsBody(x) && !IsBody(y)) continue;
-                if (!x.ComputeVolume(out ColliderVolume vx) || !y.ComputeVolume(out ColliderVolume vy)) continue;
-                if (Overlap.Test(vx, vy)) yield return (x, y);
-            }
-        }
-    }
-
-    private static bool IsBody(Collider c) => c.GetComponent<NavMeshAgent>() is not null || c.GetComponent<RigidBody>() is not null;
-
-    private static string Names(IEnumerable<(Collider, Collider)> pairs) =>
-        string.Join(", ", pairs.Select(p => string.CompareOrdinal(p.Item1.GameObject.Name, p.Item2.GameObject.Name) < 0 ? $"{p.Item1.GameObject.Name}-{p.Item2.GameObject.Name}" : $"{p.Item2.GameObject.Name}-{p.Item1.GameObject.Name}").Order());
 }
