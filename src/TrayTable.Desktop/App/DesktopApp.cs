@@ -135,8 +135,10 @@ internal sealed class DesktopApp
         store.Statistics.DeleteAll();
     }
 
-    /// <summary>What the devices gave this frame, read once: the menu, the game and the bot all read this one sample.</summary>
-    /// <summary>Pressed: a key, a pad button or the pointer went down or up this frame, the menu opened or closed.</summary>
+    /// <summary>
+    /// What the devices gave this frame, read once: the menu, the game and the bot all read this one
+    /// sample. Pressed: a key, a pad button or the pointer went down or up this frame, the menu opened or closed.
+    /// </summary>
     private readonly record struct FrameInput(PointerState Pointer, KeyPresses Keys, bool MenuWasOpen, bool Pressed);
 
     /// <summary>How the window stands this frame; the game runs only while it is shown and has the focus.</summary>

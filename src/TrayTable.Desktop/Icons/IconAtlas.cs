@@ -105,35 +105,11 @@ internal sealed class IconAtlas
         }
     }
 
-    /// <summary>Level <paramref name="level"/> from the one above: four pixels averaged, weighted by alpha, as <see cref="MipChain"/> does.</summary>
+    /// <summary>Level <paramref name="level"/> from the one above, averaged as <see cref="MipChain"/> averages an icon's.</summary>
     private void Halve(int level)
     {
         (int aw, int ah, int above) = Level(level - 1);
         (int w, int h, int to) = Level(level);
-        for (int y = 0; y < h; y++)
-        {
-            for (int x = 0; x < w; x++)
-            {
-                float r = 0, g = 0, b = 0, a = 0;
-                for (int k = 0; k < 4; k++)
-                {
-                    int sx = Math.Min(aw - 1, x * 2 + k % 2), sy = Math.Min(ah - 1, y * 2 + k / 2);
-                    int i = above + (sy * aw + sx) * 4;
-                    float weight = Rgba[i + 3];
-                    r += Rgba[i] * weight;
-                    g += Rgba[i + 1] * weight;
-                    b += Rgba[i + 2] * weight;
-                    a += weight;
-                }
-                int o = to + (y * w + x) * 4;
-                if (a > 0)
-                {
-                    Rgba[o] = (byte)MathF.Round(r / a);
-                    Rgba[o + 1] = (byte)MathF.Round(g / a);
-                    Rgba[o + 2] = (byte)MathF.Round(b / a);
-                }
-                Rgba[o + 3] = (byte)MathF.Round(a / 4f);
-            }
-        }
+        MipChain.Halve(Rgba, above, aw, ah, to, w, h);
     }
 }

@@ -30,33 +30,44 @@ internal sealed class MipChain
         for (int s = size; s > 1; s /= 2)
         {
             int half = s / 2;
-            for (int y = 0; y < half; y++)
-            {
-                for (int x = 0; x < half; x++)
-                {
-                    float r = 0, g = 0, b = 0, a = 0;
-                    for (int k = 0; k < 4; k++)
-                    {
-                        int i = from + (((y * 2 + k / 2) * s) + x * 2 + k % 2) * 4;
-                        float w = all[i + 3];
-                        r += all[i] * w;
-                        g += all[i + 1] * w;
-                        b += all[i + 2] * w;
-                        a += w;
-                    }
-                    int o = to + (y * half + x) * 4;
-                    if (a > 0)
-                    {
-                        all[o] = (byte)MathF.Round(r / a);
-                        all[o + 1] = (byte)MathF.Round(g / a);
-                        all[o + 2] = (byte)MathF.Round(b / a);
-                    }
-                    all[o + 3] = (byte)MathF.Round(a / 4f);
-                }
-            }
+            Halve(all, from, s, s, to, half, half);
             from = to;
             to += half * half * 4;
         }
         return new MipChain(all, count);
+    }
+
+    /// <summary>
+    /// A level of <paramref name="width"/> by <paramref name="height"/> at <paramref name="to"/>
+    /// from the one above it at <paramref name="from"/>: four pixels averaged, weighted by alpha.
+    /// Where a side of the level above is odd or one pixel, its last row or column is used again.
+    /// </summary>
+    internal static void Halve(byte[] rgba, int from, int aboveWidth, int aboveHeight, int to, int width, int height)
+    {
+        for (int y = 0; y < height; y++)
+        {
+            for (int x = 0; x < width; x++)
+            {
+                float r = 0, g = 0, b = 0, a = 0;
+                for (int k = 0; k < 4; k++)
+                {
+                    int sx = Math.Min(aboveWidth - 1, x * 2 + k % 2), sy = Math.Min(aboveHeight - 1, y * 2 + k / 2);
+                    int i = from + (sy * aboveWidth + sx) * 4;
+                    float w = rgba[i + 3];
+                    r += rgba[i] * w;
+                    g += rgba[i + 1] * w;
+                    b += rgba[i + 2] * w;
+                    a += w;
+                }
+                int o = to + (y * width + x) * 4;
+                if (a > 0)
+                {
+                    rgba[o] = (byte)MathF.Round(r / a);
+                    rgba[o + 1] = (byte)MathF.Round(g / a);
+                    rgba[o + 2] = (byte)MathF.Round(b / a);
+                }
+                rgba[o + 3] = (byte)MathF.Round(a / 4f);
+            }
+        }
     }
 }
