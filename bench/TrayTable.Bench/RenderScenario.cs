@@ -28,22 +28,12 @@ internal static class RenderScenario
     private static BenchResult Run(string name, string seconds, bool busyPlay)
     {
         var result = new BenchResult(name);
-        string root = RepositoryRoot();
-        string project = Path.Combine(root, "src", "TrayTable.Desktop");
-        Exec("dotnet", new[] { "build", project, "-c", "Release", "-v", "quiet", "-nologo" }, out _, out string buildErrors, TimeSpan.FromMinutes(5), "building the desktop program failed: ");
-        string program = Path.Combine(project, "bin", "Release", "net10.0", "TrayTable.Desktop.dll");
+        string program = Path.Combine(BuildDesktop(), "TrayTable.Desktop.dll");
         string saves = Path.Combine(Path.GetTempPath(), "tray-table-render-bench-" + Guid.NewGuid().ToString("N"));
 
         var args = new List<string> { program, "--bench-render", seconds, "--save-dir", saves, "--fresh" };
         if (busyPlay) args.Add("--autoplay");
-        string file = "dotnet";
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && OperatingSystem.IsLinux())
-        {
-            if (!File.Exists("/usr/bin/xvfb-run")) throw new InvalidOperationException("no display and no xvfb-run: install xvfb to run the render bench");
-            args.InsertRange(0, XvfbRun);
-            file = "/usr/bin/xvfb-run";
-            result.Notes.Add("under Xvfb (software OpenGL)");
-        }
+        string file = OnADisplay(args, result, "render");
         try
         {
             Exec(file, args, out string output, out _, TimeSpan.FromMinutes(2), "the desktop program failed: ");
@@ -54,6 +44,27 @@ internal static class RenderScenario
             if (Directory.Exists(saves)) Directory.Delete(saves, recursive: true);
         }
         return result;
+    }
+
+    /// <summary>Builds the desktop program in Release and gives the folder it was built to.</summary>
+    internal static string BuildDesktop()
+    {
+        string project = Path.Combine(RepositoryRoot(), "src", "TrayTable.Desktop");
+        Exec("dotnet", new[] { "build", project, "-c", "Release", "-v", "quiet", "-nologo" }, out _, out _, TimeSpan.FromMinutes(5), "building the desktop program failed: ");
+        return Path.Combine(project, "bin", "Release", "net10.0");
+    }
+
+    /// <summary>
+    /// What runs the built desktop assembly with these arguments (the assembly first): dotnet on
+    /// the display there is or, on Linux without one, xvfb-run put in front, which the notes say.
+    /// </summary>
+    internal static string OnADisplay(List<string> args, BenchResult result, string bench)
+    {
+        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) || !OperatingSystem.IsLinux()) return "dotnet";
+        if (!File.Exists("/usr/bin/xvfb-run")) throw new InvalidOperationException($"no display and no xvfb-run: install xvfb to run the {bench} bench");
+        args.InsertRange(0, XvfbRun);
+        result.Notes.Add("under Xvfb (software OpenGL)");
+        return "/usr/bin/xvfb-run";
     }
 
     /// <summary>One stage's figures as the desktop program printed them.</summary>

@@ -20,10 +20,7 @@ internal static class SoakScenario
     internal static BenchResult Run()
     {
         var result = new BenchResult("soak");
-        string root = RenderScenario.RepositoryRoot();
-        string project = Path.Combine(root, "src", "TrayTable.Desktop");
-        RenderScenario.Exec("dotnet", new[] { "build", project, "-c", "Release", "-v", "quiet", "-nologo" }, out _, out _, TimeSpan.FromMinutes(5), "building the desktop program failed: ");
-        string program = Path.Combine(project, "bin", "Release", "net10.0", "TrayTable.Desktop");
+        string program = Path.Combine(RenderScenario.BuildDesktop(), "TrayTable.Desktop");
         string saves = Path.Combine(Path.GetTempPath(), "tray-table-soak-bench-" + Guid.NewGuid().ToString("N"));
         var args = new List<string> { program, "--soak", Minutes.ToString(CultureInfo.InvariantCulture), "--save-dir", saves, "--fresh", "--seed", "7" };
         string file = program;

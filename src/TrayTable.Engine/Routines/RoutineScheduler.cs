@@ -46,9 +46,7 @@ public sealed class RoutineScheduler
             routine.IsRunning = false;
             return routine;
         }
-        (owner.Routines ??= new List<Routine>(OwnerRoom)).Add(routine);
-        routine.Index = _routines.Count;
-        _routines.Add(routine);
+        Enlist(owner, routine);
         Advance(routine);
         return routine;
     }
@@ -70,11 +68,17 @@ public sealed class RoutineScheduler
         entry.Interval = interval;
         entry.AtFrameEnd = atFrameEnd;
         entry.IsRunning = true;
-        (owner.Routines ??= new List<Routine>(OwnerRoom)).Add(entry);
-        entry.Index = _routines.Count;
-        _routines.Add(entry);
+        Enlist(owner, entry);
         WaitFor(entry, first);
         return new DelayedCall(entry);
+    }
+
+    /// <summary>Puts a routine or a call last in start order and in its owner's list, which stops it with the owner.</summary>
+    private void Enlist(Component owner, Routine r)
+    {
+        (owner.Routines ??= new List<Routine>(OwnerRoom)).Add(r);
+        r.Index = _routines.Count;
+        _routines.Add(r);
     }
 
     internal void Cancel(DelayedCall call)

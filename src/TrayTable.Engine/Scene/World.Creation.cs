@@ -57,13 +57,16 @@ public sealed partial class World
         if (go.Transform.Parent is null) _roots.MoveToEnd(go);
     }
 
-    internal int SameNameRootsBefore(GameObject go) => SameNamesBefore(_roots, go);
+    internal int SameNameRootsBefore(GameObject go) => SameNamesBefore(_roots.GetEnumerator(), go);
 
-    private static int SameNamesBefore(IEnumerable<GameObject> objects, GameObject go)
+    // Takes the walk's own enumerator, a struct for the roots and for a list alike: through
+    // IEnumerable it would be boxed, one allocation for every root a clone makes.
+    private static int SameNamesBefore<TWalk>(TWalk objects, GameObject go) where TWalk : IEnumerator<GameObject>
     {
         int n = 0;
-        foreach (GameObject other in objects)
+        while (objects.MoveNext())
         {
+            GameObject other = objects.Current;
             if (other == go) break;
             if (string.Equals(other.Name, go.Name, StringComparison.Ordinal)) n++;
         }
@@ -118,7 +121,7 @@ public sealed partial class World
 
         foreach (GameObject top in tops)
         {
-            int ordinal = top.Transform.Parent is not null ? top.Transform.SameNameOrdinal() : isLevel ? SameNamesBefore(tops, top) : SameNameRootsBefore(top);
+            int ordinal = top.Transform.Parent is not null ? top.Transform.SameNameOrdinal() : isLevel ? SameNamesBefore(tops.GetEnumerator(), top) : SameNameRootsBefore(top);
             _idPath.Reset(top.Transform.Parent);
             _idPath.Step(top.Name, ordinal);
             AssignIds(top, buildIndex, _idPath, isLevel ? _levelIds : null);

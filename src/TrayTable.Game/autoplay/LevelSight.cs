@@ -53,11 +53,15 @@ internal sealed class LevelSight
     {
         get
         {
+            // One count per kind, from its first counter. Loops rather than a lambda, which would
+            // capture each counter and cost a closure at every look the bot takes.
             int n = 0;
-            foreach (Supplier s in Suppliers)
+            for (int i = 0; i < Suppliers.Count; i++)
             {
-                // One count per kind, from its first counter.
-                if (Suppliers.Find(o => o.suppliesType == s.suppliesType) == s) n += Orders.GetOrdersCountForType(s.suppliesType);
+                ItemsType kind = Suppliers[i].suppliesType;
+                bool first = true;
+                for (int j = 0; j < i && first; j++) first = Suppliers[j].suppliesType != kind;
+                if (first) n += Orders.GetOrdersCountForType(kind);
             }
             return n;
         }
